@@ -1,0 +1,224 @@
+using Microsoft.Data.Sqlite;
+
+namespace Tamblo.Engine.Storage;
+
+/// <summary>An <see cref="IKeyValueStore"/> kept in one SQLite file: every write is committed before its call returns, and a file that cannot be read is moved aside for a fresh one.</summary>
+public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+{
+    // The type column, so that a float never reads back as an int and a number never as a string.
+    private const long IntType = 0;
+    private const long FloatType = 1;
+    private const long StringType = 2;
+
+    // Boxed once, so that binding the type of a write allocates nothing.
+    private static readonly object IntTypeBox = IntType;
+    private static readonly object FloatTypeBox = FloatType;
+    private static readonly object StringTypeBox = StringType;
+
+    private const string T = SqlitePrefsFile.Table;
+
+    private readonly Lock _gate = new();
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _get;
+    private readonly SqliteCommand _set;
+    private readonly SqliteCommand _has;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteCommand _deleteAll;
+    private readonly SqliteCommand _all;
+    private readonly SqliteParameter _getKey;
+    private readonly SqliteParameter _setKey;
+    private readonly SqliteParameter _setType;
+    private readonly SqliteParameter _setValue;
+    private readonly SqliteParameter _hasKey;
+    private readonly SqliteParameter _deleteKey;
+    private bool _disposed;
+
+    /// <summary>Opens (or creates, folder included) the database at <paramref name="path"/>; an unreadable file is renamed to "&lt;name&gt;.corrupt-&lt;UTC yyyyMMddTHHmmssZ&gt;" and reported through <paramref name="warn"/>, whose time comes from <paramref name="time"/> (the system clock when null).</summary>
+    public SqliteKeyValueStore(string path, Action<string> warn, TimeProvider? time = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        ArgumentNullException.ThrowIfNull(warn);
+        FilePath = Path.GetFullPath(path);
+        _connection = SqlitePrefsFile.Open(FilePath, warn, time ?? TimeProvider.System);
+
+        // Prepared once and rebound on every call: a Set costs one step of a compiled statement.
+        _get = Command($"SELECT type, value FROM {T} WHERE key = $key");
+        _getKey = AddKey(_get);
+        _set = Command($"""
+            INSERT INTO {T} (key, type, value) VALUES ($key, $type, $value)
+            ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value
+            """);
+        _setKey = AddKey(_set);
+        _setType = _set.Parameters.Add("$type", SqliteType.Integer);
+        // Untyped, so that each value is bound as what it is: INTEGER, REAL or TEXT.
+        _setValue = _set.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+        _has = Command($"SELECT 1 FROM {T} WHERE key = $key");
+        _hasKey = AddKey(_has);
+        _delete = Command($"DELETE FROM {T} WHERE key = $key");
+        _deleteKey = AddKey(_delete);
+        _deleteAll = Command($"DELETE FROM {T}");
+        _all = Command($"SELECT key, type, value FROM {T}");
+        foreach (var command in (ReadOnlySpan<SqliteCommand>)[_get, _set, _has, _delete, _deleteAll, _all])
+            command.Prepare();
+    }
+
+    /// <summary>The full path of the database file.</summary>
+    public string FilePath { get; }
+
+    /// <inheritdoc/>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate)
+        {
+            using var row = Find(key);
+            return row.Read() && row.GetInt64(0) == IntType ? (int)row.GetInt64(1) : defaultValue;
+        }
+    }
+
+    /// <inheritdoc/>
+    public void SetInt(string key, int value) => Write(key, IntTypeBox, value);
+
+    /// <inheritdoc/>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate)
+        {
+            using var row = Find(key);
+            return row.Read() && row.GetInt64(0) == FloatType ? ReadFloat(row, 1) : defaultValue;
+        }
+    }
+
+    /// <inheritdoc/>
+    public void SetFloat(string key, float value) =>
+        // SQLite has no NaN (the driver refuses to bind one); NULL stands for it and reads back as NaN.
+        Write(key, FloatTypeBox, float.IsNaN(value) ? DBNull.Value : value);
+
+    /// <inheritdoc/>
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate)
+        {
+            using var row = Find(key);
+            return row.Read() && row.GetInt64(0) == StringType ? row.GetString(1) : defaultValue;
+        }
+    }
+
+    /// <inheritdoc/>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Write(key, StringTypeBox, value);
+    }
+
+    /// <inheritdoc/>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            _hasKey.Value = key;
+            return _has.ExecuteScalar() is not null;
+        }
+    }
+
+    /// <inheritdoc/>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            _deleteKey.Value = key;
+            _delete.ExecuteNonQuery();
+        }
+    }
+
+    /// <inheritdoc/>
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            _deleteAll.ExecuteNonQuery();
+        }
+    }
+
+    /// <inheritdoc/>
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
+    {
+        var entries = new List<KeyValuePair<string, object>>();
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            using var rows = _all.ExecuteReader();
+            while (rows.Read())
+            {
+                object? value = rows.GetInt64(1) switch
+                {
+                    IntType => (int)rows.GetInt64(2),
+                    FloatType => ReadFloat(rows, 2),
+                    StringType => rows.GetString(2),
+                    // A type this build does not know is skipped here just as every Get ignores it.
+                    _ => null,
+                };
+                if (value is not null)
+                    entries.Add(new(rows.GetString(0), value));
+            }
+        }
+        // Sorted here, not in SQL, so that the order is .NET's ordinal one, the same as the memory store's.
+        entries.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
+    /// <summary>Closes the database; every value is already on disk, so nothing is lost if this is never called.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            foreach (var command in (ReadOnlySpan<SqliteCommand>)[_get, _set, _has, _delete, _deleteAll, _all])
+                command.Dispose();
+            _connection.Dispose();
+        }
+    }
+
+    private static float ReadFloat(SqliteDataReader row, int column) =>
+        row.IsDBNull(column) ? float.NaN : (float)row.GetDouble(column);
+
+    private static SqliteParameter AddKey(SqliteCommand command) =>
+        command.Parameters.Add("$key", SqliteType.Text);
+
+    private SqliteCommand Command(string sql)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        return command;
+    }
+
+    private SqliteDataReader Find(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        _getKey.Value = key;
+        return _get.ExecuteReader();
+    }
+
+    // Outside a transaction each statement is its own commit, done (and synced) before ExecuteNonQuery returns.
+    private void Write(string key, object type, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            _setKey.Value = key;
+            _setType.Value = type;
+            _setValue.Value = value;
+            _set.ExecuteNonQuery();
+        }
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+}

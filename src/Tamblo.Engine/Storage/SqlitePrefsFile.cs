@@ -1,0 +1,123 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Tamblo.Engine.Storage;
+
+/// <summary>Opens the preferences database file, checks that it is one we can use, and moves an unusable one aside.</summary>
+internal static class SqlitePrefsFile
+{
+    public const string Table = "prefs";
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    /// <summary>Returns an open connection to a checked database at <paramref name="path"/>, starting a fresh one if the file there cannot be read.</summary>
+    public static SqliteConnection Open(string path, Action<string> warn, TimeProvider time)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (TryOpen(path, out var problem) is { } connection)
+            return connection;
+
+        var movedTo = MoveAside(path, time.GetUtcNow());
+        warn($"The preferences database '{path}' could not be read ({problem}); " +
+             $"it was moved to '{movedTo}' and a fresh one was started.");
+        return TryOpen(path, out problem)
+            ?? throw new InvalidOperationException($"A fresh preferences database at '{path}' is unusable: {problem}");
+    }
+
+    // Null with a reason means the file is not a usable preferences database. Any other failure (locked,
+    // read-only, no permission) is thrown: such a file may be perfectly good, and must not be moved aside.
+    private static SqliteConnection? TryOpen(string path, out string problem)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // The store keeps its one connection for its whole life; a pooled one would keep the file
+            // open after Dispose, which stops it being moved aside or deleted on some systems.
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            problem = Prepare(connection);
+            if (problem.Length == 0)
+                return connection;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            problem = e.Message;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+        connection.Dispose();
+        return null;
+    }
+
+    // Only reads until the file is known to be ours, so that a file moved aside is exactly as it was found.
+    private static string Prepare(SqliteConnection connection)
+    {
+        // The first statement reads the header, which is where a file that is no database fails.
+        var check = Execute(connection, "PRAGMA quick_check") as string;
+        if (check != "ok")
+            return $"integrity check: {check}";
+
+        var columns = Columns(connection);
+        // A table of our name with other columns was written by something else; guessing at its meaning
+        // would be worse than starting afresh with the old file kept for inspection.
+        if (columns is not ("" or "key*, type, value"))
+            return $"table '{Table}' has columns ({columns})";
+
+        // WAL commits with a single sync of the log, so a write is on disk when its call returns without
+        // the cost of the rollback journal's several syncs; FULL keeps that true across a power cut too.
+        Execute(connection, "PRAGMA journal_mode=WAL");
+        Execute(connection, "PRAGMA synchronous=FULL");
+        Execute(connection, $"""
+            CREATE TABLE IF NOT EXISTS {Table} (
+                key   TEXT PRIMARY KEY NOT NULL,
+                type  INTEGER NOT NULL,
+                value
+            ) WITHOUT ROWID
+            """);
+        return "";
+    }
+
+    // The table's columns in order, the primary key starred; empty when there is no such table.
+    private static string Columns(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = $"SELECT name, pk FROM pragma_table_info('{Table}') ORDER BY cid";
+        using var reader = command.ExecuteReader();
+        var columns = new List<string>();
+        while (reader.Read())
+            columns.Add(reader.GetInt64(1) == 1 ? $"{reader.GetString(0)}*" : reader.GetString(0));
+        return string.Join(", ", columns);
+    }
+
+    private static object? Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static string MoveAside(string path, DateTimeOffset now)
+    {
+        var stamp = now.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{path}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(target); n++)
+            target = $"{path}.corrupt-{stamp}-{n}";
+
+        File.Move(path, target);
+        // A log left beside the old file would otherwise be replayed into the fresh one.
+        foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm", "-journal"])
+        {
+            if (File.Exists(path + suffix))
+                File.Move(path + suffix, target + suffix);
+        }
+        return target;
+    }
+}
