@@ -1,0 +1,8 @@
+namespace Tamblo.Engine;
+
+/// <summary>A suspension of a routine for a number of seconds of game time; one object may be yielded again and again.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    /// <summary>The length of the wait in seconds of game time.</summary>
+    public float Seconds { get; set; } = seconds;
+}

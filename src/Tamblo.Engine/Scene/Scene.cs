@@ -1,0 +1,234 @@
+using System.Numerics;
+using Tamblo.Engine.Input;
+using Tamblo.Engine.Logging;
+using Tamblo.Engine.Storage;
+
+namespace Tamblo.Engine;
+
+/// <summary>
+/// A world of scene objects and the frame loop that runs them. One frame (<see cref="Step"/>): input is sampled;
+/// fixed physics steps as the elapsed time requires (FixedUpdate, the physics step, contact callbacks); pending
+/// Start calls; Update; timed routines resume; tweens advance; LateUpdate; pending destructions are carried out.
+/// The host draws afterwards. The scene is current on the thread that created it or last stepped it, which is what
+/// the static helpers (<see cref="Time"/>, <see cref="GameRandom"/>, <see cref="Log"/>, singletons) read.
+/// </summary>
+public sealed partial class Scene
+{
+    [ThreadStatic] private static Scene? _current;
+
+    private readonly List<GameObject> _roots = [];
+    private readonly List<GameObject> _pendingDestroy = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<Component> _startBuffer = [];
+    private readonly UpdateList _update = new();
+    private readonly UpdateList _fixed = new();
+    private readonly UpdateList _late = new();
+    private int _wakeSuspended;
+
+    /// <summary>Creates an empty scene and makes it current on this thread.</summary>
+    public Scene(string name = "Game", int? seed = null, ILogSink? log = null, IKeyValueStore? store = null)
+    {
+        Name = name;
+        Random = new RandomSource(seed);
+        Log = log ?? new ConsoleLogSink();
+        Store = store ?? new MemoryKeyValueStore();
+        MakeCurrent();
+    }
+
+    /// <summary>The scene current on this thread, or null.</summary>
+    public static Scene? Current => _current;
+
+    public string Name { get; }
+
+    public SceneClock Clock { get; } = new();
+
+    public RandomSource Random { get; }
+
+    public ILogSink Log { get; set; }
+
+    /// <summary>The persistent key-value store.</summary>
+    public IKeyValueStore Store { get; set; }
+
+    /// <summary>This frame's input, filled by <see cref="InputSource"/>.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>The device or script that fills the input each frame; none leaves the input idle.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>The physics world stepped by the frame loop, if any.</summary>
+    public IPhysicsStepper? Physics { get; set; }
+
+    /// <summary>The tweens advanced by the frame loop, if any.</summary>
+    public ITweenStepper? Tweens { get; set; }
+
+    /// <summary>Device services (audio, haptics, analytics transport) by type, set by the host.</summary>
+    public ServiceSlots Services { get; } = new();
+
+    public SingletonRegistry Singletons { get; } = new();
+
+    public RoutineRunner Routines { get; } = new();
+
+    /// <summary>The root objects, in the order they were made.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Makes this scene the one the static helpers read on this thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        MakeCurrent();
+        var clock = Clock;
+        clock.UnscaledDeltaTime = unscaledDeltaTime;
+        clock.UnscaledTime += unscaledDeltaTime;
+        float dt = unscaledDeltaTime * clock.TimeScale;
+        Routines.Sync(clock.FrameCount, clock.Time, clock.UnscaledTime);
+
+        Input.BeginFrame();
+        InputSource?.Sample(Input, clock.UnscaledTime);
+
+        clock.FixedAccumulator += dt;
+        float fixedDt = clock.FixedDeltaTime;
+        int steps = 0;
+        // A little slack keeps a frame of exactly one fixed step from losing it to rounding.
+        while (clock.FixedAccumulator + 1e-7 >= fixedDt && steps < 5)
+        {
+            clock.FixedAccumulator -= fixedDt;
+            clock.DeltaTime = fixedDt;
+            RunList(_fixed, static c => c.FixedUpdate());
+            Physics?.Simulate(fixedDt);
+            steps++;
+        }
+        if (steps == 5) clock.FixedAccumulator = 0;
+
+        clock.DeltaTime = dt;
+        clock.Time += dt;
+        Routines.Sync(clock.FrameCount, clock.Time, clock.UnscaledTime);
+
+        RunPendingStarts();
+        RunList(_update, static c => c.Update());
+        Routines.Resume(clock.FrameCount, clock.Time, clock.UnscaledTime);
+        Tweens?.Advance(dt, unscaledDeltaTime);
+        RunList(_late, static c => c.LateUpdate());
+        CarryOutDestructions();
+        Compact();
+        Routines.EndFrame(clock.FrameCount);
+        clock.FrameCount++;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames at the target frame rate.</summary>
+    public void StepFrames(int frames)
+    {
+        float dt = 1f / Clock.TargetFrameRate;
+        for (int i = 0; i < frames; i++) Step(dt);
+    }
+
+    /// <summary>The first active object named <paramref name="name"/>, searching the whole scene depth first.</summary>
+    public GameObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            int slash = name.IndexOf('/');
+            foreach (var root in _roots)
+            {
+                if (root.Name != name[..slash] || !root.ActiveInHierarchy) continue;
+                var t = root.Transform.Find(name[(slash + 1)..]);
+                if (t is not null && t.GameObject.ActiveInHierarchy) return t.GameObject;
+            }
+            return null;
+        }
+        foreach (var root in _roots)
+        {
+            var found = FindIn(root, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every active object tagged <paramref name="tag"/>, added to <paramref name="results"/>.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        foreach (var root in _roots) CollectTagged(root, tag, results);
+    }
+
+    /// <summary>Builds a copy of <paramref name="template"/> as a root object, then wakes it.</summary>
+    public GameObject Instantiate(Template template) => Instantiate(template, null, null, null);
+
+    /// <summary>Builds a copy under <paramref name="parent"/>, keeping the template's local placement, then wakes it.</summary>
+    public GameObject Instantiate(Template template, Transform? parent) => Instantiate(template, null, null, parent);
+
+    /// <summary>Builds a copy at a world position and rotation, under <paramref name="parent"/> when given, then wakes it.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(template, (Vector3?)position, rotation, parent);
+
+    private GameObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        MakeCurrent();
+        _wakeSuspended++;
+        GameObject root;
+        try
+        {
+            root = new GameObject(this, template.Name);
+            template.Build(root);
+            if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
+            if (rotation is { } r) root.Transform.Rotation = r;
+            if (position is { } p) root.Transform.Position = p;
+        }
+        finally
+        {
+            _wakeSuspended--;
+        }
+        if (_wakeSuspended == 0) WakeTree(root);
+        return root;
+    }
+
+    /// <summary>Builds several objects with waking held back, then wakes them together: every Awake of the batch sees the whole batch.</summary>
+    public void Build(Action build)
+    {
+        MakeCurrent();
+        int before = _roots.Count;
+        _wakeSuspended++;
+        try { build(); }
+        finally { _wakeSuspended--; }
+        if (_wakeSuspended != 0) return;
+        var made = _roots.GetRange(before, _roots.Count - before);
+        foreach (var root in made) WakeTree(root);
+    }
+
+    /// <summary>Asks for destruction of <paramref name="obj"/> and its descendants at the end of the frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (!obj.Exists || obj.DestroyPending) return;
+        obj.DestroyPending = true;
+        _pendingDestroy.Add(obj);
+    }
+
+    private static GameObject? FindIn(GameObject obj, string name)
+    {
+        if (!obj.ActiveSelf || !obj.Exists) return null;
+        if (obj.Name == name) return obj;
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            var found = FindIn(obj.Transform.GetChild(i).GameObject, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static void CollectTagged(GameObject obj, string tag, List<GameObject> results)
+    {
+        if (!obj.ActiveSelf || !obj.Exists) return;
+        if (obj.Tag == tag) results.Add(obj);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) CollectTagged(obj.Transform.GetChild(i).GameObject, tag, results);
+    }
+
+    private static void RunList(UpdateList list, Action<Component> call)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c is not null && c.Live && c.Started) call(c);
+        }
+    }
+}
