@@ -1,0 +1,60 @@
+namespace Tamblo.Engine.Rendering;
+
+/// <summary>A perspective view from its object's transform, looking along the object's +z with its +y up.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>The tag that marks the main camera.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>The vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>The distance of the near clipping plane.</summary>
+    public float NearClipPlane { get; set; } = 0.3f;
+
+    /// <summary>The distance of the far clipping plane.</summary>
+    public float FarClipPlane { get; set; } = 1000f;
+
+    /// <summary>The background when the scene's render settings have no sky material.</summary>
+    public Color4 BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>The main camera of the current scene: the first active, enabled camera tagged "MainCamera", else the first active, enabled one.</summary>
+    public static Camera? Main => Scene.Current is { } scene ? FindMain(scene) : null;
+
+    /// <summary>The main camera of a scene, found as <see cref="Main"/> describes, searching depth first in root order.</summary>
+    public static Camera? FindMain(Scene scene)
+    {
+        Camera? first = null;
+        foreach (var root in scene.Roots)
+        {
+            if (Search(root, ref first) is { } tagged)
+                return tagged;
+        }
+
+        return first;
+    }
+
+    private static Camera? Search(GameObject obj, ref Camera? first)
+    {
+        // Only active objects are descended into, so the object's own flag is enough here.
+        if (!obj.ActiveSelf || !obj.Exists)
+            return null;
+        foreach (var component in obj.Components)
+        {
+            if (component is Camera { IsActiveAndEnabled: true } camera)
+            {
+                if (obj.CompareTag(MainCameraTag))
+                    return camera;
+                first ??= camera;
+            }
+        }
+
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            if (Search(obj.Transform.GetChild(i).GameObject, ref first) is { } tagged)
+                return tagged;
+        }
+
+        return null;
+    }
+}
