@@ -10,6 +10,9 @@ internal static class CallbackKinds
     public enum Kind { None = 0, Update = 1, Fixed = 2, Late = 4 }
 
     private static readonly ConcurrentDictionary<Type, Kind> Cache = new();
+    private static readonly ConcurrentDictionary<Type, int> Orders = new();
+
+    public static int OrderOf(Type type) => Orders.GetOrAdd(type, PhaseList.OrderOf);
 
     public static Kind Of(Type type) => Cache.GetOrAdd(type, static t =>
     {

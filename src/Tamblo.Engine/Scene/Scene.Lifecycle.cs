@@ -29,9 +29,13 @@ public sealed partial class Scene
         if (!c.Enabled || c.Live) return;
         c.Live = true;
         var kinds = CallbackKinds.Of(c.GetType());
-        if ((kinds & CallbackKinds.Kind.Update) != 0) c.UpdateSlot = _update.Add(c);
-        if ((kinds & CallbackKinds.Kind.Fixed) != 0) c.FixedSlot = _fixed.Add(c);
-        if ((kinds & CallbackKinds.Kind.Late) != 0) c.LateSlot = _late.Add(c);
+        if (kinds != CallbackKinds.Kind.None)
+        {
+            int order = CallbackKinds.OrderOf(c.GetType());
+            if ((kinds & CallbackKinds.Kind.Update) != 0) c.UpdateSlot = (c.UpdateIn = _update.For(order)).Add(c);
+            if ((kinds & CallbackKinds.Kind.Fixed) != 0) c.FixedSlot = (c.FixedIn = _fixed.For(order)).Add(c);
+            if ((kinds & CallbackKinds.Kind.Late) != 0) c.LateSlot = (c.LateIn = _late.For(order)).Add(c);
+        }
         if (!c.Started && !c.StartQueued)
         {
             c.StartQueued = true;
@@ -73,9 +77,9 @@ public sealed partial class Scene
         if (!c.Live) return;
         c.Live = false;
         c.RoutineEpoch++;
-        if (c.UpdateSlot >= 0) { _update.RemoveAt(c.UpdateSlot); c.UpdateSlot = -1; }
-        if (c.FixedSlot >= 0) { _fixed.RemoveAt(c.FixedSlot); c.FixedSlot = -1; }
-        if (c.LateSlot >= 0) { _late.RemoveAt(c.LateSlot); c.LateSlot = -1; }
+        if (c.UpdateSlot >= 0) { c.UpdateIn!.RemoveAt(c.UpdateSlot); c.UpdateSlot = -1; }
+        if (c.FixedSlot >= 0) { c.FixedIn!.RemoveAt(c.FixedSlot); c.FixedSlot = -1; }
+        if (c.LateSlot >= 0) { c.LateIn!.RemoveAt(c.LateSlot); c.LateSlot = -1; }
         c.OnDisable();
     }
 

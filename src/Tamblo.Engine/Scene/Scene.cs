@@ -20,9 +20,9 @@ public sealed partial class Scene
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly List<Component> _pendingStart = [];
     private readonly List<Component> _startBuffer = [];
-    private readonly UpdateList _update = new();
-    private readonly UpdateList _fixed = new();
-    private readonly UpdateList _late = new();
+    private readonly PhaseList _update = new();
+    private readonly PhaseList _fixed = new();
+    private readonly PhaseList _late = new();
     private int _wakeSuspended;
 
     /// <summary>Creates an empty scene and makes it current on this thread.</summary>
@@ -95,7 +95,7 @@ public sealed partial class Scene
         {
             clock.FixedAccumulator -= fixedDt;
             clock.DeltaTime = fixedDt;
-            RunList(_fixed, static c => c.FixedUpdate());
+            _fixed.Run(static c => c.FixedUpdate());
             Physics?.Simulate(fixedDt);
             steps++;
         }
@@ -106,10 +106,10 @@ public sealed partial class Scene
         Routines.Sync(clock.FrameCount, clock.Time, clock.UnscaledTime);
 
         RunPendingStarts();
-        RunList(_update, static c => c.Update());
+        _update.Run(static c => c.Update());
         Routines.Resume(clock.FrameCount, clock.Time, clock.UnscaledTime);
         Tweens?.Advance(dt, unscaledDeltaTime);
-        RunList(_late, static c => c.LateUpdate());
+        _late.Run(static c => c.LateUpdate());
         CarryOutDestructions();
         Compact();
         Routines.EndFrame(clock.FrameCount);
@@ -220,15 +220,5 @@ public sealed partial class Scene
         if (!obj.ActiveSelf || !obj.Exists) return;
         if (obj.Tag == tag) results.Add(obj);
         for (int i = 0; i < obj.Transform.ChildCount; i++) CollectTagged(obj.Transform.GetChild(i).GameObject, tag, results);
-    }
-
-    private static void RunList(UpdateList list, Action<Component> call)
-    {
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = list[i];
-            if (c is not null && c.Live && c.Started) call(c);
-        }
     }
 }

@@ -201,4 +201,20 @@ public class LifecycleTests
         Assert.Equal(2.5, scene.Clock.Time, 4);
         Assert.Equal(3.0, scene.Clock.UnscaledTime, 4);
     }
+
+    [ExecutionOrder(-10)]
+    private sealed class Early : Recorder { }
+
+    [Fact]
+    public void An_earlier_execution_order_updates_first_whatever_the_enable_order()
+    {
+        var scene = new SceneT(log: new CapturingLogSink());
+        var journal = new List<string>();
+        new GameObject("late").AddComponent(new Recorder { Journal = journal, Label = "plain" });
+        new GameObject("early").AddComponent(new Early { Journal = journal, Label = "early" });
+        scene.Step(1f / 60f);
+        journal.Clear();
+        scene.Step(1f / 60f);
+        Assert.Equal(["early.FixedUpdate", "plain.FixedUpdate", "early.Update", "plain.Update", "early.LateUpdate", "plain.LateUpdate"], journal);
+    }
 }
