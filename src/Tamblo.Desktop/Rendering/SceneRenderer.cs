@@ -1,0 +1,149 @@
+using System.Numerics;
+using Raylib_cs;
+using Tamblo.Engine;
+using Tamblo.Engine.Rendering;
+using EngineCamera = Tamblo.Engine.Rendering.Camera;
+
+namespace Tamblo.Desktop.Rendering;
+
+/// <summary>
+/// Turns a scene into draw calls each frame, between BeginDrawing and EndDrawing: the background in the sky's tint,
+/// the world through the main camera (opaque batches, then blended surfaces far to near), then the world labels.
+/// Needs an open window; owns its shaders and GPU meshes, not the text renderer.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private const float NoFog = 1e9f;
+    private readonly WorldShader[] _shaders = new WorldShader[ShaderVariants.Count];
+    private readonly GpuMeshes _meshes = new();
+    private readonly FrameCollector _collector = new();
+    private readonly InstanceBatch _single = new();
+    private readonly TextRenderer _text;
+
+    /// <summary>A renderer that draws labels with the given text renderer.</summary>
+    public SceneRenderer(TextRenderer text)
+    {
+        _text = text;
+        for (var i = 0; i < _shaders.Length; i++)
+            _shaders[i] = new WorldShader(ShaderVariants.Define((ShaderVariant)i));
+        foreach (var kind in Enum.GetValues<PrimitiveKind>())
+            _meshes.Get(PrimitiveMeshes.Get(kind));
+    }
+
+    /// <summary>What the last <see cref="Draw"/> drew.</summary>
+    public RenderStats LastFrame { get; private set; }
+
+    /// <summary>Clears the screen and draws the scene through its main camera; with no camera only the background is drawn.</summary>
+    public void Draw(Scene scene)
+    {
+        var settings = RenderSettings.For(scene);
+        var camera = EngineCamera.FindMain(scene);
+        Raylib.ClearBackground(ColorConversion.ToRaylib(Background(settings, camera)));
+        if (camera is null)
+        {
+            LastFrame = default;
+            return;
+        }
+
+        var view = CameraView.From(camera);
+        _collector.Collect(scene, view);
+        var camera3D = view.ToRaylib();
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        MirroredPass.Begin(camera3D);
+        SetFrameUniforms(settings, view);
+        var calls = DrawOpaque(out var objects);
+        calls += DrawTransparent();
+        MirroredPass.End();
+        DrawLabels(view, camera3D);
+        LastFrame = new RenderStats(calls, objects + _collector.Transparent.Count, _collector.Labels.Count);
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        foreach (var shader in _shaders)
+            shader.Dispose();
+    }
+
+    private static Color4 Background(RenderSettings settings, EngineCamera? camera)
+    {
+        if (settings.Skybox is { } sky && sky.TryGetColor(ShaderProperty.TintColor, out var tint))
+            return tint with { A = 1f };
+        return camera?.BackgroundColor ?? Color4.Black;
+    }
+
+    private void SetFrameUniforms(RenderSettings settings, in CameraView view)
+    {
+        var light = settings.LightDirection.LengthSquared() > 0f ? Vector3.Normalize(settings.LightDirection) : -Vector3.UnitY;
+        var fog = ColorConversion.ToVector3(settings.FogColor);
+        var (start, end) = settings.Fog ? (settings.FogStartDistance, settings.FogEndDistance) : (NoFog, NoFog * 2f);
+        foreach (var shader in _shaders)
+            shader.SetFrame(view.Position, light, fog, start, end);
+    }
+
+    private int DrawOpaque(out int objects)
+    {
+        objects = 0;
+        var batches = _collector.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var entry = batches[i];
+            Draw(entry.Key, entry.Batch);
+            objects += entry.Batch.Count;
+        }
+
+        return batches.Count;
+    }
+
+    private int DrawTransparent()
+    {
+        var items = _collector.Transparent;
+        if (items.Count == 0)
+            return 0;
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        foreach (var item in items)
+        {
+            _single.Clear();
+            _single.Add(item.World, item.Color);
+            Draw(item.Key, _single);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        return items.Count;
+    }
+
+    private void Draw(in BatchKey key, InstanceBatch batch)
+    {
+        var shader = _shaders[(int)key.Variant];
+        shader.SetBatch(key.Shade);
+        if (key.TwoSided)
+            Rlgl.DisableBackfaceCulling();
+        batch.Draw(_meshes.Get(key.Mesh), shader.Material);
+        if (key.TwoSided)
+            Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawLabels(in CameraView view, Camera3D camera3D)
+    {
+        var labels = _collector.Labels;
+        if (labels.Count == 0)
+            return;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        _text.Begin();
+        foreach (var label in labels)
+        {
+            if (!view.TryProject(label.Anchor, camera3D, width, out var screen, out var depth))
+                continue;
+            var pixels = label.Size * view.PixelsPerUnit(depth, height);
+            if (pixels >= 1f)
+                _text.DrawCentered(label.Text, screen, pixels, label.Color);
+        }
+
+        _text.End();
+    }
+}

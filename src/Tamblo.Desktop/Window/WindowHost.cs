@@ -1,0 +1,128 @@
+using Raylib_cs;
+using Tamblo.Desktop.Rendering;
+using Tamblo.Engine;
+
+namespace Tamblo.Desktop.Window;
+
+/// <summary>
+/// The game's window: opens it, steps the scene and draws it each frame, and closes it. A frame is the caller's
+/// step, then the world, then the overlay, then (on the last frame of a screenshot run) the screenshot.
+/// F11 and Alt+Enter toggle borderless fullscreen; Esc does not close the window.
+/// </summary>
+public sealed class WindowHost
+{
+    private const float LongestFrame = 0.1f;
+    private (int Width, int Height) _windowedSize;
+
+    /// <summary>A host that will open its window as the options say.</summary>
+    public WindowHost(WindowHostOptions options) => Options = options;
+
+    /// <summary>The options the host runs with.</summary>
+    public WindowHostOptions Options { get; }
+
+    /// <summary>Called each frame after the world and its labels are drawn, for screen-space views; the text renderer is the host's.</summary>
+    public Action<TextRenderer>? DrawOverlay { get; set; }
+
+    /// <summary>What the last frame drew.</summary>
+    public RenderStats LastFrame { get; private set; }
+
+    /// <summary>The number of frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>
+    /// Opens the window and runs until it is closed or the frame count is reached; <paramref name="step"/> runs one
+    /// frame of the scene for the seconds it is given. Returns 0, or 1 when the window or the screenshot failed.
+    /// </summary>
+    public int Run(Scene scene, Action<float> step)
+    {
+        if (!Open())
+        {
+            Console.Error.WriteLine("The window could not be opened (is there a display?).");
+            return 1;
+        }
+
+        var screenshotSaved = !Options.TakesScreenshot;
+        var text = TextRenderer.Load(Options.FontPath);
+        var renderer = new SceneRenderer(text);
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                HandleFullscreenKeys();
+                step(FrameTime());
+                var last = Options.Frames > 0 && FrameCount + 1 >= Options.Frames;
+                Raylib.BeginDrawing();
+                renderer.Draw(scene);
+                DrawOverlay?.Invoke(text);
+                if (last && Options.TakesScreenshot)
+                    screenshotSaved = Screenshot.Save(Options.ScreenshotPath!);
+                Raylib.EndDrawing();
+                LastFrame = renderer.LastFrame;
+                FrameCount++;
+                if (last)
+                    break;
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            text.Dispose();
+            Close();
+        }
+
+        if (!screenshotSaved)
+            Console.Error.WriteLine($"The screenshot could not be written to {Options.ScreenshotPath}.");
+        return screenshotSaved ? 0 : 1;
+    }
+
+    private bool Open()
+    {
+        // A screenshot run keeps to the asked size so its pictures compare from run to run.
+        var saved = Options.TakesScreenshot || Options.DataFolder is null ? null : WindowPlacement.Load(Options.DataFolder);
+        _windowedSize = saved is null ? (Options.Width, Options.Height) : (saved.Width, saved.Height);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Options.Msaa)
+            flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_windowedSize.Width, _windowedSize.Height, Options.Title);
+        if (!Raylib.IsWindowReady())
+            return false;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(Options.TakesScreenshot ? 0 : Options.TargetFps);
+        if (saved is { Fullscreen: true })
+            Raylib.ToggleBorderlessWindowed();
+        return true;
+    }
+
+    private void Close()
+    {
+        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!fullscreen)
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!Options.TakesScreenshot && Options.DataFolder is { } folder)
+            new WindowPlacement(_windowedSize.Width, _windowedSize.Height, fullscreen).Save(folder);
+        Raylib.CloseWindow();
+    }
+
+    // Fullscreen is a borderless window the size of the monitor: a change of video mode does not work everywhere.
+    private void HandleFullscreenKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            return;
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private float FrameTime()
+    {
+        if (Options.TakesScreenshot)
+            return 1f / Math.Max(1, Options.TargetFps);
+        var dt = Raylib.GetFrameTime();
+        return dt <= 0f ? 1f / Math.Max(1, Options.TargetFps) : Math.Min(dt, LongestFrame);
+    }
+}
