@@ -1,1 +1,3 @@
-return 0;
+using Tamblo.Desktop.Cli;
+
+return LaunchCommand.Run(args, Console.Out, Console.Error);

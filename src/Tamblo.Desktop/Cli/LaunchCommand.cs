@@ -1,0 +1,106 @@
+using System.CommandLine;
+using System.Globalization;
+using Tamblo.Desktop.Headless;
+
+namespace Tamblo.Desktop.Cli;
+
+/// <summary>The program's command line: a windowed game by default, or a headless run with --headless. Exit codes: 0 normal end, 1 unhandled error, 2 bad arguments or input.</summary>
+public sealed class LaunchCommand
+{
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run the game scene with no window" };
+    private readonly Option<double?> _seconds = new("--seconds") { HelpName = "S", Description = "Headless: seconds of game time to run (default 10)" };
+    private readonly Option<int?> _frames = new("--frames") { HelpName = "N", Description = "Frames to run (headless), or the frame of the screenshot" };
+    private readonly Option<int> _fps = new("--fps") { HelpName = "F", Description = "Fixed frame rate", DefaultValueFactory = _ => 60 };
+    private readonly Option<int?> _seed = new("--seed") { HelpName = "N", Description = "Seed of the game's random source" };
+    private readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder of prefs.db (default: the user's data folder)" };
+    private readonly Option<string[]> _set = new("--set") { HelpName = "KEY=VALUE", Description = "KEY=VALUE written to the store before launch (repeatable)" };
+    private readonly Option<string?> _input = new("--input") { HelpName = "FILE", Description = "Headless: input script to play" };
+    private readonly Option<string?> _dump = new("--dump") { HelpName = "FILE", Description = "Headless: JSON file to write the scene into at the end" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Windowed: save a screenshot at --frames and quit" };
+    private readonly Option<bool> _debugKeys = new("--debug-keys") { Description = "Windowed: offer the debug keys" };
+    private readonly RootCommand _root = new("Tamblo, a 3D arcade runner");
+    private readonly TextWriter _output;
+    private readonly TextWriter _error;
+
+    /// <summary>A command line that writes the log and help to <paramref name="output"/> and problems to <paramref name="error"/>.</summary>
+    public LaunchCommand(TextWriter output, TextWriter error)
+    {
+        _output = output;
+        _error = error;
+        foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys])
+            _root.Options.Add(option);
+        _root.SetAction(Launch);
+    }
+
+    /// <summary>Parses <paramref name="args"/> and runs what they ask for, returning the exit code.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error) => new LaunchCommand(output, error).Run(args);
+
+    /// <summary>Parses <paramref name="args"/> and runs what they ask for, returning the exit code.</summary>
+    public int Run(string[] args)
+    {
+        var parsed = _root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) _error.WriteLine(e.Message);
+            return 2;
+        }
+        return parsed.Invoke(new InvocationConfiguration { Output = _output, Error = _error, EnableDefaultExceptionHandler = false });
+    }
+
+    /// <summary>The headless options that <paramref name="args"/> describe; throws <see cref="FormatException"/> for a bad --set.</summary>
+    internal HeadlessOptions ParseHeadless(string[] args) => ToHeadless(_root.Parse(args));
+
+    private int Launch(ParseResult parsed)
+    {
+        try
+        {
+            if (parsed.GetValue(_headless))
+            {
+                if (parsed.GetResult(_screenshot) is not null || parsed.GetValue(_debugKeys))
+                    throw new FormatException("--screenshot and --debug-keys are for windowed runs (debug keys are always on headless)");
+                return new HeadlessHost(ToHeadless(parsed), _output, _error).Run();
+            }
+            if (parsed.GetResult(_input) is not null || parsed.GetResult(_dump) is not null || parsed.GetResult(_seconds) is not null)
+                throw new FormatException("--input, --dump and --seconds need --headless");
+            return WindowLaunch.Run(ToWindow(parsed), _output, _error);
+        }
+        catch (FormatException e)
+        {
+            _error.WriteLine(e.Message);
+            return 2;
+        }
+    }
+
+    private HeadlessOptions ToHeadless(ParseResult parsed) => new()
+    {
+        Seconds = parsed.GetValue(_seconds),
+        Frames = parsed.GetValue(_frames),
+        Fps = parsed.GetValue(_fps),
+        Seed = parsed.GetValue(_seed) ?? 0,
+        DataDir = parsed.GetValue(_dataDir),
+        Sets = Sets(parsed),
+        InputFile = parsed.GetValue(_input),
+        DumpFile = parsed.GetValue(_dump),
+    };
+
+    private WindowOptions ToWindow(ParseResult parsed)
+    {
+        var options = new WindowOptions
+        {
+            Frames = parsed.GetValue(_frames),
+            Fps = parsed.GetValue(_fps),
+            Seed = parsed.GetValue(_seed),
+            DataDir = parsed.GetValue(_dataDir),
+            Sets = Sets(parsed),
+            ScreenshotFile = parsed.GetValue(_screenshot),
+            DebugKeys = parsed.GetValue(_debugKeys) || WindowOptions.IsDebugBuild,
+        };
+        if (options.Fps <= 0) throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"--fps must be a positive number of frames a second, got {options.Fps}"));
+        if (options.Frames is < 0) throw new FormatException($"--frames must not be negative, got {options.Frames}");
+        if (options.ScreenshotFile is not null && options.Frames is not > 0) throw new FormatException("--screenshot needs --frames N (N > 0)");
+        return options;
+    }
+
+    private IReadOnlyList<StoreAssignment> Sets(ParseResult parsed) =>
+        [.. (parsed.GetValue(_set) ?? []).Select(StoreAssignment.Parse)];
+}

@@ -1,0 +1,42 @@
+using Tamblo.Content;
+using Tamblo.Desktop.Window;
+using Tamblo.Engine;
+using Tamblo.Engine.Logging;
+using Tamblo.Engine.Storage;
+
+namespace Tamblo.Desktop.Cli;
+
+/// <summary>Starts a windowed run of the game scene: the store in the data folder, the log on the output (in colour on a terminal), the window host stepping the scene.</summary>
+internal static class WindowLaunch
+{
+    public static int Run(WindowOptions options, TextWriter output, TextWriter error)
+    {
+        // Colour escapes only help a person at a terminal; a file or a pipe gets the lines as the game wrote them.
+        bool terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
+        ILogSink log = new ConsoleLogSink(output, terminal ? AnsiColorMarkup.ToAnsi : null);
+        string dir = DataFolder.Resolve(options.DataDir);
+        try
+        {
+            using var store = new SqliteKeyValueStore(Path.Combine(dir, "prefs.db"), text => log.Write(LogLevel.Warning, text));
+            foreach (var set in options.Sets) set.ApplyTo(store);
+            var scene = new Scene("Game", options.Seed, log, store);
+            scene.Clock.TargetFrameRate = options.Fps;
+            scene.Clock.FixedDeltaTime = 1f / options.Fps;
+            scene.Services.Set(new LaunchOptions { DebugKeys = options.DebugKeys });
+            GameSceneAssembly.Build(scene);
+            var host = new WindowHost(new WindowHostOptions
+            {
+                DataFolder = dir,
+                ScreenshotPath = options.ScreenshotFile,
+                Frames = options.Frames ?? 0,
+                TargetFps = options.Fps,
+            });
+            return host.Run(scene, scene.Step);
+        }
+        catch (Exception e)
+        {
+            error.WriteLine(e);
+            return 1;
+        }
+    }
+}

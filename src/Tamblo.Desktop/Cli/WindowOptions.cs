@@ -1,0 +1,33 @@
+namespace Tamblo.Desktop.Cli;
+
+/// <summary>What a windowed run does: chance, data, frame rate, debug keys, and optionally one screenshot before quitting.</summary>
+public sealed record WindowOptions
+{
+    /// <summary>True in a debug build of the program, where the debug keys are always offered.</summary>
+#if DEBUG
+    public const bool IsDebugBuild = true;
+#else
+    public const bool IsDebugBuild = false;
+#endif
+
+    /// <summary>With <see cref="ScreenshotFile"/>, the frame to capture before quitting; else the run is open-ended.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>The frame rate the window aims for.</summary>
+    public int Fps { get; init; } = 60;
+
+    /// <summary>The seed of the scene's random source, or null for one from the machine.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The folder that holds prefs.db; the user's data folder when null.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Values written to the store before the game starts, in order.</summary>
+    public IReadOnlyList<StoreAssignment> Sets { get; init; } = [];
+
+    /// <summary>A PNG file to save at frame <see cref="Frames"/>, after which the program quits.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Whether the debug keys are offered.</summary>
+    public bool DebugKeys { get; init; }
+}

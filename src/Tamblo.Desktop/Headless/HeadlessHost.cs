@@ -1,0 +1,111 @@
+using System.Text;
+using System.Text.Json;
+using Tamblo.Content;
+using Tamblo.Engine;
+using Tamblo.Engine.Logging;
+using Tamblo.Engine.Storage;
+
+namespace Tamblo.Desktop.Headless;
+
+/// <summary>
+/// Runs the game scene with no window: a fixed frame time, the store in the data folder, scripted input, the log
+/// on the output, and a dump of the scene at the end. <see cref="Run"/> returns the exit code: 0 at a normal end,
+/// 2 for options or an input script that cannot run (message on the error writer), 1 for an unhandled error
+/// (the exception on the error writer).
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly TextWriter _error;
+    private readonly Action<Scene> _build;
+    private string? _dumpJson;
+
+    /// <summary>Prepares a run of <paramref name="options"/>; the log goes to <paramref name="output"/> and problems to <paramref name="error"/> (standard output and error when null); <paramref name="build"/> puts the scene together (the game's by default).</summary>
+    public HeadlessHost(HeadlessOptions options, TextWriter? output = null, TextWriter? error = null, Action<Scene>? build = null)
+    {
+        Options = options;
+        _error = error ?? Console.Error;
+        _build = build ?? GameSceneAssembly.Build;
+        Log = new CapturingLogSink(new ConsoleLogSink(output ?? Console.Out));
+    }
+
+    public HeadlessOptions Options { get; }
+
+    /// <summary>Every log line of the run, also written to the output as it came.</summary>
+    public CapturingLogSink Log { get; }
+
+    /// <summary>The scene of the run, once <see cref="Run"/> has made it; it stays readable after the run.</summary>
+    public Scene? Scene { get; private set; }
+
+    /// <summary>The store the run used; closed when the run ends.</summary>
+    public IKeyValueStore? Store { get; private set; }
+
+    /// <summary>The JSON dump taken at the end of a run that ended normally, or null.</summary>
+    public string? DumpJson => _dumpJson;
+
+    /// <summary>Runs the scene for the options' frame count and returns the exit code.</summary>
+    public int Run()
+    {
+        if (Options.Problem() is { } problem)
+        {
+            _error.WriteLine(problem);
+            return 2;
+        }
+        IReadOnlyList<InputEvent> events;
+        try
+        {
+            events = Options.InputFile is { } file ? InputScript.Load(file) : [];
+        }
+        catch (InputScriptException e)
+        {
+            _error.WriteLine(e.Message);
+            return 2;
+        }
+
+        SqliteKeyValueStore? store = null;
+        try
+        {
+            string dir = DataFolder.Resolve(Options.DataDir);
+            store = new SqliteKeyValueStore(Path.Combine(dir, "prefs.db"), text => Log.Write(LogLevel.Warning, text));
+            Store = store;
+            foreach (var set in Options.Sets) set.ApplyTo(store);
+            RunScene(store, events);
+            _dumpJson = TakeDump();
+            if (Options.DumpFile is { } dumpFile) File.WriteAllText(dumpFile, _dumpJson);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            _error.WriteLine(e);
+            return 1;
+        }
+        finally
+        {
+            store?.Dispose();
+        }
+    }
+
+    /// <summary>The dump parsed, or null before a normal end; the caller disposes it.</summary>
+    public JsonDocument? ParseDump() => _dumpJson is null ? null : JsonDocument.Parse(_dumpJson);
+
+    private void RunScene(IKeyValueStore store, IReadOnlyList<InputEvent> events)
+    {
+        var scene = new Scene("Game", Options.Seed, Log, store);
+        Scene = scene;
+        scene.Clock.TargetFrameRate = Options.Fps;
+        scene.Clock.FixedDeltaTime = 1f / Options.Fps;
+        scene.Input.ScreenSize = InputScript.ScreenSize;
+        scene.InputSource = new ScriptedInputSource(events);
+        scene.Services.Set(new LaunchOptions { DebugKeys = true });
+        _build(scene);
+        float dt = 1f / Options.Fps;
+        for (int i = 0, n = Options.FrameCount; i < n; i++) scene.Step(dt);
+    }
+
+    private string TakeDump()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            SceneDump.Write(json, Scene!, typeof(GameSceneAssembly).Assembly);
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

@@ -1,0 +1,47 @@
+using Tamblo.Desktop.Cli;
+
+namespace Tamblo.Desktop.Headless;
+
+/// <summary>What a headless run does: how long, how fast, with which chance, data, input and dump.</summary>
+public sealed record HeadlessOptions
+{
+    /// <summary>Seconds of game time when <see cref="Frames"/> is not given.</summary>
+    public const double DefaultSeconds = 10;
+
+    /// <summary>Game seconds to run (rounded to whole frames); 10 when neither this nor <see cref="Frames"/> is given.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Frames to run; wins over <see cref="Seconds"/>.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>The fixed frame rate; the frame time and the physics step are both 1 / Fps.</summary>
+    public int Fps { get; init; } = 60;
+
+    /// <summary>The seed of the scene's random source; a fixed default keeps headless runs repeatable.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The folder that holds prefs.db; the user's data folder when null.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Values written to the store before the game starts, in order.</summary>
+    public IReadOnlyList<StoreAssignment> Sets { get; init; } = [];
+
+    /// <summary>The input script to play, or null for no input.</summary>
+    public string? InputFile { get; init; }
+
+    /// <summary>Where to write the JSON dump at the end, or null to keep it in memory only.</summary>
+    public string? DumpFile { get; init; }
+
+    /// <summary>The number of frames the run takes.</summary>
+    public int FrameCount => Frames ?? (int)Math.Round((Seconds ?? DefaultSeconds) * Fps);
+
+    /// <summary>Why these options cannot run, or null when they can.</summary>
+    public string? Problem()
+    {
+        if (Fps <= 0) return $"--fps must be a positive number of frames a second, got {Fps}";
+        if (Frames is < 0) return $"--frames must not be negative, got {Frames}";
+        if (Seconds is { } s && (!double.IsFinite(s) || s < 0)) return $"--seconds must be a non-negative number, got {s}";
+        if (Frames is not null && Seconds is not null) return "give --seconds or --frames, not both";
+        return null;
+    }
+}
