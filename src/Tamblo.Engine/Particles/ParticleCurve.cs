@@ -1,0 +1,42 @@
+namespace Tamblo.Engine.Particles;
+
+/// <summary>A value over a particle's life (0 at birth, 1 at death): a few keys joined by straight lines, held flat before the first and after the last.</summary>
+public sealed class ParticleCurve
+{
+    private readonly float[] _times;
+    private readonly float[] _values;
+
+    /// <summary>A curve through <paramref name="keys"/>, in any order; at least one key.</summary>
+    public ParticleCurve(params ReadOnlySpan<(float Time, float Value)> keys)
+    {
+        if (keys.IsEmpty) throw new ArgumentException("A curve needs at least one key.", nameof(keys));
+        _times = new float[keys.Length];
+        _values = new float[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            _times[i] = keys[i].Time;
+            _values[i] = keys[i].Value;
+        }
+        Array.Sort(_times, _values);
+    }
+
+    /// <summary>A straight line from <paramref name="from"/> at birth to <paramref name="to"/> at death.</summary>
+    public static ParticleCurve Linear(float from, float to) => new((0f, from), (1f, to));
+
+    /// <summary>The number of keys.</summary>
+    public int KeyCount => _times.Length;
+
+    /// <summary>The value at life fraction <paramref name="t"/>.</summary>
+    public float Evaluate(float t)
+    {
+        var times = _times;
+        if (t <= times[0]) return _values[0];
+        int last = times.Length - 1;
+        if (t >= times[last]) return _values[last];
+        int i = 1;
+        while (times[i] < t) i++;
+        float span = times[i] - times[i - 1];
+        float f = span > 0f ? (t - times[i - 1]) / span : 1f;
+        return _values[i - 1] + (_values[i] - _values[i - 1]) * f;
+    }
+}
