@@ -24,10 +24,12 @@ public sealed class Camera : Component
     /// <summary>The main camera of a scene, found as <see cref="Main"/> describes, searching depth first in root order.</summary>
     public static Camera? FindMain(Scene scene)
     {
+        // Index loops: the host asks every frame, and an interface enumerator would allocate each time.
         Camera? first = null;
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (Search(root, ref first) is { } tagged)
+            if (Search(roots[i], ref first) is { } tagged)
                 return tagged;
         }
 
@@ -39,9 +41,10 @@ public sealed class Camera : Component
         // Only active objects are descended into, so the object's own flag is enough here.
         if (!obj.ActiveSelf || !obj.Exists)
             return null;
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Camera { IsActiveAndEnabled: true } camera)
+            if (components[i] is Camera { IsActiveAndEnabled: true } camera)
             {
                 if (obj.CompareTag(MainCameraTag))
                     return camera;
