@@ -1,0 +1,20 @@
+namespace Tamblo.Engine.UI;
+
+/// <summary>A picture in its rectangle: a sprite when one is set, else a plain shape, in the image's colour.</summary>
+public sealed class UIImage : UIGraphic
+{
+    /// <summary>The shape drawn when no sprite is set.</summary>
+    public ImageShape Shape { get; set; } = ImageShape.Rect;
+
+    /// <summary>The picture shown; its shape replaces <see cref="Shape"/>.</summary>
+    public UISprite? Sprite { get; set; }
+
+    /// <summary>The corner radius of a rounded rectangle, in reference pixels.</summary>
+    public float CornerRadius { get; set; } = 24f;
+
+    /// <summary>The name of the picture shown, or null.</summary>
+    public string? SpriteName => Sprite?.Name;
+
+    /// <summary>The shape actually drawn.</summary>
+    public ImageShape DrawnShape => Sprite?.Shape ?? Shape;
+}
