@@ -26,6 +26,9 @@ public sealed class WindowHost
     /// <summary>What the last frame drew.</summary>
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>The size of the drawing area in pixels while the window is open, else (0, 0).</summary>
+    public (int Width, int Height) WindowSize => Raylib.IsWindowReady() ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : (0, 0);
+
     /// <summary>The number of frames run so far.</summary>
     public long FrameCount { get; private set; }
 

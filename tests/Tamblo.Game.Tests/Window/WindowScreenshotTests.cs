@@ -42,6 +42,33 @@ public class WindowScreenshotTests
         }
     }
 
+    [DisplayFact]
+    public void The_window_opens_at_the_size_it_was_closed_at()
+    {
+        var scene = BuildScene();
+        var folder = Directory.CreateTempSubdirectory("tamblo-window-");
+        try
+        {
+            Assert.True(new WindowPlacement(600, 800, Fullscreen: false).Save(folder.FullName));
+            var host = new WindowHost(new WindowHostOptions { Frames = 2, DataFolder = folder.FullName });
+            var sizes = new List<(int, int)>();
+
+            Assert.Equal(0, host.Run(scene, dt =>
+            {
+                sizes.Add(host.WindowSize);
+                scene.Step(dt);
+            }));
+
+            Assert.Equal([(600, 800), (600, 800)], sizes);
+            Assert.Equal(new WindowPlacement(600, 800, false), WindowPlacement.Load(folder.FullName));
+            Assert.Equal((0, 0), host.WindowSize);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     private static Scene BuildScene()
     {
         var scene = new Scene(log: new CapturingLogSink());
