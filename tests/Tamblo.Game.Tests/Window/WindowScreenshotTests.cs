@@ -82,6 +82,7 @@ public class WindowScreenshotTests
         camera.Transform.LookAt(new Vector3(0f, 0f, 14f));
         camera.AddComponent<Camera>();
 
+        // With no highlight or rim colour of its own, a lit flat surface comes out in its main colour.
         var ground = new Material(name: "ground") { Color = Ground };
         Place(PrimitiveKind.Plane, ground, new Vector3(0f, 0f, 40f), new Vector3(10f, 1f, 10f));
         var cubes = new Material(name: "cubes");
@@ -105,8 +106,6 @@ public class WindowScreenshotTests
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Primitive = kind;
         renderer.SharedMaterial = material;
-        // Every toon colour equal to the main one makes a flat surface come out in exactly that colour.
-        renderer.SetPropertyBlock(null);
         return renderer;
     }
 
