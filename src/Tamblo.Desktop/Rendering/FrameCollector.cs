@@ -78,8 +78,9 @@ internal sealed class FrameCollector
             return;
         var variant = ShaderVariants.For(material.Shader);
         var color = ShadeResolver.MainColor(renderer);
-        var key = new BatchKey(renderer.Mesh, variant, ShadeResolver.Shade(renderer, variant), TwoSided: false);
         var world = renderer.Transform.LocalToWorldMatrix;
+        var culling = world.GetDeterminant() < 0f ? FaceCulling.Front : FaceCulling.Back;
+        var key = new BatchKey(renderer.Mesh, variant, ShadeResolver.Shade(renderer, variant), culling);
         var blended = material.IsTransparent || (material.Shader == ShaderKind.Dissolve && color.A < 0.999f);
         Add(key, world, color, blended, view);
     }
@@ -101,7 +102,7 @@ internal sealed class FrameCollector
             world = Matrix4x4.CreateScale(size.X, size.Y, 1f) * transform.LocalToWorldMatrix;
         }
 
-        var key = new BatchKey(PrimitiveMeshes.Get(PrimitiveKind.Quad), ShaderVariant.Unlit, ShadeParameters.Derived, TwoSided: !sprite.FaceCamera);
+        var key = new BatchKey(PrimitiveMeshes.Get(PrimitiveKind.Quad), ShaderVariant.Unlit, ShadeParameters.Derived, sprite.FaceCamera ? FaceCulling.Back : FaceCulling.None);
         Add(key, world, sprite.Color, sprite.Color.A < 0.999f, view);
     }
 

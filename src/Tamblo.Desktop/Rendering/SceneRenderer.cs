@@ -120,11 +120,16 @@ public sealed class SceneRenderer : IDisposable
     {
         var shader = _shaders[(int)key.Variant];
         shader.SetBatch(key.Shade);
-        if (key.TwoSided)
+        // Inside the mirrored pass front faces are the ones culled normally (see MirroredPass).
+        if (key.Culling == FaceCulling.None)
             Rlgl.DisableBackfaceCulling();
+        else if (key.Culling == FaceCulling.Front)
+            Rlgl.SetCullFace(1);
         batch.Draw(_meshes.Get(key.Mesh), shader.Material);
-        if (key.TwoSided)
+        if (key.Culling == FaceCulling.None)
             Rlgl.EnableBackfaceCulling();
+        else if (key.Culling == FaceCulling.Front)
+            Rlgl.SetCullFace(0);
     }
 
     private void DrawLabels(in CameraView view, Camera3D camera3D)
