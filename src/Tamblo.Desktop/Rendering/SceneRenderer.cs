@@ -8,7 +8,8 @@ namespace Tamblo.Desktop.Rendering;
 
 /// <summary>
 /// Turns a scene into draw calls each frame, between BeginDrawing and EndDrawing: the background in the sky's tint,
-/// the world through the main camera (opaque batches, then blended surfaces far to near), then the world labels.
+/// the world through the main camera (opaque batches, then blended surfaces far to near, then <see cref="DrawInWorld"/>),
+/// then the world labels.
 /// Needs an open window; owns its shaders and GPU meshes, not the text renderer.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -29,6 +30,9 @@ public sealed class SceneRenderer : IDisposable
         foreach (var kind in Enum.GetValues<PrimitiveKind>())
             _meshes.Get(PrimitiveMeshes.Get(kind));
     }
+
+    /// <summary>Called inside the mirrored 3D pass after the world's surfaces, with the camera in game coordinates, for what the scene renderer does not draw itself (particles).</summary>
+    public Action<Camera3D>? DrawInWorld { get; set; }
 
     /// <summary>What the last <see cref="Draw"/> drew.</summary>
     public RenderStats LastFrame { get; private set; }
@@ -53,6 +57,7 @@ public sealed class SceneRenderer : IDisposable
         SetFrameUniforms(settings, view);
         var calls = DrawOpaque(out var objects);
         calls += DrawTransparent();
+        DrawInWorld?.Invoke(camera3D);
         MirroredPass.End();
         DrawLabels(view, camera3D);
         LastFrame = new RenderStats(calls, objects + _collector.Transparent.Count, _collector.Labels.Count);

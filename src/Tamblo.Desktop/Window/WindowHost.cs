@@ -6,7 +6,9 @@ namespace Tamblo.Desktop.Window;
 
 /// <summary>
 /// The game's window: opens it, steps the scene and draws it each frame, and closes it. A frame is the caller's
-/// step, then the world, then the overlay, then (on the last frame of a screenshot run) the screenshot.
+/// step, then the world (with <see cref="DrawInWorld"/> inside its 3D pass), then the overlay, then (on the last
+/// frame of a screenshot run) the screenshot. GPU resources of the caller load in <see cref="Opened"/> and are freed
+/// in <see cref="Closing"/>.
 /// F11 and Alt+Enter toggle borderless fullscreen; Esc does not close the window.
 /// </summary>
 public sealed class WindowHost
@@ -19,6 +21,15 @@ public sealed class WindowHost
 
     /// <summary>The options the host runs with.</summary>
     public WindowHostOptions Options { get; }
+
+    /// <summary>Called once the window and the renderer are up, for loading what else needs the GPU.</summary>
+    public Action? Opened { get; set; }
+
+    /// <summary>Called before the window closes, for freeing what <see cref="Opened"/> loaded.</summary>
+    public Action? Closing { get; set; }
+
+    /// <summary>Called each frame inside the mirrored 3D pass after the world's surfaces (see <see cref="SceneRenderer.DrawInWorld"/>).</summary>
+    public Action<Camera3D>? DrawInWorld { get; set; }
 
     /// <summary>Called each frame after the world and its labels are drawn, for screen-space views; the text renderer is the host's.</summary>
     public Action<TextRenderer>? DrawOverlay { get; set; }
@@ -46,9 +57,10 @@ public sealed class WindowHost
 
         var screenshotSaved = !Options.TakesScreenshot;
         var text = TextRenderer.Load(Options.FontPath);
-        var renderer = new SceneRenderer(text);
+        var renderer = new SceneRenderer(text) { DrawInWorld = DrawInWorld };
         try
         {
+            Opened?.Invoke();
             while (!Raylib.WindowShouldClose())
             {
                 HandleFullscreenKeys();
@@ -68,6 +80,7 @@ public sealed class WindowHost
         }
         finally
         {
+            Closing?.Invoke();
             renderer.Dispose();
             text.Dispose();
             Close();
