@@ -33,11 +33,8 @@ public sealed class HeadlessHost
     /// <summary>Every log line of the run, also written to the output as it came.</summary>
     public CapturingLogSink Log { get; }
 
-    /// <summary>The scene of the run, once <see cref="Run"/> has made it; it stays readable after the run.</summary>
+    /// <summary>The scene of the run, once <see cref="Run"/> has made it; it stays readable after the run, but its store is closed then (the dump keeps the store).</summary>
     public Scene? Scene { get; private set; }
-
-    /// <summary>The store the run used; closed when the run ends.</summary>
-    public IKeyValueStore? Store { get; private set; }
 
     /// <summary>The JSON dump taken at the end of a run that ended normally, or null.</summary>
     public string? DumpJson => _dumpJson;
@@ -66,7 +63,6 @@ public sealed class HeadlessHost
         {
             string dir = DataFolder.Resolve(Options.DataDir);
             store = new SqliteKeyValueStore(Path.Combine(dir, "prefs.db"), text => Log.Write(LogLevel.Warning, text));
-            Store = store;
             foreach (var set in Options.Sets) set.ApplyTo(store);
             RunScene(store, events);
             _dumpJson = TakeDump();

@@ -8,10 +8,10 @@ public sealed record HeadlessOptions
     /// <summary>Seconds of game time when <see cref="Frames"/> is not given.</summary>
     public const double DefaultSeconds = 10;
 
-    /// <summary>Game seconds to run (rounded to whole frames); 10 when neither this nor <see cref="Frames"/> is given.</summary>
+    /// <summary>Seconds to run at the fixed frame time (rounded to whole frames); 10 when neither this nor <see cref="Frames"/> is given.</summary>
     public double? Seconds { get; init; }
 
-    /// <summary>Frames to run; wins over <see cref="Seconds"/>.</summary>
+    /// <summary>Frames to run, instead of <see cref="Seconds"/>.</summary>
     public int? Frames { get; init; }
 
     /// <summary>The fixed frame rate; the frame time and the physics step are both 1 / Fps.</summary>
