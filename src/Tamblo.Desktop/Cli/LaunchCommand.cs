@@ -44,7 +44,8 @@ public sealed class LaunchCommand
             foreach (var e in parsed.Errors) _error.WriteLine(e.Message);
             return 2;
         }
-        return parsed.Invoke(new InvocationConfiguration { Output = _output, Error = _error, EnableDefaultExceptionHandler = false });
+        // An exception that gets past the hosts is printed to the error writer by the default handler, exit code 1.
+        return parsed.Invoke(new InvocationConfiguration { Output = _output, Error = _error });
     }
 
     /// <summary>The headless options that <paramref name="args"/> describe; throws <see cref="FormatException"/> for a bad --set.</summary>
