@@ -1,14 +1,15 @@
 using Tamblo.Engine.Rendering;
+using Tamblo.Engine.Tweens;
 
 namespace Tamblo.Engine.UI;
 
 /// <summary>The base of every widget drawn in a view: a colour, whether the pointer can hit it, and its rectangle from the object's <see cref="UIRect"/>.</summary>
-public abstract class UIGraphic : Component
+public abstract class UIGraphic : Component, IAlphaTarget
 {
     /// <summary>The widget's colour; its alpha multiplies the view's fade.</summary>
     public Color4 Color { get; set; } = Color4.White;
 
-    /// <summary>The colour's alpha, 0..1, on its own so that fades can drive it.</summary>
+    /// <summary>The colour's alpha, 0..1, on its own so that fade tweens can drive it.</summary>
     public float Alpha
     {
         get => Color.A;

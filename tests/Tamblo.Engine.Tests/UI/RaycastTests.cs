@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamblo.Engine;
+using Tamblo.Engine.Tweens;
 using Tamblo.Engine.UI;
 using static Tamblo.Engine.Tests.UI.UITestKit;
 
@@ -120,5 +121,19 @@ public class RaycastTests
 
         Assert.Equal(["shown/a", "shown/b"], targets.Select(t => t.Graphic.GameObject.Path));
         Assert.All(targets, t => Assert.Equal(new Rect(0, 0, 10, 20), t.Rect));
+    }
+
+    [Fact]
+    public void A_fade_tween_drives_an_image_alpha_and_keeps_its_colour()
+    {
+        var scene = NewScene();
+        var image = Target(Child(MakeView("play"), "compliment", new(0, 0), new(10, 10)));
+        image.Color = new Tamblo.Engine.Rendering.Color4(1f, 0.5f, 0f, 1f);
+
+        image.FadeTo(0f, 0.5f).SetEase(Ease.Linear);
+        scene.StepFrames(15);
+
+        Assert.Equal(0.5f, image.Alpha, 2);
+        Assert.Equal(0.5f, image.Color.G);
     }
 }
