@@ -21,6 +21,7 @@ public sealed class AnimationClip
         IsLooping = loop;
     }
 
+    /// <summary>The clip's name, for reading logs and dumps.</summary>
     public string Name { get; }
 
     /// <summary>Seconds of one play of the clip.</summary>

@@ -12,13 +12,16 @@ public sealed class AnimatorController
     private readonly List<AnimatorState> _states = [];
     internal readonly List<AnimatorTransition> AnyStateTransitions = [];
 
+    /// <summary>Creates an empty set-up; add parameters, then states, then transitions.</summary>
     public AnimatorController(string name = "Controller") => Name = name;
 
+    /// <summary>The set-up's name, used in error messages.</summary>
     public string Name { get; }
 
     /// <summary>The boolean parameters, in the order they were declared, with the value an animator starts with.</summary>
     public IReadOnlyList<(string Name, bool Default)> Parameters => _parameters;
 
+    /// <summary>The states, in the order they were added.</summary>
     public IReadOnlyList<AnimatorState> States => _states;
 
     /// <summary>The state an animator starts in: the first state added unless set.</summary>

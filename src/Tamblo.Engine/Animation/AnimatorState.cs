@@ -16,6 +16,7 @@ public sealed class AnimatorState
         Speed = speed;
     }
 
+    /// <summary>The state's name, unique in its controller.</summary>
     public string Name { get; }
 
     /// <summary>The pose played in this state; none leaves every part at rest.</summary>

@@ -20,6 +20,7 @@ public sealed class AnimatorTransition
     /// <summary>The state it leaves; null for a transition from any state.</summary>
     public AnimatorState? From { get; }
 
+    /// <summary>The state it leads to.</summary>
     public AnimatorState To { get; }
 
     /// <summary>The normalized time of the state at which it may fire (1: after one play), or null to fire on its conditions alone.</summary>

@@ -3,7 +3,8 @@ namespace Tamblo.Engine.Tweens;
 /// <summary>
 /// The scene's tweens, advanced by the frame loop after the timed routines and before LateUpdate. Each tween is owned by
 /// the object it animates (or an explicit owner) and ends with it, silently. Tween objects are pooled and the frame's
-/// work makes no garbage, so a thousand running tweens cost nothing to the collector.
+/// work makes no garbage, so a thousand running tweens cost nothing to the collector. A tween keeps running while its
+/// object is inactive.
 /// </summary>
 public sealed class TweenRunner : ITweenStepper
 {
