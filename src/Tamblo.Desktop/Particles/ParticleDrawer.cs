@@ -8,8 +8,9 @@ namespace Tamblo.Desktop.Particles;
 /// <summary>
 /// Draws the live particles of a scene's active effects as camera-facing quads, tinted by their colour: alpha-blended
 /// effects far to near, then additive ones, each group in one draw per 4,096 quads. Call it inside the mirrored 3D
-/// pass, after the opaque world; it keeps the depth test, writes no depth, and restores the depth mask, face culling
-/// and blend mode. Needs an open window; owns its texture and buffers. Drawing allocates nothing once its lists have grown.
+/// pass, after the opaque world: particles are hidden by nearer geometry but write no depth, and the pass is left
+/// with depth writes, back-face culling and alpha blending on, as raylib keeps them. Needs an open window; owns its
+/// texture and buffers. Drawing allocates nothing once its lists have grown.
 /// </summary>
 public sealed class ParticleDrawer : IDisposable
 {
@@ -45,7 +46,9 @@ public sealed class ParticleDrawer : IDisposable
             return 0;
 
         var forward = Vector3.Normalize(camera.Target - camera.Position);
-        var right = Vector3.Normalize(Vector3.Cross(camera.Up, forward));
+        var side = Vector3.Cross(camera.Up, forward);
+        // A camera whose up is given along its view has no side of its own; any will do for round sprites.
+        var right = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitX;
         var up = Vector3.Cross(forward, right);
 
         // Whatever the world left in raylib's batch is drawn with its own state before particles change it.

@@ -29,14 +29,7 @@ public sealed class ParticleCurve
     /// <summary>The value at life fraction <paramref name="t"/>.</summary>
     public float Evaluate(float t)
     {
-        var times = _times;
-        if (t <= times[0]) return _values[0];
-        int last = times.Length - 1;
-        if (t >= times[last]) return _values[last];
-        int i = 1;
-        while (times[i] < t) i++;
-        float span = times[i] - times[i - 1];
-        float f = span > 0f ? (t - times[i - 1]) / span : 1f;
-        return _values[i - 1] + (_values[i] - _values[i - 1]) * f;
+        int i = LifetimeKeys.Locate(_times, t, out float f);
+        return f >= 1f || i == 0 ? _values[i] : _values[i - 1] + (_values[i] - _values[i - 1]) * f;
     }
 }

@@ -31,13 +31,7 @@ public sealed class ParticleGradient
     /// <summary>The colour at life fraction <paramref name="t"/>.</summary>
     public Color4 Evaluate(float t)
     {
-        var times = _times;
-        if (t <= times[0]) return _colors[0];
-        int last = times.Length - 1;
-        if (t >= times[last]) return _colors[last];
-        int i = 1;
-        while (times[i] < t) i++;
-        float span = times[i] - times[i - 1];
-        return Color4.Lerp(_colors[i - 1], _colors[i], span > 0f ? (t - times[i - 1]) / span : 1f);
+        int i = LifetimeKeys.Locate(_times, t, out float f);
+        return f >= 1f || i == 0 ? _colors[i] : Color4.Lerp(_colors[i - 1], _colors[i], f);
     }
 }

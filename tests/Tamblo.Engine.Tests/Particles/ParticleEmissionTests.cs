@@ -26,6 +26,7 @@ public class ParticleEmissionTests
     [InlineData(7f, 60)]
     [InlineData(100f, 60)]
     [InlineData(10f, 30)]
+    [InlineData(10f, 50)]
     [InlineData(25f, 144)]
     public void A_rate_over_time_emits_its_number_over_one_second_at_any_frame_rate(float rate, int fps)
     {
