@@ -1,6 +1,8 @@
 using Tamblo.Content;
+using Tamblo.Desktop.Particles;
 using Tamblo.Desktop.Window;
 using Tamblo.Engine;
+using Tamblo.Engine.Haptics;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
 
@@ -23,6 +25,8 @@ internal static class WindowLaunch
             scene.Clock.TargetFrameRate = options.Fps;
             scene.Clock.FixedDeltaTime = 1f / options.Fps;
             scene.Services.Set(new LaunchOptions { DebugKeys = options.DebugKeys });
+            // A desktop has no haptic hardware: pulses are counted for the debug overlay.
+            scene.Services.Set<IHaptics>(new CountingHaptics());
             GameSceneAssembly.Build(scene);
             var host = new WindowHost(new WindowHostOptions
             {
@@ -31,6 +35,10 @@ internal static class WindowLaunch
                 Frames = options.Frames ?? 0,
                 TargetFps = options.Fps,
             });
+            ParticleDrawer? particles = null;
+            host.Opened += () => particles = new ParticleDrawer();
+            host.DrawInWorld += camera => particles?.Draw(scene, camera);
+            host.Closing += () => particles?.Dispose();
             return host.Run(scene, scene.Step);
         }
         catch (Exception e)
