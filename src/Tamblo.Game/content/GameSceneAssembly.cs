@@ -1,13 +1,70 @@
 using Tamblo.Engine;
+using Tamblo.Engine.Rendering;
 
 namespace Tamblo.Content;
 
 /// <summary>Puts together the game scene: its managers, holders, templates, level list and themes.</summary>
 public static class GameSceneAssembly
 {
+    /// <summary>Where the designer data files are found beside the program.</summary>
+    public static string DataFolder => Path.Combine(AppContext.BaseDirectory, "content", "data");
+
     /// <summary>Builds every object of the game scene into <paramref name="scene"/> and wakes them together.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, DataFolder);
+
+    /// <summary>Builds the game scene from the data files in <paramref name="dataFolder"/>; a bad file stops the build with a <see cref="ContentDataException"/> that names it.</summary>
+    public static void Build(Scene scene, string dataFolder)
     {
-        scene.Build(() => { });
+        var levelEntries = LevelListLoader.Load(dataFolder);
+        var themes = ThemeListLoader.Load(dataFolder);
+        var materials = new SharedMaterials();
+        RenderSettings.For(scene).Skybox = materials.Skybox;
+
+        // Objects wake in the order they are made: the stores first, since the run data reads the progress as it
+        // wakes, then the state machine, whose events the level manager's components subscribe to as they wake.
+        scene.Build(() =>
+        {
+            Manager<PlayerStatsManager>(scene);
+            Manager<InventoryManager>(scene);
+            Manager<StorageEventsManager>(scene);
+            Manager<GameSettingsManager>(scene);
+            Manager<GameMotor>(scene);
+            Manager<PoolingManager>(scene);
+
+            var spawner = Manager<LevelSpawner>(scene);
+            spawner.playerPlatform = PlaceholderTemplates.PlayerPlatform(materials.Ground);
+            spawner.npcPlatfrom = PlaceholderTemplates.NpcPlatform(materials.Ground);
+            spawner.finalGround = PlaceholderTemplates.FinalGround(materials.Ground);
+            foreach (var entry in levelEntries)
+            {
+                spawner.levels.Add(new LevelSpawner.Level
+                {
+                    strObjectGroup = entry.strObjectGroup,
+                    chunk = PlaceholderTemplates.Chunk(entry),
+                    chunkLenght = entry.chunkLenght,
+                });
+            }
+
+            var manager = Manager<LevelManager>(scene);
+            manager._player = PlaceholderTemplates.Player();
+            manager.trLevelEnvironmentHolder = Holder(manager, "LevelEnvironmentHolder");
+            manager.trLevelPlatformHolder = Holder(manager, "LevelPlatformHolder");
+            manager.trLevelDestructiblesHolder = Holder(manager, "LevelDestructiblesHolder");
+            manager.trLevelPlayerHolder = Holder(manager, "LevelPlayerHolder");
+            manager.aLevelThemes = [.. themes];
+            manager.groundMaterial = materials.Ground;
+            manager.skyboxMaterial = materials.Skybox;
+            manager.obstacleWithSameColorInAllSceneMaterial = materials.Obstacle;
+        });
+    }
+
+    private static T Manager<T>(Scene scene) where T : Component, new() =>
+        new GameObject(scene, typeof(T).Name).AddComponent<T>();
+
+    private static Transform Holder(Component owner, string name)
+    {
+        var holder = new GameObject(owner.GameObject.Scene, name);
+        holder.Transform.SetParent(owner.Transform, worldPositionStays: false);
+        return holder.Transform;
     }
 }

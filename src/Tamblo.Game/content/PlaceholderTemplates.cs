@@ -1,0 +1,53 @@
+using System.Numerics;
+using Tamblo.Engine;
+using Tamblo.Engine.Rendering;
+
+namespace Tamblo.Content;
+
+/// <summary>Plain stand-ins for the floor pieces, the final ground, the reaper and the content blocks, until their real looks exist.</summary>
+public static class PlaceholderTemplates
+{
+    private const float SlabThickness = 0.5f;
+
+    /// <summary>One piece of the reaper's track, tagged "Ground", covering z 0 to 10 from its origin.</summary>
+    public static Template PlayerPlatform(Material ground) =>
+        new("PlayerPlatform", root =>
+        {
+            root.Tag = "Ground";
+            AddSlab(root, ground, TrackLayout.TrackHalfWidth * 2f, TrackLayout.PieceLength);
+        });
+
+    /// <summary>One piece of the crowd's platform, tagged "Platform", covering z 0 to 10 from its origin.</summary>
+    public static Template NpcPlatform(Material ground) =>
+        new("NPCPlatform", root =>
+        {
+            root.Tag = "Platform";
+            AddSlab(root, ground, TrackLayout.CrowdPlatformWidth, TrackLayout.PieceLength);
+        });
+
+    /// <summary>The ground of the final stage, tagged "Ground", reaching forward from the end of the track.</summary>
+    public static Template FinalGround(Material ground) =>
+        new("FinalGround", root =>
+        {
+            root.Tag = "Ground";
+            AddSlab(root, ground, TrackLayout.TrackHalfWidth * 2f, TrackLayout.FinalGroundLength);
+        });
+
+    /// <summary>The reaper's stand-in: named and tagged "Player", at the origin.</summary>
+    public static Template Player() => new("Player", root => root.Tag = "Player");
+
+    /// <summary>The content block of one level; its placements are laid out under this root by the chunk builder.</summary>
+    public static Template Chunk(LevelEntry entry) => new(entry.strObjectGroup, _ => { });
+
+    // The slab's top is the walking surface at y = 0, and it reaches forward from the piece's origin.
+    private static void AddSlab(GameObject root, Material material, float width, float length)
+    {
+        var slab = new GameObject(root.Scene, "Mesh");
+        slab.Transform.SetParent(root.Transform, worldPositionStays: false);
+        slab.Transform.LocalPosition = new Vector3(0f, -SlabThickness / 2f, length / 2f);
+        slab.Transform.LocalScale = new Vector3(width, SlabThickness, length);
+        var renderer = slab.AddComponent<MeshRenderer>();
+        renderer.Primitive = PrimitiveKind.Cube;
+        renderer.SharedMaterial = material;
+    }
+}

@@ -1,0 +1,16 @@
+using Tamblo.Engine.Rendering;
+
+namespace Tamblo.Content;
+
+/// <summary>The materials every level shares; the level's theme recolours them, and with them everything that uses them.</summary>
+public sealed class SharedMaterials
+{
+    /// <summary>The floor of the track, the crowd's platform and the final ground.</summary>
+    public Material Ground { get; } = new(ShaderKind.Toon, "Ground");
+
+    /// <summary>The sky; its "_TintColor" fills the background.</summary>
+    public Material Skybox { get; } = new(ShaderKind.Sky, "Skybox");
+
+    /// <summary>Obstacles that all take one colour per level.</summary>
+    public Material Obstacle { get; } = new(ShaderKind.Toon, "ObstacleSameColor");
+}

@@ -1,0 +1,27 @@
+namespace Tamblo.Content;
+
+/// <summary>The measures of the track that the level data and the floor pieces agree on.</summary>
+public static class TrackLayout
+{
+    /// <summary>Half the width of the reaper's track; placements stay within it.</summary>
+    public const float TrackHalfWidth = 2.5f;
+
+    /// <summary>Length of one floor piece along z, matching the spawner's spacing of 10.</summary>
+    public const float PieceLength = 10f;
+
+    /// <summary>Width of the crowd's platform, centred on its row at x = −7.5.</summary>
+    public const float CrowdPlatformWidth = 5f;
+
+    /// <summary>Length of the final-stage ground beyond the end of the track.</summary>
+    public const float FinalGroundLength = 60f;
+
+    /// <summary>Distance along z between two diamonds of one row.</summary>
+    public const float DiamondSpacing = 2f;
+
+    /// <summary>Shortest and longest level a designer may write.</summary>
+    public const int MinChunkLength = 150;
+    public const int MaxChunkLength = 400;
+
+    /// <summary>The first levels teach the game and are played once; the list must hold at least one more to repeat.</summary>
+    public const int TutorialLevelCount = 3;
+}

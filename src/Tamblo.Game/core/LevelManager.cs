@@ -1,0 +1,246 @@
+using System.Collections;
+using System.Globalization;
+using Tamblo.Engine;
+using Tamblo.Engine.Logging;
+using Tamblo.Engine.Rendering;
+
+namespace Tamblo;
+
+/// <summary>
+/// Owns the level's life: starts the first game, clears and rebuilds the level with a random colour theme at every
+/// preparation, places a fresh reaper at every start and ends the game when the hub reports an outcome. Everything
+/// made for one level hangs under one of its four holders, so the next preparation removes it.
+/// </summary>
+public sealed class LevelManager : Singleton<LevelManager>
+{
+    public delegate void OnThemeSetDelegate();
+
+    public event OnThemeSetDelegate? OnThemeSet;
+
+    public const string strMainColor = "_Color";
+    public const string strSkyboxTintColor = "_TintColor";
+
+    public LevelController? controller;
+    public LevelData? datas;
+    public Template? _player;
+    public Camera? mainCamera;
+    public Transform? trLevelEnvironmentHolder;
+    public Transform? trLevelPlatformHolder;
+    public Transform? trLevelDestructiblesHolder;
+    public Transform? trLevelPlayerHolder;
+    public Transform? trGround;
+    public LevelTheme?[]? aLevelThemes;
+    public LevelTheme? chosenlevelTheme;
+    public int[] collectibleColorIndexes = [];
+    public Material? groundMaterial;
+    public Material? skyboxMaterial;
+    public Material? obstacleWithSameColorInAllSceneMaterial;
+    private int level;
+
+    // The hub and the run data wake inside these calls, so they subscribe to the preparation before this manager does.
+    protected override void Awake()
+    {
+        controller = GameObject.AddComponent<LevelController>();
+        datas = GameObject.AddComponent<LevelData>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (GameMotor.Instance is { } motor)
+        {
+            motor.OnGameInitialize += OnGameInitialize;
+            motor.OnPrepareNewGame += OnPrepareNewGame;
+            motor.OnStartGame += OnStartGame;
+            motor.OnPauseGame += OnPauseGame;
+            motor.OnResumeGame += OnResumeGame;
+            motor.OnReviveGame += OnReviveGame;
+            motor.OnFinishGameWaitUserAction += OnFinishGameWaitUserAction;
+            motor.OnFinishGame += OnFinishGame;
+            motor.OnExitGame += OnExitGame;
+        }
+        if (controller is { } hub)
+        {
+            hub.OnLevelFailed += OnLevelFailed;
+            hub.OnLevelCompleted += OnLevelCompleted;
+            hub.OnLevelDraw += OnLevelDraw;
+            hub.OnStageCompleted += OnStageCompleted;
+            hub.OnStageChanged += OnStageChanged;
+            hub.OnLevelChanged += OnLevelChanged;
+            hub.OnLevelProgressValueChanged += OnLevelProgressValueChanged;
+            hub.OnScoreValueUpdated += OnScoreValueChanged;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameMotor.Instance is { } motor)
+        {
+            motor.OnGameInitialize -= OnGameInitialize;
+            motor.OnPrepareNewGame -= OnPrepareNewGame;
+            motor.OnStartGame -= OnStartGame;
+            motor.OnPauseGame -= OnPauseGame;
+            motor.OnResumeGame -= OnResumeGame;
+            motor.OnReviveGame -= OnReviveGame;
+            motor.OnFinishGameWaitUserAction -= OnFinishGameWaitUserAction;
+            motor.OnFinishGame -= OnFinishGame;
+            motor.OnExitGame -= OnExitGame;
+        }
+        if (controller is { } hub)
+        {
+            hub.OnLevelFailed -= OnLevelFailed;
+            hub.OnLevelCompleted -= OnLevelCompleted;
+            hub.OnLevelDraw -= OnLevelDraw;
+            hub.OnStageCompleted -= OnStageCompleted;
+            hub.OnStageChanged -= OnStageChanged;
+            hub.OnLevelChanged -= OnLevelChanged;
+            hub.OnLevelProgressValueChanged -= OnLevelProgressValueChanged;
+            hub.OnScoreValueUpdated -= OnScoreValueChanged;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (GameMotor.Instance is not { } motor) return;
+        motor.SetState(GameMotor.GameState.INITIALIZED);
+        motor.StartGameInstantly(false);
+    }
+
+    public void PrepareLevel()
+    {
+        Log.Info(Time.unscaledTime.ToString(CultureInfo.InvariantCulture) + " <color='white'>Current Level</color>: " + datas?.nLevelNumber);
+        ClearPreviousLevelObjects();
+        CreateLevelObjects();
+    }
+
+    public void ClearPreviousLevel() => ClearPreviousLevelObjects();
+
+    // Pooled copies are freed and detached first, so emptying the holders does not destroy them.
+    public void ClearPreviousLevelObjects()
+    {
+        PoolingManager.Instance?.ReleaseAllPooledObjects(null);
+        DestroyChildren(trLevelEnvironmentHolder);
+        DestroyChildren(trLevelDestructiblesHolder);
+        DestroyChildren(trLevelPlatformHolder);
+        DestroyChildren(trLevelPlayerHolder);
+    }
+
+    public void CreateLevelObjects()
+    {
+        SetRandomLevelTheme();
+        LevelSpawner.Instance?.SpawnLevel();
+    }
+
+    public void ResetLevelData()
+    {
+    }
+
+    public void SetRandomLevelTheme()
+    {
+        // An empty list counts as no list: the previous colours stay.
+        if (aLevelThemes is not { Length: > 0 }) return;
+        int drawn = GameRandom.Range(0, aLevelThemes.Length);
+        chosenlevelTheme = aLevelThemes[drawn] ?? aLevelThemes[0];
+        if (chosenlevelTheme is null) return;
+        collectibleColorIndexes = IListExtensions.FillStartingFromtoCount(0, chosenlevelTheme.acolCollectibleMainColors.Length);
+        collectibleColorIndexes.Shuffle();
+        SetRandomLevelThemeGround();
+    }
+
+    public void SetRandomLevelThemeGround()
+    {
+        if (chosenlevelTheme is not { } theme) return;
+        var skies = theme.acolSkyboxColors;
+        int s = GameRandom.Range(0, skies.Length);
+        // The first level always opens under the theme's second sky colour.
+        if (level == 1) s = 1;
+        if (DrawColor(theme.acolGroundColors) is { } ground) groundMaterial?.SetColor(strMainColor, ground);
+        if (DrawColor(theme.acolObstacleColors) is { } obstacle) obstacleWithSameColorInAllSceneMaterial?.SetColor(strMainColor, obstacle);
+        // A theme with too few sky colours falls back to its last one rather than leaving the sky unset.
+        if (skies.Length > 0)
+        {
+            Color4 sky = skies[Math.Min(s, skies.Length - 1)];
+            skyboxMaterial?.SetColor(strSkyboxTintColor, sky);
+            RenderSettings.For(Scene).FogColor = sky;
+        }
+        OnThemeSet?.Invoke();
+    }
+
+    public IEnumerator PlayFailAnimation()
+    {
+        // The camera's shake (delay 0, 0.5 s, strength 3, vibrato 100, randomness 100, fading out) goes here.
+        yield return null;
+    }
+
+    public IEnumerator PlayWinAnimation()
+    {
+        yield return null;
+    }
+
+    private void OnPrepareNewGame(bool bIsRematch)
+    {
+        level = datas?.nLevelNumber ?? 1;
+        PrepareLevel();
+    }
+
+    private void OnStartGame()
+    {
+        if (_player is null) return;
+        var copy = Instantiate(_player);
+        copy.Transform.SetParent(trLevelPlayerHolder, worldPositionStays: true);
+    }
+
+    private void OnFinishGame(bool bWin)
+    {
+        controller?.UpdateScoreValue();
+        // The ad-offer report (rewarded, network 78, "OfferDoubleCoins") for a run with coins, and the Win or Lose
+        // screen visit, go to analytics here.
+    }
+
+    private void OnLevelFailed()
+    {
+        if (datas is { } d)
+        {
+            d.bIsLevelFinished = true;
+            d.nScore = 0;
+        }
+        controller?.UpdateScoreValue();
+        // The failure haptic pulse goes here.
+        StartRoutine(PlayFailAnimation());
+        GameMotor.Instance?.FinishGame(false);
+        // The level-fail report with the number of the level just played goes to analytics here.
+    }
+
+    private void OnLevelCompleted()
+    {
+        if (datas is { } d) d.bIsLevelFinished = true;
+        controller?.UpdateScoreValue();
+        // The success haptic pulse goes here.
+        datas?.SaveEarningsOfCurrentInstance();
+        StartRoutine(PlayWinAnimation());
+        GameMotor.Instance?.FinishGame(true);
+        // The level-complete report goes to analytics here.
+    }
+
+    private void OnLevelDraw() => GameMotor.Instance?.FinishGame(true);
+
+    private void OnGameInitialize() { }
+    private void OnPauseGame() { }
+    private void OnResumeGame() { }
+    private void OnReviveGame() { }
+    private void OnFinishGameWaitUserAction(bool bWin) { }
+    private void OnExitGame() { }
+    private void OnStageCompleted(int nStage) { }
+    private void OnStageChanged(int nStage) { }
+    private void OnLevelChanged(int nLevel) { }
+    private void OnLevelProgressValueChanged(float fMin, float fMax, float fVal) { }
+    private void OnScoreValueChanged() { }
+
+    private static void DestroyChildren(Transform? holder)
+    {
+        if (holder is null) return;
+        for (int i = 0; i < holder.ChildCount; i++) Destroy(holder.GetChild(i).GameObject);
+    }
+
+    private static Color4? DrawColor(Color32[] colors) =>
+        colors.Length == 0 ? null : colors[GameRandom.Range(0, colors.Length)];
+}
