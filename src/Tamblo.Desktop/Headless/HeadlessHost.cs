@@ -87,14 +87,21 @@ public sealed class HeadlessHost
     {
         var scene = new Scene("Game", Options.Seed, Log, store);
         Scene = scene;
-        scene.Clock.TargetFrameRate = Options.Fps;
-        scene.Clock.FixedDeltaTime = 1f / Options.Fps;
+        HoldFrameRate(scene);
         scene.Input.ScreenSize = InputScript.ScreenSize;
         scene.InputSource = new ScriptedInputSource(events);
         scene.Services.Set(new LaunchOptions { DebugKeys = true });
         _build(scene);
+        // The game asks for its own frame rate as it wakes; a headless run keeps to the one it was given.
+        HoldFrameRate(scene);
         float dt = 1f / Options.Fps;
         for (int i = 0, n = Options.FrameCount; i < n; i++) scene.Step(dt);
+    }
+
+    private void HoldFrameRate(Scene scene)
+    {
+        scene.Clock.TargetFrameRate = Options.Fps;
+        scene.Clock.FixedDeltaTime = 1f / Options.Fps;
     }
 
     private string TakeDump()

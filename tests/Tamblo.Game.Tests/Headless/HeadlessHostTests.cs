@@ -86,12 +86,19 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Contains("could not be read", warning.Text);
         Assert.Contains(warning.Text, _out.ToString());
         Assert.Single(Directory.GetFiles(_data.Path, "prefs.db.corrupt-*"));
-        using var dump = host.ParseDump()!;
-        Assert.Empty(dump.RootElement.GetProperty("store").EnumerateObject());
         Assert.Equal("", _err.ToString());
+
+        // On defaults: the game ends up with what a first launch on an empty folder has.
+        using var fresh = new TempFolder();
+        var firstLaunch = new HeadlessHost(new HeadlessOptions { DataDir = fresh.Path, Frames = 3 }, TextWriter.Null, TextWriter.Null);
+        Assert.Equal(0, firstLaunch.Run());
+        using var dump = host.ParseDump()!;
+        using var freshDump = firstLaunch.ParseDump()!;
+        Assert.Equal(freshDump.RootElement.GetProperty("store").GetRawText(), dump.RootElement.GetProperty("store").GetRawText());
+        Assert.Equal(firstLaunch.Log.Lines, host.Log.Lines.Where(line => line != warning.Text));
     }
 
-    [Fact(Skip = "the game scene is being assembled")]
+    [Fact]
     public void A_first_launch_on_an_empty_data_folder_ends_playing()
     {
         var host = new HeadlessHost(new HeadlessOptions { DataDir = _data.Path, Seconds = 2 }, _out, _err);
