@@ -55,7 +55,20 @@ public static class GameSceneAssembly
             manager.groundMaterial = materials.Ground;
             manager.skyboxMaterial = materials.Skybox;
             manager.obstacleWithSameColorInAllSceneMaterial = materials.Obstacle;
+
+            // The camera comes after the level manager: it listens to the level hub the manager makes as it wakes.
+            manager.mainCamera = MainCamera(scene);
         });
+    }
+
+    private static Camera MainCamera(Scene scene)
+    {
+        var go = new GameObject(scene, "Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClipPlane = 300f;
+        go.AddComponent<CameraController>();
+        return camera;
     }
 
     private static T Manager<T>(Scene scene) where T : Component, new() =>

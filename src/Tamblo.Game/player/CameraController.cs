@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Numerics;
+using Tamblo.Engine;
+using Tamblo.Engine.Logging;
+using Tamblo.Engine.Tweens;
+
+namespace Tamblo;
+
+/// <summary>
+/// Moves the main camera: follows the reaper at a fixed offset with per-axis smoothing, tilts while a killing style
+/// plays, shakes on explosions and losses, and goes home at every new game.
+/// </summary>
+public sealed class CameraController : Singleton<CameraController>
+{
+    public GameObject? goPlayer;
+    private Vector3 v3StartPos = new(3.5f, 8f, -1.5f);
+    private Vector3 v3StartEulerAngles;
+    private Vector3 v3StartOffset;
+    private bool bFollowingPlayer = true;
+    private Vector3 v3FollowSpeedNormal = new(4f, 6f, 10f);
+    private Vector3 v3FollowSpeedAttack = new(2f, 3f, 10f);
+    private Vector3 v3EulerAnglesNormal = new(28f, -14f, 0f);
+    private Vector3 v3EulerAnglesFeaturedAttack = new(24f, -38f, 0f);
+    private float fFeaturedAttackEffectDuration = 2f;
+    private Routine? crFeaturedAttackCameraEffect;
+    private WaitForSeconds? wfsFeaturedAttackEffectDuration;
+    private Tween camShakeTweener;
+
+    /// <summary>Seconds after a killing style starts before the camera turns back.</summary>
+    public float FeaturedAttackEffectDuration => fFeaturedAttackEffectDuration;
+
+    /// <summary>The home position in world space; the scene may set another before the camera wakes.</summary>
+    public Vector3 StartPosition { get => v3StartPos; set => v3StartPos = value; }
+
+    /// <summary>The ordinary local angles and those held while a killing style plays.</summary>
+    public Vector3 EulerAnglesNormal { get => v3EulerAnglesNormal; set => v3EulerAnglesNormal = value; }
+    public Vector3 EulerAnglesFeaturedAttack { get => v3EulerAnglesFeaturedAttack; set => v3EulerAnglesFeaturedAttack = value; }
+
+    /// <summary>Smoothing factors per axis, per second, outside and inside reaper-attack mode.</summary>
+    public Vector3 FollowSpeedNormal { get => v3FollowSpeedNormal; set => v3FollowSpeedNormal = value; }
+    public Vector3 FollowSpeedAttack { get => v3FollowSpeedAttack; set => v3FollowSpeedAttack = value; }
+
+    protected override void Awake()
+    {
+        Transform.Position = v3StartPos;
+        Transform.LocalEulerAngles = v3EulerAnglesNormal;
+        SetPlayer(GameObject.Find("Player"));
+        wfsFeaturedAttackEffectDuration = new WaitForSeconds(fFeaturedAttackEffectDuration);
+    }
+
+    protected override void OnEnable()
+    {
+        if (GameMotor.Instance is { } motor) motor.OnPrepareNewGame += OnPrepareNewGame;
+        if (LevelManager.Instance?.controller is { } hub) hub.OnFeaturedAttackStart += OnFeaturedAttackStart;
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameMotor.Instance is { } motor) motor.OnPrepareNewGame -= OnPrepareNewGame;
+        if (LevelManager.Instance?.controller is { } hub) hub.OnFeaturedAttackStart -= OnFeaturedAttackStart;
+    }
+
+    public bool IsFollowingPlayer() => bFollowingPlayer;
+
+    public void SetFollowingPlayer(bool bVal) => bFollowingPlayer = bVal;
+
+    public void SetPlayer(GameObject? player)
+    {
+        goPlayer = player;
+        v3StartEulerAngles = Transform.LocalEulerAngles;
+        if (player is { Exists: true }) v3StartOffset = v3StartPos - player.Transform.Position;
+    }
+
+    protected override void Update()
+    {
+        if (goPlayer is not { Exists: true } || !bFollowingPlayer) return;
+        var target = goPlayer.Transform.Position + v3StartOffset;
+        var s = IsReaperAttack() ? v3FollowSpeedAttack : v3FollowSpeedNormal;
+        var p = Transform.Position;
+        float dt = Time.deltaTime;
+        Transform.Position = new Vector3(
+            MathUtil.Lerp(p.X, target.X, s.X * dt),
+            MathUtil.Lerp(p.Y, target.Y, s.Y * dt),
+            MathUtil.Lerp(p.Z, target.Z, s.Z * dt));
+    }
+
+    // Reaper-attack mode belongs to the runner, which arrives with the reaper itself.
+    private static bool IsReaperAttack() => false;
+
+    public void ShakeCamera(float fDelay, float fDuration, float fStrength, int nVibrato, float fRandomness, bool bFadeOut) =>
+        StartRoutine(Shake(fDelay, fDuration, fStrength, nVibrato, fRandomness, bFadeOut));
+
+    public IEnumerator Shake(float fDelay, float fDuration, float fStrength, int nVibrato, float fRandomness, bool bFadeOut)
+    {
+        if (fDelay > 0f) yield return new WaitForSeconds(fDelay);
+        else yield return null;
+        camShakeTweener = Transform.ShakeRotation(fDuration, fStrength, nVibrato, fRandomness, bFadeOut);
+    }
+
+    public void ResetCameraPosition()
+    {
+        StopAllRoutines();
+        if (camShakeTweener.IsActive) camShakeTweener.Complete();
+        Transform.Position = v3StartPos;
+    }
+
+    public void ResetCameraRotation() => Transform.LocalEulerAngles = v3StartEulerAngles;
+
+    public void OnPrepareNewGame(bool isLevelPassed)
+    {
+        ResetCameraPosition();
+        ResetCameraRotation();
+    }
+
+    public void OnFeaturedAttackStart()
+    {
+        if (crFeaturedAttackCameraEffect is not null) StopRoutine(crFeaturedAttackCameraEffect);
+        crFeaturedAttackCameraEffect = StartRoutine(ApplyFeaturedAttackCameraEffect());
+    }
+
+    public IEnumerator ApplyFeaturedAttackCameraEffect()
+    {
+        Transform.LocalRotateTo(v3EulerAnglesFeaturedAttack, 1f, RotateMode.Shortest).SetEase(Ease.OutQuad);
+        yield return wfsFeaturedAttackEffectDuration;
+        Transform.LocalRotateTo(v3EulerAnglesNormal, 1f, RotateMode.Shortest).SetEase(Ease.OutQuad);
+    }
+
+    public void UpdateCameraZAxis(int moneyCount) => v3StartOffset += new Vector3(0f, 0f, -0.1f);
+
+    public IEnumerator OnPlayerDied(Vector3 v3EnemyHitPos)
+    {
+        Log.Info("cameracontroller player died");
+        bFollowingPlayer = false;
+        StartRoutine(Shake(0f, 0.25f, 0.75f, 30, 90f, true));
+        yield return null;
+    }
+
+    public IEnumerator OnPlayerPassedLevel()
+    {
+        Log.Info("cameracontroller player passed level");
+        bFollowingPlayer = false;
+        var local = Transform.LocalPosition;
+        Transform.LocalMoveTo(new Vector3(0f, local.Y + 20.5f, 5.1f), 2f).SetEase(Ease.InOutQuart);
+        Transform.LocalRotateTo(new Vector3(9.45f, -180f, 0f), 2f, RotateMode.Shortest).SetEase(Ease.InOutQuart);
+        yield return new WaitForSeconds(2f);
+        yield return null;
+    }
+
+    public IEnumerator OnPrepareNewGame() => ResetAndFollow();
+
+    public IEnumerator OnReviveGame() => ResetAndFollow();
+
+    public IEnumerator OnExitGame() => ResetAndFollow();
+
+    private IEnumerator ResetAndFollow()
+    {
+        ResetCameraPosition();
+        ResetCameraRotation();
+        bFollowingPlayer = true;
+        yield return null;
+    }
+}
