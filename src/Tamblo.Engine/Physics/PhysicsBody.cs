@@ -1,0 +1,65 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Tamblo.Engine.Physics;
+
+/// <summary>
+/// One Jitter2 body and the scene side it stands for: either a <see cref="Rigidbody"/> with the colliders it owns,
+/// or a lone collider without one, which is static until its transform moves and kinematic from then on.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private readonly PhysicsWorld _world;
+
+    public PhysicsBody(PhysicsWorld world, int id, RigidBody body, Transform transform, Rigidbody? owner)
+    {
+        _world = world;
+        Id = id;
+        Body = body;
+        Transform = transform;
+        Owner = owner;
+        TargetPosition = transform.Position;
+        TargetRotation = transform.Rotation;
+        Parent = transform.Parent;
+        for (var t = Parent; t is not null; t = t.Parent) Depth++;
+        body.Tag = this;
+        body.BeginCollide += OnBeginCollide;
+    }
+
+    public int Id { get; }
+
+    public RigidBody Body { get; }
+
+    /// <summary>The transform the body follows, or drives when it is dynamic.</summary>
+    public Transform Transform { get; }
+
+    /// <summary>The rigid body component, or null for a lone collider.</summary>
+    public Rigidbody? Owner { get; }
+
+    public List<Collider> Colliders { get; } = [];
+
+    /// <summary>Joints that use this body on either side.</summary>
+    public List<Joint> Joints { get; } = [];
+
+    /// <summary>Number of ancestors, so that parents are written back before their children.</summary>
+    public int Depth;
+
+    /// <summary>The parent the depth was counted under.</summary>
+    public Transform? Parent;
+
+    /// <summary>The pose last asked of the body (kinematic) or last written to its transform (dynamic): a transform found elsewhere has been moved.</summary>
+    public Vector3 TargetPosition;
+
+    public Quaternion TargetRotation;
+
+    /// <summary>False until the first step: a body made this frame takes its transform's pose as it stands then, however it was placed after creation.</summary>
+    public bool Stepped;
+
+    public bool IsDynamic => Owner is { IsKinematic: false };
+
+    // Jitter2 raises the event on both bodies of a pair; only the first body's copy is kept.
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        if (arbiter.Body1 == Body) _world.QueueCollision(arbiter);
+    }
+}

@@ -1,0 +1,73 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Tamblo.Engine.Physics;
+
+/// <summary>
+/// The overlap pass that gives triggers their enter and exit: after each step every trigger is tested against what
+/// the broad phase finds around it, exactly, and the overlaps are compared with those of the step before. A pair
+/// counts when at least one side has a rigid body. A collider that was switched off or destroyed is simply not found
+/// again, so its overlaps end with an exit at the next step.
+/// </summary>
+internal sealed class TriggerTracker(World world)
+{
+    private readonly List<IDynamicTreeProxy> _hits = [];
+    private readonly List<Collider> _candidates = [];
+    private HashSet<long> _now = [];
+    private HashSet<long> _before = [];
+    private List<TriggerPair> _nowPairs = [];
+    private List<TriggerPair> _beforePairs = [];
+
+    public void Run(PhysicsWorld physics, List<Collider> triggers, ContactDispatcher dispatcher)
+    {
+        (_now, _before) = (_before, _now);
+        (_nowPairs, _beforePairs) = (_beforePairs, _nowPairs);
+        _now.Clear();
+        _nowPairs.Clear();
+
+        for (int i = 0; i < triggers.Count; i++) Probe(physics, triggers[i], dispatcher);
+
+        foreach (var pair in _beforePairs)
+            if (!_now.Contains(pair.Key)) dispatcher.QueueTriggerExit(pair);
+    }
+
+    private void Probe(PhysicsWorld physics, Collider trigger, ContactDispatcher dispatcher)
+    {
+        var shape = trigger.Shape!;
+        var body = shape.RigidBody;
+        shape.CalculateBoundingBox(body.Orientation, body.Position, out JBoundingBox box);
+        _hits.Clear();
+        world.DynamicTree.Query(_hits, box);
+
+        _candidates.Clear();
+        foreach (var proxy in _hits)
+            if (proxy is ColliderShape other && other != shape && other.Collider.Host != trigger.Host) _candidates.Add(other.Collider);
+        _hits.Clear();
+        // The tree's order depends on its history; the ids give every run of a scene the same order.
+        ColliderOrder.Sort(_candidates);
+
+        var bodyA = trigger.AttachedRigidbody;
+        foreach (var other in _candidates)
+        {
+            var bodyB = other.AttachedRigidbody;
+            if (bodyA is null && bodyB is null) continue;
+            long key = PhysicsMath.PairKey(trigger.Id, other.Id);
+            if (_now.Contains(key) || physics.IsIgnored(trigger, other)) continue;
+            if (!Overlap(shape, other.Shape!)) continue;
+            var pair = new TriggerPair(key, trigger, bodyA, other, bodyB);
+            _now.Add(key);
+            _nowPairs.Add(pair);
+            if (!_before.Contains(key)) dispatcher.QueueTriggerEnter(pair);
+        }
+        _candidates.Clear();
+    }
+
+    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
+    }
+}
