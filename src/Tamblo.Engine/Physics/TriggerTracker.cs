@@ -42,8 +42,10 @@ internal sealed class TriggerTracker(World world)
         world.DynamicTree.Query(_hits, box);
 
         _candidates.Clear();
+        // The tree answers with its enlarged boxes; the exact boxes spare most of the narrow-phase tests.
         foreach (var proxy in _hits)
-            if (proxy is ColliderShape other && other != shape && other.Collider.Host != trigger.Host) _candidates.Add(other.Collider);
+            if (proxy is ColliderShape other && other != shape && other.Collider.Host != trigger.Host &&
+                !JBoundingBox.Disjoint(box, other.WorldBoundingBox)) _candidates.Add(other.Collider);
         _hits.Clear();
         // The tree's order depends on its history; the ids give every run of a scene the same order.
         ColliderOrder.Sort(_candidates);

@@ -99,4 +99,31 @@ public class TriggerTests
         Assert.Same(root.GetComponent<Rigidbody>(), zone.GetComponent<BoxCollider>()!.AttachedRigidbody);
         _ = gate;
     }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void A_trigger_grows_with_its_scale(string kind)
+    {
+        using var p = new PhysicsScene();
+        var zone = new GameObject("Zone");
+        Collider collider = kind switch
+        {
+            "box" => zone.AddComponent<BoxCollider>(),
+            "sphere" => zone.AddComponent<SphereCollider>(),
+            _ => zone.AddComponent<CapsuleCollider>(),
+        };
+        collider.IsTrigger = true;
+        var zoneLog = PhysicsScene.Log(zone);
+        // 1.2 from the centre along x: outside the unit volume, inside it at three times the size.
+        PhysicsScene.Body(p.Ball("Visitor", new Vector3(1.2f, 0f, 0f), 0.1f), kinematic: true);
+        p.Frames(2);
+        Assert.Empty(zoneLog.Events);
+
+        zone.Transform.LocalScale = new Vector3(3f);
+        p.Frames(1);
+
+        Assert.Equal(["enter Visitor @2"], zoneLog.Events);
+    }
 }
