@@ -1,4 +1,9 @@
+using System.Collections;
+using System.Globalization;
 using Tamblo.Engine;
+using Tamblo.Engine.Animation;
+using Tamblo.Engine.Physics;
+using Tamblo.Engine.Rendering;
 
 namespace Tamblo;
 
@@ -12,12 +17,48 @@ public sealed class EnemyReaperController : Component
     public const string attackAnimName = "isAttack";
     public const string deadAnimName = "isDead";
 
+    private static readonly Color4 strongerColor = new(1f, 0f, 0f, 1f);
+    private static readonly Color4 beatableColor = new(0f, 1f, 0f, 1f);
+
     public int level;
     public float deadDelay = 0.3f;
+    public Transform? deadParticle;
+    public TextLabel? levelText;
+    public SpriteQuad? levelSprite;
+    public Transform? levelUIObject;
+    private Animator? animator;
+    private Collider? _collider;
 
-    public void WalkAnim(bool isTrue) { }
+    protected override void Start()
+    {
+        _collider = GameObject.GetComponent<Collider>();
+        animator = GameObject.GetComponentInChildren<Animator>(includeInactive: true);
+        if (levelText is not null) levelText.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+    }
 
-    public void AttackAnim(bool isTrue) { }
+    // An enemy of the player's own level can be beaten on the track, so it already shows green.
+    protected override void Update()
+    {
+        if (levelSprite is null || PlayerLevelController.Instance is not { } player) return;
+        levelSprite.Color = player.totalLevel < level ? strongerColor : beatableColor;
+    }
 
-    public void EnemyDead(bool isTrue) { }
+    public void WalkAnim(bool isTrue) => animator?.SetBool(walkAnimName, isTrue);
+
+    public void AttackAnim(bool isTrue) => animator?.SetBool(attackAnimName, isTrue);
+
+    // The body stops taking contacts at once, so a beaten enemy cannot be hit again while its death waits.
+    public void EnemyDead(bool isTrue)
+    {
+        if (_collider is not null) _collider.Enabled = false;
+        StartRoutine(DeadMovementDelay(isTrue));
+    }
+
+    public IEnumerator DeadMovementDelay(bool isTrue)
+    {
+        yield return new WaitForSeconds(deadDelay);
+        levelUIObject?.GameObject.SetActive(false);
+        deadParticle?.GameObject.SetActive(true);
+        animator?.SetBool(deadAnimName, isTrue);
+    }
 }
