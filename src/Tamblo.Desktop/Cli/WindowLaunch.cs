@@ -1,4 +1,5 @@
 using Tamblo.Content;
+using Tamblo.Desktop.Input;
 using Tamblo.Desktop.Particles;
 using Tamblo.Desktop.Window;
 using Tamblo.Engine;
@@ -27,6 +28,7 @@ internal static class WindowLaunch
             scene.Services.Set(new LaunchOptions { DebugKeys = options.DebugKeys });
             // A desktop has no haptic hardware: pulses are counted for the debug overlay.
             scene.Services.Set<IHaptics>(new CountingHaptics());
+            scene.InputSource = new RaylibInputSource();
             GameSceneAssembly.Build(scene);
             var host = new WindowHost(new WindowHostOptions
             {

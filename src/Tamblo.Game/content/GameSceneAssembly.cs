@@ -30,6 +30,7 @@ public static class GameSceneAssembly
             Manager<GameSettingsManager>(scene);
             Manager<GameMotor>(scene);
             Manager<PoolingManager>(scene);
+            Manager<InputController>(scene);
 
             var spawner = Manager<LevelSpawner>(scene);
             spawner.playerPlatform = PlaceholderTemplates.PlayerPlatform(materials.Ground);

@@ -47,8 +47,8 @@ public sealed class LevelData : Component
     // The first touch counts wherever it happens, whatever the game state.
     protected override void Update()
     {
-        if (bIsFirstTouchOccured) return;
-        // The touch input's IsMouseOrTouchExists joins this test once it exists, so a press on a control does not count.
+        // A press on a control does not count; on the desktop the held left button stands for the first finger.
+        if (bIsFirstTouchOccured || !InputHelper.IsMouseOrTouchExists()) return;
         var input = Scene.Input;
         if (input.Platform == RuntimePlatform.Desktop)
         {

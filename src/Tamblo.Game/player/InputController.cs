@@ -1,9 +1,14 @@
+using System.Numerics;
+using Tamblo;
 using Tamblo.Engine;
+using Tamblo.Engine.Input;
 
 /// <summary>
 /// Turns the finger (or the left mouse button) into a per-frame steering value and a few touch events; the first
-/// touch after input is switched on starts the run.
+/// touch after input is switched on starts the run. It works like a relative joystick: each frame reports how far
+/// the pointer moved sideways since the frame before.
 /// </summary>
+// The play view's start gate runs first, so the press that switches input on also starts the run.
 [ExecutionOrder(100)]
 public sealed class InputController : Singleton<InputController>
 {
@@ -11,5 +16,162 @@ public sealed class InputController : Singleton<InputController>
     public delegate void InputActions(float horizontalInput);
     public delegate void TouchActions();
 
+    private float joystickMaxMove = 500f;
+    private Vector2 startingJoystickPos;
+    private bool isGameEnded;
+    private bool isGameStarted;
     public bool isInputActived;
+
+    /// <summary>Steering per second of a held arrow or A/D key, in the units of one frame's pointer value.</summary>
+    public float keySteeringPerSecond = 2.5f;
+
+    public static event LevelManagingActions? OnGameStarted
+    {
+        add => Handlers.Current.OnGameStarted += value;
+        remove => Handlers.Current.OnGameStarted -= value;
+    }
+
+    public static event InputActions? OnInputChanged
+    {
+        add => Handlers.Current.OnInputChanged += value;
+        remove => Handlers.Current.OnInputChanged -= value;
+    }
+
+    public static event TouchActions? OnTouchStarted
+    {
+        add => Handlers.Current.OnTouchStarted += value;
+        remove => Handlers.Current.OnTouchStarted -= value;
+    }
+
+    public static event TouchActions? OnTouchFinished
+    {
+        add => Handlers.Current.OnTouchFinished += value;
+        remove => Handlers.Current.OnTouchFinished -= value;
+    }
+
+    /// <summary>Pointer travel in pixels that makes a value of 1, after the screen scaling.</summary>
+    public float JoystickMaxMove => joystickMaxMove;
+
+    protected override void OnEnable()
+    {
+        if (GameMotor.Instance is not { } motor) return;
+        motor.OnFinishGame += GameEnded;
+        motor.OnPrepareNewGame += OnPrepareNewGame;
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameMotor.Instance is not { } motor) return;
+        motor.OnFinishGame -= GameEnded;
+        motor.OnPrepareNewGame -= OnPrepareNewGame;
+    }
+
+    // The same fraction of the screen's width steers the same on every screen.
+    protected override void Start() =>
+        joystickMaxMove = joystickMaxMove.Remap(0f, 1080f, 0f, Scene.Input.ScreenSize.X);
+
+    protected override void Update()
+    {
+        if (!isInputActived) return;
+        var input = Scene.Input;
+        if (input.Platform == RuntimePlatform.Desktop)
+        {
+            if (input.PointerHeld || input.PointerUp)
+            {
+                if (input.PointerDown) TouchStarted();
+                if (!isGameEnded && isGameStarted) GetInputAccordingToJoystick();
+                if (input.PointerUp) TouchFinished();
+            }
+            else if (!isGameEnded && isGameStarted)
+            {
+                SteerWithKeys(input);
+            }
+        }
+        else if (input.Touches.Count > 0)
+        {
+            // Only the first finger steers; a cancelled touch does not end it.
+            var phase = input.Touches[0].Phase;
+            if (phase == TouchPhase.Began) TouchStarted();
+            if (!isGameEnded && isGameStarted) GetInputAccordingToJoystick();
+            if (phase == TouchPhase.Ended) TouchFinished();
+        }
+    }
+
+    public void TouchStarted()
+    {
+        if (isGameEnded) return;
+        if (!isGameStarted)
+        {
+            isGameStarted = true;
+            Events.OnGameStarted?.Invoke();
+        }
+        startingJoystickPos = PointerPosition();
+        Events.OnTouchStarted?.Invoke();
+    }
+
+    // A per-frame delta, not an offset from where the touch began: a finger that rests steers nothing.
+    public void GetInputAccordingToJoystick()
+    {
+        var p = PointerPosition();
+        float value = (p.X - startingJoystickPos.X) / joystickMaxMove;
+        Events.OnInputChanged?.Invoke(value * 2f);
+        startingJoystickPos = p;
+    }
+
+    public void TouchFinished()
+    {
+        Events.OnInputChanged?.Invoke(0f);
+        Events.OnTouchFinished?.Invoke();
+    }
+
+    public void GameEnded(bool isLevelPassed)
+    {
+        isGameEnded = true;
+        TouchFinished();
+    }
+
+    public void OnPrepareNewGame(bool bIsRematch)
+    {
+        isGameEnded = false;
+        isGameStarted = false;
+        isInputActived = false;
+    }
+
+    // Keys steer the desktop only while no pointer is held, through the same value a drag would give.
+    private void SteerWithKeys(InputState input)
+    {
+        float direction = 0f;
+        if (input.GetKey(Key.Left) || input.GetKey(Key.A)) direction -= 1f;
+        if (input.GetKey(Key.Right) || input.GetKey(Key.D)) direction += 1f;
+        if (direction != 0f) Events.OnInputChanged?.Invoke(direction * keySteeringPerSecond * Time.deltaTime);
+    }
+
+    // On a touch screen the pointer follows the first finger.
+    private Vector2 PointerPosition()
+    {
+        var input = Scene.Input;
+        return input.Platform != RuntimePlatform.Desktop && input.Touches.Count > 0 ? input.Touches[0].Position : input.PointerPosition;
+    }
+
+    private Handlers Events => Handlers.Of(Scene);
+
+    // The events are the class's, but each scene keeps its own subscribers, so a new scene starts with none.
+    private sealed class Handlers
+    {
+        public LevelManagingActions? OnGameStarted;
+        public InputActions? OnInputChanged;
+        public TouchActions? OnTouchStarted;
+        public TouchActions? OnTouchFinished;
+
+        public static Handlers Current =>
+            Of(Scene.Current ?? throw new InvalidOperationException("InputController's events need a current scene."));
+
+        public static Handlers Of(Scene scene)
+        {
+            if (scene.Services.Get<Handlers>() is { } handlers) return handlers;
+            handlers = new Handlers();
+            scene.Services.Set(handlers);
+            return handlers;
+        }
+    }
 }

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Raylib_cs;
+using Tamblo.Engine.Input;
+
+namespace Tamblo.Desktop.Input;
+
+/// <summary>
+/// Feeds the scene the window's mouse and keyboard: the left button is the primary pointer, its position in window
+/// pixels from the top left, and the screen size is the window's drawing size, as the views lay themselves out in it.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    public void Sample(InputState state, double time)
+    {
+        if (!Raylib.IsWindowReady()) return;
+        state.Platform = RuntimePlatform.Desktop;
+        state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A click shorter than a frame still counts: it is held in this frame and let go in the next.
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        state.SetPointer(held, Raylib.GetMousePosition());
+        foreach (var (key, raylib) in KeyMap)
+            state.SetKey(key, Raylib.IsKeyDown(raylib) || Raylib.IsKeyPressed(raylib));
+    }
+
+    /// <summary>The Raylib key for each engine key; every engine key but <see cref="Key.None"/> has one.</summary>
+    public static KeyboardKey ToRaylib(Key key) => key switch
+    {
+        >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
+        >= Key.Alpha0 and <= Key.Alpha9 => KeyboardKey.Zero + (key - Key.Alpha0),
+        >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
+        Key.Space => KeyboardKey.Space,
+        Key.Enter => KeyboardKey.Enter,
+        Key.Escape => KeyboardKey.Escape,
+        Key.Backspace => KeyboardKey.Backspace,
+        Key.Tab => KeyboardKey.Tab,
+        Key.Left => KeyboardKey.Left,
+        Key.Right => KeyboardKey.Right,
+        Key.Up => KeyboardKey.Up,
+        Key.Down => KeyboardKey.Down,
+        Key.LeftShift => KeyboardKey.LeftShift,
+        Key.RightShift => KeyboardKey.RightShift,
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.RightControl => KeyboardKey.RightControl,
+        Key.LeftAlt => KeyboardKey.LeftAlt,
+        Key.RightAlt => KeyboardKey.RightAlt,
+        _ => KeyboardKey.Null,
+    };
+
+    private static (Key, KeyboardKey)[] BuildKeyMap() =>
+        [.. Enum.GetValues<Key>().Where(k => k != Key.None).Select(k => (k, ToRaylib(k)))];
+}
