@@ -18,6 +18,7 @@ public static class GameSceneAssembly
         var levelEntries = LevelListLoader.Load(dataFolder);
         var themes = ThemeListLoader.Load(dataFolder);
         var materials = new SharedMaterials();
+        var chunks = ChunkBuilder.Standard(DiamondTemplate.Create(), EnemyReaperTemplate.Create());
         RenderSettings.For(scene).Skybox = materials.Skybox;
 
         // Objects wake in the order they are made: the stores first, since the run data reads the progress as it
@@ -41,7 +42,7 @@ public static class GameSceneAssembly
                 spawner.levels.Add(new LevelSpawner.Level
                 {
                     strObjectGroup = entry.strObjectGroup,
-                    chunk = PlaceholderTemplates.Chunk(entry),
+                    chunk = chunks.Chunk(entry),
                     chunkLenght = entry.chunkLenght,
                 });
             }
@@ -59,6 +60,9 @@ public static class GameSceneAssembly
 
             // The camera comes after the level manager: it listens to the level hub the manager makes as it wakes.
             manager.mainCamera = MainCamera(scene);
+
+            // The views come after the level manager too: the play view listens to the level hub as it wakes.
+            GameViews.Build(scene);
         });
     }
 

@@ -204,7 +204,7 @@ public sealed class LevelManager : Singleton<LevelManager>
             d.nScore = 0;
         }
         controller?.UpdateScoreValue();
-        // The failure haptic pulse goes here.
+        HapticsHelper.LevelFail();
         StartRoutine(PlayFailAnimation());
         GameMotor.Instance?.FinishGame(false);
         // The level-fail report with the number of the level just played goes to analytics here.
@@ -214,7 +214,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     {
         if (datas is { } d) d.bIsLevelFinished = true;
         controller?.UpdateScoreValue();
-        // The success haptic pulse goes here.
+        HapticsHelper.LevelSuccess();
         datas?.SaveEarningsOfCurrentInstance();
         StartRoutine(PlayWinAnimation());
         GameMotor.Instance?.FinishGame(true);

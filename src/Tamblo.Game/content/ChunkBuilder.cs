@@ -1,0 +1,63 @@
+using System.Numerics;
+using Tamblo.Engine;
+
+namespace Tamblo.Content;
+
+/// <summary>
+/// Turns each level entry's placements into the objects of its content block. Each kind of placement has its placer;
+/// a kind without one (gates, bananas and scythes until their objects exist) stays in the entry, read and checked by
+/// the loader, and is simply not built, so adding a kind later is one more <see cref="Place"/> call.
+/// </summary>
+public sealed class ChunkBuilder
+{
+    /// <summary>Builds the objects of one placement under the content block's root, in the block's own coordinates.</summary>
+    public delegate void ItemPlacer(ChunkItem item, Transform chunk);
+
+    private readonly Dictionary<string, ItemPlacer> _placers = new(StringComparer.Ordinal);
+
+    /// <summary>A builder of diamond rows and enemy reapers.</summary>
+    public static ChunkBuilder Standard(Template diamond, Template enemyReaper) =>
+        new ChunkBuilder()
+            .Place(ChunkItem.Diamond, DiamondRow(diamond))
+            .Place(ChunkItem.Enemy, EnemyReaper(enemyReaper));
+
+    /// <summary>Builds the placements of kind <paramref name="type"/> with <paramref name="placer"/>, replacing any placer it had.</summary>
+    public ChunkBuilder Place(string type, ItemPlacer placer)
+    {
+        _placers[type] = placer;
+        return this;
+    }
+
+    /// <summary>True when placements of kind <paramref name="type"/> are built.</summary>
+    public bool Builds(string type) => _placers.ContainsKey(type);
+
+    /// <summary>The content block of <paramref name="entry"/>: a root named after it, holding every placement this builder knows, in the entry's order.</summary>
+    public Template Chunk(LevelEntry entry) =>
+        new(entry.strObjectGroup, root =>
+        {
+            foreach (var item in entry.items)
+                if (_placers.TryGetValue(item.type, out var placer)) placer(item, root.Transform);
+        });
+
+    /// <summary>A row of diamonds along the track, <see cref="TrackLayout.DiamondSpacing"/> apart from the item's z; one diamond without a count.</summary>
+    public static ItemPlacer DiamondRow(Template diamond) => (item, chunk) =>
+    {
+        int count = item.count ?? 1;
+        for (int i = 0; i < count; i++)
+            Spawn(diamond, chunk, new Vector3(item.x, 0f, item.z + i * TrackLayout.DiamondSpacing));
+    };
+
+    /// <summary>An enemy reaper of the item's level, standing on the track at the item's place.</summary>
+    public static ItemPlacer EnemyReaper(Template enemyReaper) => (item, chunk) =>
+    {
+        var copy = Spawn(enemyReaper, chunk, new Vector3(item.x, 0f, item.z));
+        if (copy.GetComponent<EnemyReaperController>() is { } enemy) enemy.level = item.level ?? 1;
+    };
+
+    private static GameObject Spawn(Template template, Transform chunk, Vector3 localPosition)
+    {
+        var copy = chunk.GameObject.Scene.Instantiate(template, chunk);
+        copy.Transform.LocalPosition = localPosition;
+        return copy;
+    }
+}
