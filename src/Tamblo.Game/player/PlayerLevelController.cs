@@ -1,27 +1,117 @@
+using System.Globalization;
 using Tamblo.Engine;
+using Tamblo.Engine.Rendering;
 
 namespace Tamblo;
 
 /// <summary>
-/// The reaper's level above its head, its skins by level, and the two meta levels bought with diamonds between runs.
+/// The reaper's level above its head, its skins by level, and the two meta levels bought with diamonds between
+/// runs: the level every run starts with, and how many stairs of the final stage are open.
 /// </summary>
 public sealed class PlayerLevelController : Singleton<PlayerLevelController>
 {
+    private const string metaLevelKey = "MetaLevel";
+    private const string enemyLevelKey = "EnemyLevel";
+
     public int totalLevel;
+    public int[] skinLevels = new int[5];
+    public Transform?[] clothSkins = new Transform?[5];
+    public Transform?[] scytheSkins = new Transform?[5];
+    public TextLabel? levelText;
+    public int playerMetaLevelAmountOfIncrease = 100;
+    public int enemyMetaLevelAmountOfIncrease = 100;
 
-    public int GetMetaLevel() => 0;
+    protected override void OnEnable()
+    {
+        if (LevelManager.Instance?.controller is not { } hub) return;
+        hub.OnPlayerLevelChanged += OnPlayerLevelChanged;
+        hub.OnLevelCompleted += OnLevelFinish;
+        hub.OnLevelFailed += OnLevelFinish;
+    }
 
-    public int GetMetaEnemyLevel() => 0;
+    protected override void OnDisable()
+    {
+        if (LevelManager.Instance?.controller is not { } hub) return;
+        hub.OnPlayerLevelChanged -= OnPlayerLevelChanged;
+        hub.OnLevelCompleted -= OnLevelFinish;
+        hub.OnLevelFailed -= OnLevelFinish;
+    }
 
-    public void SetMetaLevel(int amount) { }
+    // A fresh install starts both meta levels at 1; the run starts at the player's.
+    protected override void Start()
+    {
+        SetMetaLevel(0);
+        SetMetaEnemyLevel(0);
+        totalLevel = GetMetaLevel();
+        ChangePlayerLevelSkin(totalLevel);
+    }
 
-    public void SetMetaEnemyLevel(int amount) { }
+    // Outside play (paused, finished) the label keeps what it last showed.
+    protected override void Update()
+    {
+        if (GameMotor.Instance?.IsPlaying() != true || levelText is null) return;
+        levelText.Text = "Level " + totalLevel.ToString(CultureInfo.InvariantCulture);
+    }
 
-    public int GetLevelPrice() => 0;
+    public int GetMetaLevel() => Scene.Store.GetInt(metaLevelKey, 0);
 
-    public int GetEnemyLevelPrice() => 0;
+    public int GetMetaEnemyLevel() => Scene.Store.GetInt(enemyLevelKey, 0);
 
-    public bool PlayerMetaCardControl() => false;
+    public void SetMetaLevel(int amount) => RaiseStored(metaLevelKey, amount);
 
-    public bool EnemyMetaCardControl() => false;
+    public void SetMetaEnemyLevel(int amount) => RaiseStored(enemyLevelKey, amount);
+
+    public int GetLevelPrice() => GetMetaLevel() * playerMetaLevelAmountOfIncrease;
+
+    public int GetEnemyLevelPrice() => GetMetaEnemyLevel() * enemyMetaLevelAmountOfIncrease;
+
+    public bool PlayerMetaCardControl() => Diamonds() >= GetMetaLevel() * playerMetaLevelAmountOfIncrease;
+
+    public bool EnemyMetaCardControl() => Diamonds() >= GetMetaEnemyLevel() * enemyMetaLevelAmountOfIncrease;
+
+    public void OnPlayerLevelChanged(int amount)
+    {
+        totalLevel += amount;
+        if (skinLevels.Length == 0) return;
+        if (totalLevel < skinLevels[^1])
+        {
+            ChangePlayerLevelSkin(totalLevel);
+            return;
+        }
+        SetSkinActive(skinLevels.Length - 1, true);
+    }
+
+    // The pair shown is the one with the highest threshold not above the level; reaching a threshold switches.
+    public void ChangePlayerLevelSkin(int _totalLevel)
+    {
+        for (int k = 0; k < skinLevels.Length; k++)
+        {
+            if (skinLevels[k] <= _totalLevel)
+            {
+                SetSkinActive(k, false);
+                continue;
+            }
+            if (k > 0) SetSkinActive(k - 1, true);
+            return;
+        }
+    }
+
+    public void OnLevelFinish()
+    {
+    }
+
+    // A meta level that was never set starts at 1, whatever was asked for.
+    private void RaiseStored(string key, int amount)
+    {
+        int stored = Scene.Store.GetInt(key, 0);
+        Scene.Store.SetInt(key, stored <= 0 ? 1 : stored + amount);
+    }
+
+    private static int Diamonds() => LevelManager.Instance?.controller?.diamondAmount ?? 0;
+
+    private void SetSkinActive(int index, bool active)
+    {
+        if (index < clothSkins.Length) clothSkins[index]?.GameObject.SetActive(active);
+        if (index < scytheSkins.Length) scytheSkins[index]?.GameObject.SetActive(active);
+    }
 }
