@@ -63,6 +63,9 @@ public static class GameSceneAssembly
 
             // The views come after the level manager too: the play view listens to the level hub as it wakes.
             GameViews.Build(scene);
+
+            // The views come after the level manager too: the play view listens to the level hub as it wakes.
+            GameViews.Build(scene);
         });
     }
 
