@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Numerics;
+using Tamblo.Engine;
+using Tamblo.Engine.Animation;
+using Tamblo.Engine.Particles;
+using Tamblo.Engine.Physics;
+using Tamblo.Engine.Rendering;
+
+namespace Tamblo;
+
+/// <summary>
+/// One person of the crowd. While alive it walks in step with the movement reference, holding its place in the
+/// grid with a small sideways sway; when something kills it, its limbs fall as a ragdoll, a death effect shows and
+/// the crowd grid turns it into a ghost. For the dissolve it first takes the dissolve material and raises dust.
+/// </summary>
+public sealed class NPCController : Component, ITriggerEnterHandler
+{
+    public const string finishTagName = "LevelFinish";
+    public const string weaponTagName = "Weapon";
+    public const string npcisWalkAnimName = "isWalk";
+
+    public Transform? ghostTemplate;
+    public ParticleEffect? dissolveDustParticle;
+    public Transform? deadParticle;
+    public Vector3 gridPos;
+    public bool isAlive = true;
+    public bool isDissolve;
+    public Material? dissolveMat;
+    public MeshRenderer[] renderers = [];
+    public int gridIndex;
+    public float deltaTime;
+    private float randomMovementValue;
+    private Rigidbody? _rigidbody;
+    private Rigidbody[] rigidbodies = [];
+    private Collider? myCollider;
+    private Animator? animator;
+    private WaitForSeconds? wfsDissolveDelay;
+
+    /// <summary>Every rigid body of the person, the root's first: the ragdoll.</summary>
+    public IReadOnlyList<Rigidbody> Rigidbodies => rigidbodies;
+
+    protected override void OnEnable() => InputController.OnGameStarted += OnGameStarted;
+
+    protected override void OnDisable() => InputController.OnGameStarted -= OnGameStarted;
+
+    protected override void Start()
+    {
+        FindParts();
+        // The physics runs before a newcomer's first frame: one killed in that step stays down.
+        if (isAlive) ToggleRagdoll(false, Vector3.Zero);
+        if (animator is not null) animator.Speed = GameRandom.Range(1f, 2f);
+        randomMovementValue = GameRandom.Range(5f, 10f);
+        // People who appear during a run walk from the start.
+        if (PlayerController.Instance is { bIsEnabled: true }) WalkAnim(true);
+    }
+
+    public void OnGameStarted() => WalkAnim(true);
+
+    public void WalkAnim(bool isTrue) => animator?.SetBool(npcisWalkAnimName, isTrue);
+
+    public Vector3 Swing(Vector3 direction) =>
+        direction * 0.1f * MathF.Sin((Time.time + randomMovementValue * 0.1f) * MathF.PI);
+
+    protected override void Update()
+    {
+        if (!isAlive || PlayerController.Instance is not { bIsEnabled: true }) return;
+        deltaTime += Time.deltaTime;
+        var offset = NPCPopulousManager.Instance?.npcPosOffset ?? Vector3.Zero;
+        float markerZ = NPCMovementReference.Instance?.Transform.Position.Z ?? 0f;
+        var position = Transform.Position;
+        var target = new Vector3(gridPos.X + offset.X, position.Y, markerZ + gridPos.Z + offset.Z) + Swing(Vector3.UnitX);
+        // The pull grows with the time spent following: a newcomer eases in, and after 10/3 s it sits on its place.
+        Transform.Position = MathUtil.Lerp(position, target, deltaTime * 0.3f);
+    }
+
+    // Run on the crowd grid's object, so the glide outlives nothing but the grid itself.
+    public IEnumerator LerpOffsetPosition(Vector3 _offset, float duration)
+    {
+        float t = 0f;
+        while (t < duration)
+        {
+            gridPos = MathUtil.Lerp(gridPos, _offset, t / duration);
+            t += Time.deltaTime;
+            yield return null;
+        }
+        gridPos = _offset;
+    }
+
+    public void DissolveEffect()
+    {
+        dissolveDustParticle?.Play();
+        if (dissolveMat is not null)
+        {
+            foreach (var renderer in renderers)
+            {
+                if (renderer is null || !renderer.GameObject.Exists) continue;
+                renderer.SharedMaterial = dissolveMat;
+                renderer.CastShadows = false;
+            }
+        }
+        StartRoutine(DissolveEffectDelayDead());
+    }
+
+    public IEnumerator DissolveEffectDelayDead()
+    {
+        yield return wfsDissolveDelay ??= new WaitForSeconds(0.3f);
+        dissolveDustParticle?.Stop();
+        ToggleRagdoll(true, Vector3.Zero);
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.CompareTag(finishTagName)) GameObject.SetActive(false);
+    }
+
+    public void ToggleRagdoll(bool isActive, Vector3 _force)
+    {
+        if (_rigidbody is null) FindParts();
+
+        foreach (var rb in rigidbodies)
+        {
+            rb.IsKinematic = !isActive;
+            rb.Velocity = _force * 10f;
+        }
+        if (isActive)
+        {
+            deadParticle?.GameObject.SetActive(true);
+            if (animator is not null) animator.Enabled = false;
+            NPCPopulousManager.Instance?.KillNPC(this);
+            isAlive = false;
+            if (_rigidbody is not null) _rigidbody.UseGravity = true;
+        }
+        if (myCollider is not null) myCollider.Enabled = !isActive;
+        if (_rigidbody is not null)
+        {
+            _rigidbody.IsKinematic = false;
+            // A standing person is placed by its follow alone: nothing that bumps into it may push it off its place
+            // or set it drifting, since the follow keeps whatever height it finds. A fallen one is free.
+            _rigidbody.Constraints = isActive ? RigidbodyConstraints.None : RigidbodyConstraints.FreezeAll;
+        }
+    }
+
+    private void FindParts()
+    {
+        _rigidbody = GameObject.GetComponent<Rigidbody>();
+        rigidbodies = [.. GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true)];
+        myCollider = GameObject.GetComponent<Collider>();
+        animator = GameObject.GetComponent<Animator>();
+    }
+}

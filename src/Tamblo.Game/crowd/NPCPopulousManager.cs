@@ -1,0 +1,236 @@
+using System.Collections;
+using System.Numerics;
+using Tamblo.Engine;
+using Tamblo.Engine.Rendering;
+
+namespace Tamblo;
+
+/// <summary>
+/// Owns the crowd: at every new game it lays out a grid of cells with one person on each and the movement reference
+/// they walk with. It keeps one slot per cell, turns every killed person into a ghost that flies to the reaper,
+/// closes the ranks after each killing style and refills the empty slots, and dissolves half the crowd for the snap.
+/// </summary>
+public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
+{
+    public const string ghostLayerName = "Ghost";
+    public const string npcFemaleLayerName = "NPCFemale";
+    public const string npcMaleLayerName = "NPCMale";
+    public const string strMainColor = "_Color";
+    private const string dissolveValueName = "_DissolveValue";
+
+    public int gridHeight = 4;
+    public int gridWidth = 5;
+    public float gridXSpaceSize = 0.5f;
+    public float gridZSpaceSize = 0.5f;
+    public Material? dissolveMat;
+    public float dissolveDuration = 1.5f;
+    public Vector3 gridPosition = new(-9f, 0f, 0f);
+    public Vector3 gridCellScale = Vector3.Zero;
+    public Vector3 NPCMovementReference = new(-7.5f, 0f, -10f);
+    public List<NPCController?> npcControllers = [];
+    public Vector3 npcPosOffset = Vector3.Zero;
+    public Template? gridCellTemplate;
+    public GameObject?[] gameGridCell = [];
+    public Template? NPCMovementReferenceTemplate;
+    public Template? npcFemaleTemplateWomen;
+    public Template? npcMaleTemplate;
+    public int gridIndexCount;
+    private Transform? gridCellHolder;
+    private Transform? npcHolder;
+    private readonly object? endOfFrame = null;
+    public List<int> randomIndex = [];
+
+    private readonly List<NPCController> movingNPCs = [];
+    private readonly MaterialPropertyBlock propertyBlock = new();
+    private WaitForSeconds? wfsKillDelay;
+    private WaitForSeconds? wfsReviveDelay;
+
+    protected override void OnEnable()
+    {
+        if (GameMotor.Instance is { } motor) motor.OnPrepareNewGame += OnPrepareNewGame;
+        if (LevelManager.Instance?.controller is { } hub)
+        {
+            hub.OnLevelCompleted += OnLevelCompleted;
+            hub.OnLevelFailed += OnLevelCompleted;
+            hub.OnNPCRevive += NPCReviver;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameMotor.Instance is { } motor) motor.OnPrepareNewGame -= OnPrepareNewGame;
+        if (LevelManager.Instance?.controller is { } hub)
+        {
+            hub.OnLevelCompleted -= OnLevelCompleted;
+            hub.OnLevelFailed -= OnLevelCompleted;
+            hub.OnNPCRevive -= NPCReviver;
+        }
+    }
+
+    // Runs after the level preparation has emptied the destructibles holder, so the new crowd survives it.
+    public void OnPrepareNewGame(bool bIsRematch)
+    {
+        dissolveMat?.SetFloat(dissolveValueName, 0f);
+        gridIndexCount = 0;
+        randomIndex.Clear();
+        var holder = LevelManager.Instance?.trLevelDestructiblesHolder;
+        if (NPCMovementReferenceTemplate is not null) Instantiate(NPCMovementReferenceTemplate, NPCMovementReference, Quaternion.Identity, holder);
+        gameGridCell = new GameObject?[gridHeight * gridWidth];
+        gridCellHolder = new GameObject(Scene, "CellHolder").Transform;
+        npcHolder = new GameObject(Scene, "NPCHolder").Transform;
+        npcHolder.Position = npcPosOffset;
+        gridCellHolder.SetParent(holder, worldPositionStays: true);
+        npcHolder.SetParent(holder, worldPositionStays: true);
+        CreateGrid();
+    }
+
+    public void CreateGrid()
+    {
+        for (int i = 0; i < gridHeight; i++)
+        {
+            for (int j = 0; j < gridWidth; j++)
+            {
+                var position = new Vector3(gridPosition.X + gridXSpaceSize * j, gridPosition.Y, gridPosition.Z + gridZSpaceSize * i);
+                GameObject? cell = gridCellTemplate is null ? null : Instantiate(gridCellTemplate, position, Quaternion.Identity, gridCellHolder);
+                if (cell is not null) cell.Transform.LocalScale = gridCellScale;
+                gameGridCell[gridIndexCount] = cell;
+                SpawnNPC(gridIndexCount);
+                gridIndexCount++;
+            }
+        }
+    }
+
+    public void SpawnNPC(int cellIndex)
+    {
+        if (gameGridCell[cellIndex] is not { } cell) return;
+        var p = cell.Transform.Position;
+        var s = cell.Transform.LocalScale;
+        float r1 = GameRandom.Range(0f, s.X * 0.5f);
+        float r2 = GameRandom.Range(0f, s.Z * 0.5f);
+        var v = p + Vector3.UnitX * r1 + Vector3.UnitZ * r2;
+        var n = ChooseNPC();
+        if (n is null) return;
+        n.SetActive(true);
+        var controller = n.GetComponent<NPCController>();
+        // The slots are one per cell, laid out by the scene; spawning never grows the list.
+        npcControllers[cellIndex] = controller;
+        if (controller is not null)
+        {
+            controller.isAlive = true;
+            controller.gridPos = v;
+            controller.gridIndex = cellIndex;
+        }
+        n.Transform.Position = p;
+        n.Transform.SetParent(npcHolder, worldPositionStays: true);
+    }
+
+    public GameObject? ChooseNPC()
+    {
+        var template = GameRandom.value < 0.5f ? npcMaleTemplate : npcFemaleTemplateWomen;
+        return template is null ? null : Instantiate(template, Vector3.Zero, Quaternion.Identity);
+    }
+
+    // Every death passes through here, whatever killed the person; a second kill sends a second ghost.
+    public void KillNPC(NPCController? _npcController)
+    {
+        if (_npcController is null) return;
+        _npcController.isAlive = false;
+        if (PoolingManager.Instance?.GetPooledObject(ghostLayerName, "") is { } ghost)
+        {
+            if (ghost.GetComponent<GhostMovement>() is { } movement) movement.currentSpeed = 1f;
+            ghost.Transform.Position = _npcController.Transform.Position;
+            ghost.SetActive(true);
+        }
+        StartRoutine(WaitDestroy(_npcController));
+        int slot = npcControllers.IndexOf(_npcController);
+        if (slot >= 0) npcControllers[slot] = null;
+    }
+
+    public void NPCReviver() => SetPositionNPC();
+
+    // The people at the back fill the front first: the first one moved takes the last slot.
+    public void SetPositionNPC()
+    {
+        int k = 0;
+        foreach (var npc in npcControllers)
+            if (npc is null) k++;
+        movingNPCs.Clear();
+        for (int i = 0; i < k; i++)
+        {
+            if (npcControllers[i] is not { } npc) continue;
+            npcControllers[i] = null;
+            movingNPCs.Add(npc);
+        }
+        int d = npcControllers.Count - 1;
+        foreach (var m in movingNPCs)
+        {
+            if (d <= 0) continue;
+            npcControllers[d] = m;
+            m.gridIndex = d;
+            if (gameGridCell[d] is { } cell) StartRoutine(m.LerpOffsetPosition(cell.Transform.Position, 0.5f));
+            d--;
+        }
+        movingNPCs.Clear();
+        StartRoutine(ReviveNPC());
+    }
+
+    public IEnumerator ReviveNPC()
+    {
+        yield return wfsReviveDelay ??= new WaitForSeconds(1f);
+        for (int i = 0; i < npcControllers.Count; i++)
+            if (npcControllers[i] is null) SpawnNPC(i);
+    }
+
+    public void ThanosSnapEffect()
+    {
+        for (int i = 0; i < npcControllers.Count / 2; i++)
+        {
+            int r = GetRandomIndex();
+            if (npcControllers[r] is not { } person) continue;
+            person.DissolveEffect();
+            StartRoutine(StartDissolveEffect(person));
+        }
+        randomIndex.Clear();
+    }
+
+    public int GetRandomIndex()
+    {
+        int r;
+        do r = GameRandom.Range(0, npcControllers.Count);
+        while (randomIndex.Contains(r));
+        randomIndex.Add(r);
+        return r;
+    }
+
+    public IEnumerator StartDissolveEffect(NPCController controller)
+    {
+        float t = 0f;
+        var from = new Color4(1f, 1f, 1f, 1f);
+        var to = new Color4(1f, 1f, 1f, 0f);
+        while (t < dissolveDuration)
+        {
+            var color = Color4.Lerp(from, to, t / dissolveDuration);
+            foreach (var renderer in controller.renderers)
+                if (renderer is not null) SetColorToPropertyBlock(color, renderer);
+            t += Time.deltaTime;
+            yield return endOfFrame;
+        }
+        SetPositionNPC();
+    }
+
+    // A fresh block each time: the fade's colour is the renderer's only override.
+    public void SetColorToPropertyBlock(Color4 toColor, MeshRenderer renderer)
+    {
+        propertyBlock.Clear();
+        propertyBlock.SetColor(strMainColor, toColor);
+        renderer.SetPropertyBlock(propertyBlock);
+    }
+
+    public IEnumerator WaitDestroy(NPCController _npcController)
+    {
+        yield return wfsKillDelay ??= new WaitForSeconds(2f);
+        if (_npcController.GameObject.Exists) _npcController.GameObject.SetActive(false);
+    }
+
+    private void OnLevelCompleted() { }
+}
