@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Tamblo.Content;
 using Tamblo.Engine;
+using Tamblo.Engine.Haptics;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
 
@@ -91,6 +92,8 @@ public sealed class HeadlessHost
         scene.Input.ScreenSize = InputScript.ScreenSize;
         scene.InputSource = new ScriptedInputSource(events);
         scene.Services.Set(new LaunchOptions { DebugKeys = true });
+        // No haptic hardware here either: pulses are counted, and the counts can be read after the run.
+        scene.Services.Set<IHaptics>(new CountingHaptics());
         _build(scene);
         // The game asks for its own frame rate as it wakes; a headless run keeps to the one it was given.
         HoldFrameRate(scene);

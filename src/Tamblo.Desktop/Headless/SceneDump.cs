@@ -4,12 +4,14 @@ using System.Reflection;
 using System.Text.Json;
 using Tamblo.Engine;
 using Tamblo.Engine.Storage;
+using Tamblo.Engine.UI;
 
 namespace Tamblo.Desktop.Headless;
 
 /// <summary>
 /// Writes the scene as JSON: frame, game time, every object depth first (path, name, tag, layer, active flags, world
-/// position and the simple public values of the components of one assembly) and the store's keys.
+/// position and the simple public values of the components of one assembly), the widgets of the visible views that
+/// take pointer hits (path and rectangle in reference pixels, where an input script presses) and the store's keys.
 /// </summary>
 public static class SceneDump
 {
@@ -24,6 +26,7 @@ public static class SceneDump
         json.WriteStartArray("objects");
         foreach (var root in scene.Roots.ToArray()) WriteTree(json, root, gameAssembly);
         json.WriteEndArray();
+        WritePointerTargets(json, scene);
         json.WriteStartObject("store");
         foreach (var (key, value) in scene.Store.Snapshot()) WriteStored(json, key, value);
         json.WriteEndObject();
@@ -56,6 +59,22 @@ public static class SceneDump
         json.WriteEndObject();
         json.WriteEndObject();
         for (int i = 0; i < obj.Transform.ChildCount; i++) WriteTree(json, obj.Transform.GetChild(i).GameObject, gameAssembly);
+    }
+
+    private static void WritePointerTargets(Utf8JsonWriter json, Scene scene)
+    {
+        var targets = new List<PointerTarget>();
+        ViewRegistry.For(scene).GetPointerTargets(targets);
+        json.WriteStartArray("pointerTargets");
+        foreach (var target in targets)
+        {
+            json.WriteStartObject();
+            json.WriteString("path", target.Graphic.GameObject.Path);
+            json.WritePropertyName("rect");
+            WriteVector(json, target.Rect.X, target.Rect.Y, target.Rect.Width, target.Rect.Height);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 
     private static void WriteValues(Utf8JsonWriter json, object component)
