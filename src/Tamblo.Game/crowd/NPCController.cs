@@ -116,6 +116,9 @@ public sealed class NPCController : Component, ITriggerEnterHandler
     public void ToggleRagdoll(bool isActive, Vector3 _force)
     {
         if (_rigidbody is null) FindParts();
+        // A standing person is placed by its follow alone: nothing that bumps into it may push it off its place or
+        // set it drifting, since the follow keeps whatever height it finds. A fallen one is free, from the launch on.
+        if (_rigidbody is not null) _rigidbody.Constraints = isActive ? RigidbodyConstraints.None : RigidbodyConstraints.FreezeAll;
 
         foreach (var rb in rigidbodies)
         {
@@ -124,6 +127,9 @@ public sealed class NPCController : Component, ITriggerEnterHandler
         }
         if (isActive)
         {
+            // Launched with no push, a body would balance on its stiff legs like a statue: it slumps instead, each
+            // person about a tilt of its own.
+            if (rigidbodies.Length > 1) rigidbodies[1].AngularVelocity += Slump();
             deadParticle?.GameObject.SetActive(true);
             if (animator is not null) animator.Enabled = false;
             NPCPopulousManager.Instance?.KillNPC(this);
@@ -131,13 +137,13 @@ public sealed class NPCController : Component, ITriggerEnterHandler
             if (_rigidbody is not null) _rigidbody.UseGravity = true;
         }
         if (myCollider is not null) myCollider.Enabled = !isActive;
-        if (_rigidbody is not null)
-        {
-            _rigidbody.IsKinematic = false;
-            // A standing person is placed by its follow alone: nothing that bumps into it may push it off its place
-            // or set it drifting, since the follow keeps whatever height it finds. A fallen one is free.
-            _rigidbody.Constraints = isActive ? RigidbodyConstraints.None : RigidbodyConstraints.FreezeAll;
-        }
+        if (_rigidbody is not null) _rigidbody.IsKinematic = false;
+    }
+
+    private Vector3 Slump()
+    {
+        float heading = randomMovementValue * 1.7f;
+        return new Vector3(MathF.Cos(heading), 0f, MathF.Sin(heading)) * 4f;
     }
 
     private void FindParts()

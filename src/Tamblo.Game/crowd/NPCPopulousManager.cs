@@ -127,7 +127,10 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
     public GameObject? ChooseNPC()
     {
         var template = GameRandom.value < 0.5f ? npcMaleTemplate : npcFemaleTemplateWomen;
-        return template is null ? null : Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        // Made straight under the people's holder: the physics orders its bodies, parents first, by the place each
+        // had when it was made, and a person moved under the holder afterwards would have its limbs written back
+        // before its root.
+        return template is null ? null : Instantiate(template, Vector3.Zero, Quaternion.Identity, npcHolder);
     }
 
     // Every death passes through here, whatever killed the person; a second kill sends a second ghost.
