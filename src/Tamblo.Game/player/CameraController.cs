@@ -84,8 +84,7 @@ public sealed class CameraController : Singleton<CameraController>
             MathUtil.Lerp(p.Z, target.Z, s.Z * dt));
     }
 
-    // Reaper-attack mode belongs to the runner, which arrives with the reaper itself.
-    private static bool IsReaperAttack() => false;
+    private static bool IsReaperAttack() => PlayerController.Instance?.isReaperAttack ?? false;
 
     public void ShakeCamera(float fDelay, float fDuration, float fStrength, int nVibrato, float fRandomness, bool bFadeOut) =>
         StartRoutine(Shake(fDelay, fDuration, fStrength, nVibrato, fRandomness, bFadeOut));

@@ -1,14 +1,298 @@
+using System.Collections;
 using Tamblo.Engine;
+using Tamblo.Engine.Physics;
 
 namespace Tamblo;
 
 /// <summary>
-/// The reaper the player steers: runs forward, slides towards the steered lane, leans into turns and decides what
-/// every contact of its trigger volume does.
+/// The reaper the player steers: runs forward on its own, slides towards the lane the touch input moves, leans
+/// into its turns, and decides what every contact of its trigger volume does.
 /// </summary>
-public sealed class PlayerController : Singleton<PlayerController>
+public sealed class PlayerController : Singleton<PlayerController>, ITriggerEnterHandler
 {
+    public const string obstacleTagName = "Obstacle";
+    public const string enemyTriggerTagName = "EnemyTrigger";
+    public const string finishTagName = "LevelFinish";
+    public const string diamondTagName = "Diamond";
+    public const string gameTagName = "Gate";
+    public const string npcTagName = "NPC";
+    public const string ghostTagName = "Ghost";
+    public const string bananaTagName = "Banana";
+    public const string scytheTagName = "Scythe";
+    public const string playerTagName = "Player";
+    public const string diamondFXTagName = "DiamondFX";
+    public const string scytheFXTagName = "ScytheFX";
+    public const string bananaFXTagName = "BananaFX";
+
     public bool isReaperAttack;
+    public float reaperAttacMaxXPos = -10f;
+    public float reaperAttacMixXPos = -5f;
+    public ReaperJump? reaperJump;
+    public bool isStopPlayer;
+    public float maxXMove = 6.85f;
+    public float forwardSpeed = 16f;
     public bool bIsEnabled;
     public bool IsWalking;
+    private float backupSpeedValue;
+    private float xPos;
+    private float gateCooldown = 0.5f;
+    private float yAngle;
+    private float xPosBefore;
+    private float gateCooldownWaitTime = 0.5f;
+    private bool isGameStarted;
+    private bool canHitGate = true;
+    private bool isGameEnded;
+    public bool isFinish;
+    public GameObject? playerUI;
+    public Transform? ghostEndPos;
+    private PlayerAnimationManager? animationManager;
+
+    private readonly WaitForSeconds reaperAttackDuration = new(5f);
+
+    /// <summary>The x the reaper slides towards.</summary>
+    public float TargetX => xPos;
+
+    /// <summary>The current lean (yaw) in degrees.</summary>
+    public float LeanAngle => yAngle;
+
+    /// <summary>True while gates and enemy reapers count.</summary>
+    public bool CanHitGate => canHitGate;
+
+    /// <summary>True once the level has been completed or failed.</summary>
+    public bool IsGameEnded => isGameEnded;
+
+    protected override void Awake()
+    {
+        StopAllRoutines();
+        bIsEnabled = false;
+        isGameStarted = false;
+    }
+
+    protected override void OnEnable()
+    {
+        if (GameMotor.Instance is { } motor)
+        {
+            motor.OnPrepareNewGame += OnPrepareNewGame;
+            motor.OnStartGame += OnStartGame;
+        }
+        if (LevelManager.Instance?.controller is { } hub)
+        {
+            hub.OnLevelCompleted += OnLevelCompleted;
+            hub.OnLevelFailed += OnLevelFailed;
+        }
+        InputController.OnGameStarted += OnGameStarted;
+        InputController.OnInputChanged += OnInputChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameMotor.Instance is { } motor)
+        {
+            motor.OnPrepareNewGame -= OnPrepareNewGame;
+            motor.OnStartGame -= OnStartGame;
+        }
+        if (LevelManager.Instance?.controller is { } hub)
+        {
+            hub.OnLevelCompleted -= OnLevelCompleted;
+            hub.OnLevelFailed -= OnLevelFailed;
+        }
+        InputController.OnGameStarted -= OnGameStarted;
+        InputController.OnInputChanged -= OnInputChanged;
+    }
+
+    protected override void Start()
+    {
+        backupSpeedValue = forwardSpeed;
+        CameraController.Instance?.SetPlayer(GameObject);
+        animationManager = GameObject.GetComponent<PlayerAnimationManager>();
+        reaperJump = GameObject.GetComponent<ReaperJump>();
+    }
+
+    protected override void Update()
+    {
+        // The progress bar follows the reaper in every state, paused included.
+        float length = LevelSpawner.Instance?.currentLevel?.chunkLenght ?? 0;
+        LevelManager.Instance?.controller?.ChangeLevelProgressValue(0f, length, Transform.Position.Z);
+        if (!IsPlaying()) return;
+
+        float dt = Time.deltaTime;
+        if (isGameStarted && !isGameEnded && !isFinish) Move(dt);
+
+        if (!bIsEnabled || canHitGate) return;
+        if (gateCooldown > 0f)
+        {
+            gateCooldown -= dt;
+        }
+        else
+        {
+            canHitGate = true;
+            gateCooldown = gateCooldownWaitTime;
+        }
+    }
+
+    // A long frame moves the reaper one unit at most: the forward step is a clamped blend towards one unit ahead.
+    private void Move(float dt)
+    {
+        var p = Transform.Position;
+        float x = MathUtil.Lerp(p.X, xPos, 20f * dt);
+        float z = MathUtil.Lerp(p.Z, p.Z + 1f, forwardSpeed * dt);
+        Transform.Position = new System.Numerics.Vector3(x, p.Y, z);
+        yAngle = MathUtil.Lerp(yAngle, Math.Clamp((xPos - xPosBefore) * 60f, -20f, 20f), 10f * dt);
+        var angles = Transform.LocalEulerAngles;
+        Transform.LocalEulerAngles = new System.Numerics.Vector3(angles.X, yAngle, angles.Z);
+        xPosBefore = xPos;
+    }
+
+    public void OnGameStarted()
+    {
+        animationManager?.WalkAnim(true);
+        isGameStarted = true;
+        IsWalking = true;
+    }
+
+    public void OnInputChanged(float _horizontalInput)
+    {
+        if (!IsPlaying() || isStopPlayer || isFinish || !IsWalking) return;
+        xPos += maxXMove * _horizontalInput;
+        // In reaper-attack mode the "Max" bound is the lower one.
+        xPos = isReaperAttack
+            ? Math.Clamp(xPos, reaperAttacMaxXPos, reaperAttacMixXPos)
+            : Math.Clamp(xPos, -maxXMove, maxXMove);
+    }
+
+    // Slowdowns do not add up on the way back: every restore returns to the speed the reaper started with.
+    public void SlowPlayer(bool isSlowed) => forwardSpeed = isSlowed ? forwardSpeed - 5f : backupSpeedValue;
+
+    public void OnLevelCompleted()
+    {
+        isGameEnded = true;
+        var angles = Transform.EulerAngles;
+        Transform.EulerAngles = new System.Numerics.Vector3(angles.X, 0f, angles.Z);
+    }
+
+    public void OnLevelFailed() => isGameEnded = true;
+
+    public void OnPrepareNewGame(bool bIsRematch)
+    {
+        StopAllRoutines();
+        bIsEnabled = false;
+        yAngle = 0f;
+        xPosBefore = 0f;
+        isGameStarted = false;
+        canHitGate = true;
+        gateCooldown = gateCooldownWaitTime;
+        isGameEnded = false;
+    }
+
+    public void OnStartGame()
+    {
+    }
+
+    // Every test runs on its own: one object may answer to several rows.
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!IsPlaying()) return;
+        var go = other.GameObject;
+        var hub = LevelManager.Instance?.controller;
+
+        if (go.CompareTag(enemyTriggerTagName)) animationManager?.HeavyAttackAnim(true);
+
+        if (go.CompareTag(obstacleTagName) && canHitGate)
+        {
+            HapticsHelper.MidLightPulse();
+            if (go.TryGetComponent<EnemyReaperController>(out var enemy)) EnemyFight(enemy);
+        }
+
+        if (go.CompareTag(diamondTagName))
+        {
+            HapticsHelper.MidLightPulse();
+            // The balance is stored when the level is completed, not here.
+            if (hub is not null)
+            {
+                hub.diamondAmount += 1;
+                hub.ChangeDiamondAmount(hub.diamondAmount);
+            }
+            PlayPickUpEffect(diamondFXTagName, go.Transform.Position);
+            go.SetActive(false);
+        }
+
+        // "Scythe": the collectible's pick-up effect from "ScytheFX" and its collected flag, once collectibles exist.
+        // "Banana": the "BananaFX" effect, the collectible's banana kill and the banana gone, once collectibles exist.
+        // "LevelFinish": the pulse, isFinish and the final stage's jump, once the final stage exists.
+        // "Gate": the compliment, the pulse and the gate's killing style, then the cooldown, once gates exist.
+
+        if (go.CompareTag(ghostTagName))
+        {
+            hub?.ChangePlayerLevel(1);
+            go.SetActive(false);
+        }
+
+        // "NPC" in reaper-attack mode: the pulse and a living person's ragdoll, once the crowd exists.
+    }
+
+    private void EnemyFight(EnemyReaperController enemy)
+    {
+        var hub = LevelManager.Instance?.controller;
+        int enemyLevel = enemy.level;
+        int playerLevel = PlayerLevelController.Instance?.totalLevel ?? 0;
+        if (enemyLevel > playerLevel)
+        {
+            enemy.AttackAnim(true);
+            animationManager?.DeadAnim(true);
+            canHitGate = false;
+            playerUI?.SetActive(false);
+            hub?.FailLevel();
+            return;
+        }
+        enemy.EnemyDead(true);
+        enemy.AttackAnim(false);
+        hub?.ChangePlayerLevel(enemyLevel);
+    }
+
+    private static void PlayPickUpEffect(string layer, System.Numerics.Vector3 position)
+    {
+        if (PoolingManager.Instance?.GetPooledObject(layer, "") is not { } effect) return;
+        effect.Transform.Position = position;
+        effect.SetActive(true);
+    }
+
+    public IEnumerator ReaperAttackModeActive()
+    {
+        isReaperAttack = true;
+        animationManager?.SideWalkAnim(true);
+        animationManager?.JumpAnim(true);
+        reaperJump?.StartJump(7f);
+        float t = 0f;
+        while (t < 1f)
+        {
+            xPos = MathUtil.Lerp(xPos, -7.5f, t / 1f);
+            t += Time.deltaTime;
+            yield return null;
+        }
+        xPos = -7.5f;
+        forwardSpeed = 13f;
+        yield return null;
+        StartRoutine(ReaperAttackModeDeActive());
+    }
+
+    public IEnumerator ReaperAttackModeDeActive()
+    {
+        yield return reaperAttackDuration;
+        isReaperAttack = false;
+        forwardSpeed = backupSpeedValue;
+        animationManager?.SideWalkAnim(false);
+        animationManager?.JumpAnim(false);
+        reaperJump?.StartJump(7f);
+        float t = 0f;
+        while (t < 1f)
+        {
+            xPos = MathUtil.Lerp(xPos, 0f, t / 1f);
+            t += Time.deltaTime;
+            yield return null;
+        }
+        xPos = 0f;
+        LevelManager.Instance?.controller?.NPCRevive();
+    }
+
+    private static bool IsPlaying() => GameMotor.Instance?.IsPlaying() == true;
 }
