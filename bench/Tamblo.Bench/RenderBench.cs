@@ -18,6 +18,7 @@ public class RenderBench
 {
     private static readonly Color4 People = Color4.FromBytes(240, 200, 160);
     private Scene _scene = null!;
+    private Scene _level = null!;
     private TextRenderer _text = null!;
     private SceneRenderer _renderer = null!;
     private WorldShader _bareShader = null!;
@@ -55,6 +56,21 @@ public class RenderBench
             renderer.Primitive = PrimitiveKind.Capsule;
             renderer.SharedMaterial = material;
         }
+
+        // The first level as the game builds it, with the same crowd added on its crowd platform.
+        _level = new Scene(log: new CapturingLogSink(), seed: 7);
+        Tamblo.Content.GameSceneAssembly.Build(_level);
+        _level.StepFrames(2);
+        for (var i = 0; i < Count; i++)
+        {
+            var person = new GameObject(_level, "npc");
+            person.Transform.Position = _positions[i];
+            person.Transform.LocalScale = new Vector3(0.3f, 0.45f, 0.3f);
+            var renderer = person.AddComponent<MeshRenderer>();
+            renderer.Primitive = PrimitiveKind.Capsule;
+            renderer.SharedMaterial = material;
+        }
+        _scene.MakeCurrent();
 
         _text = TextRenderer.Load();
         _renderer = new SceneRenderer(_text);
@@ -96,6 +112,14 @@ public class RenderBench
     {
         Raylib.BeginDrawing();
         _renderer.Draw(_scene);
+        Raylib.EndDrawing();
+    }
+
+    [Benchmark]
+    public void LevelWithCrowdFrame()
+    {
+        Raylib.BeginDrawing();
+        _renderer.Draw(_level);
         Raylib.EndDrawing();
     }
 }
