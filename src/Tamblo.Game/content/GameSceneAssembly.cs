@@ -48,7 +48,7 @@ public static class GameSceneAssembly
             }
 
             var manager = Manager<LevelManager>(scene);
-            manager._player = PlaceholderTemplates.Player();
+            manager._player = ReaperTemplate.Create();
             manager.trLevelEnvironmentHolder = Holder(manager, "LevelEnvironmentHolder");
             manager.trLevelPlatformHolder = Holder(manager, "LevelPlatformHolder");
             manager.trLevelDestructiblesHolder = Holder(manager, "LevelDestructiblesHolder");

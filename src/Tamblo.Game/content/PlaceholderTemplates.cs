@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tamblo.Engine;
+using Tamblo.Engine.Physics;
 using Tamblo.Engine.Rendering;
 
 namespace Tamblo.Content;
 
-/// <summary>Plain stand-ins for the floor pieces, the final ground, the reaper and the content blocks, until their real looks exist.</summary>
+/// <summary>Plain stand-ins for the floor pieces, the final ground and the content blocks, until their real looks exist.</summary>
 public static class PlaceholderTemplates
 {
     private const float SlabThickness = 0.5f;
@@ -33,9 +34,6 @@ public static class PlaceholderTemplates
             AddSlab(root, ground, TrackLayout.TrackHalfWidth * 2f, TrackLayout.FinalGroundLength);
         });
 
-    /// <summary>The reaper's stand-in: named and tagged "Player", at the origin.</summary>
-    public static Template Player() => new("Player", root => root.Tag = "Player");
-
     /// <summary>The content block of one level; its placements are laid out under this root by the chunk builder.</summary>
     public static Template Chunk(LevelEntry entry) => new(entry.strObjectGroup, _ => { });
 
@@ -49,5 +47,9 @@ public static class PlaceholderTemplates
         var renderer = slab.AddComponent<MeshRenderer>();
         renderer.Primitive = PrimitiveKind.Cube;
         renderer.SharedMaterial = material;
+        // The collider sits on the tagged root, so what lands on the piece finds the piece's tag.
+        var solid = root.AddComponent<BoxCollider>();
+        solid.Center = slab.Transform.LocalPosition;
+        solid.Size = slab.Transform.LocalScale;
     }
 }

@@ -75,6 +75,8 @@ public class CameraControllerTests
     public void The_camera_follows_its_object_per_axis_and_stays_put_without_one()
     {
         var (world, camera) = Launch();
+        // The reaper is let go of first: it settles onto the ground as it lands, and the camera would follow.
+        camera.SetPlayer(null);
         var start = camera.Transform.Position;
         world.Step(30);
         Assert.Equal(start, camera.Transform.Position);

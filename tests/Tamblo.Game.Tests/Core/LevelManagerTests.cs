@@ -18,7 +18,9 @@ public class LevelManagerTests
         Assert.Equal("Level_1", chunk.Name);
         var player = Assert.Single(GameWorld.Children(manager.trLevelPlayerHolder));
         Assert.Equal(("Player", "Player"), (player.Name, player.Tag));
-        Assert.Equal(System.Numerics.Vector3.Zero, player.Transform.Position);
+        // It stands at the origin, settled onto the track by the hair it fell before the track was found.
+        Assert.Equal(System.Numerics.Vector3.Zero, player.Transform.Position with { Y = 0f });
+        Assert.InRange(player.Transform.Position.Y, -0.02f, 0f);
     }
 
     [Fact]
