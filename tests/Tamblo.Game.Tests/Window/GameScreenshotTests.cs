@@ -3,6 +3,7 @@ using Tamblo.Engine.Rendering;
 
 namespace Tamblo.Game.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class GameScreenshotTests
 {
     [DisplayFact]

@@ -6,6 +6,7 @@ using Tamblo.Engine.Rendering;
 
 namespace Tamblo.Game.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class WindowScreenshotTests
 {
     private static readonly Color4 Sky = Color4.FromBytes(40, 110, 200);
