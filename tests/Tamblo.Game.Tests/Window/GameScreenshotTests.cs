@@ -27,8 +27,9 @@ public class GameScreenshotTests
             Assert.Equal(sky, RenderSettings.For(world.Scene).FogColor);
 
             var picture = PngPicture.Load(shot);
-            Assert.True(Share(picture, 0, picture.Height / 10, sky, 6) > 0.9, "the top of the picture is the second sky colour");
-            Assert.True(Share(picture, picture.Height * 3 / 4, picture.Height, ground, 40) > 0.3, "the bottom shows the theme's ground");
+            // The play view's buttons and cards cover parts of the top and the bottom; the world shows between them.
+            Assert.True(Share(picture, 0, picture.Height / 10, sky, 6) > 0.5, "the top of the picture is the second sky colour");
+            Assert.True(Share(picture, picture.Height * 19 / 20, picture.Height, ground, 40) > 0.3, "the bottom shows the theme's ground");
         }
         finally
         {
