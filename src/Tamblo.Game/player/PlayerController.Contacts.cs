@@ -1,0 +1,75 @@
+using Tamblo.Engine.Physics;
+
+namespace Tamblo;
+
+// What each contact of the reaper's trigger volume does.
+public sealed partial class PlayerController
+{
+    // Each check stands on its own, in this order: one object may answer to several of them.
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!IsPlaying()) return;
+        var go = other.GameObject;
+        var hub = LevelManager.Instance?.controller;
+
+        if (go.CompareTag(enemyTriggerTagName)) animationManager?.HeavyAttackAnim(true);
+
+        if (go.CompareTag(obstacleTagName) && canHitGate)
+        {
+            HapticsHelper.MidLightPulse();
+            if (go.TryGetComponent<EnemyReaperController>(out var enemy)) EnemyFight(enemy);
+        }
+
+        if (go.CompareTag(diamondTagName))
+        {
+            HapticsHelper.MidLightPulse();
+            // The balance is stored when the level is completed, not here.
+            if (hub is not null)
+            {
+                hub.diamondAmount += 1;
+                hub.ChangeDiamondAmount(hub.diamondAmount);
+            }
+            PlayPickUpEffect(diamondFXTagName, go.Transform.Position);
+            go.SetActive(false);
+        }
+
+        // "Scythe": the collectible's pick-up effect from "ScytheFX" and its collected flag, once collectibles exist.
+        // "Banana": the "BananaFX" effect, the collectible's banana kill and the banana gone, once collectibles exist.
+        // "LevelFinish": the pulse, isFinish and the final stage's jump, once the final stage exists.
+        // "Gate": the compliment, the pulse and the gate's killing style, then the cooldown, once gates exist.
+
+        if (go.CompareTag(ghostTagName))
+        {
+            hub?.ChangePlayerLevel(1);
+            go.SetActive(false);
+        }
+
+        // "NPC" in reaper-attack mode: the pulse and a living person's ragdoll, once the crowd exists.
+    }
+
+    private void EnemyFight(EnemyReaperController enemy)
+    {
+        var hub = LevelManager.Instance?.controller;
+        int enemyLevel = enemy.level;
+        int playerLevel = PlayerLevelController.Instance?.totalLevel ?? 0;
+        if (enemyLevel > playerLevel)
+        {
+            enemy.AttackAnim(true);
+            animationManager?.DeadAnim(true);
+            canHitGate = false;
+            playerUI?.SetActive(false);
+            hub?.FailLevel();
+            return;
+        }
+        enemy.EnemyDead(true);
+        enemy.AttackAnim(false);
+        hub?.ChangePlayerLevel(enemyLevel);
+    }
+
+    private static void PlayPickUpEffect(string layer, System.Numerics.Vector3 position)
+    {
+        if (PoolingManager.Instance?.GetPooledObject(layer, "") is not { } effect) return;
+        effect.Transform.Position = position;
+        effect.SetActive(true);
+    }
+}
