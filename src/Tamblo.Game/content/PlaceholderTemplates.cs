@@ -15,15 +15,23 @@ public static class PlaceholderTemplates
         new("PlayerPlatform", root =>
         {
             root.Tag = "Ground";
-            AddSlab(root, ground, TrackLayout.TrackHalfWidth * 2f, TrackLayout.PieceLength);
+            AddSlab(root, ground, TrackWidth, TrackLayout.PieceLength, TrackCentre);
         });
 
-    /// <summary>One piece of the crowd's platform, tagged "Platform", covering z 0 to 10 from its origin.</summary>
+    /// <summary>
+    /// One piece of the crowd's platform, tagged "Platform" so a meteor can knock it out, covering z 0 to 10 from its
+    /// origin; a thin "Ground" skin on top lets the reaper land on it in reaper-attack mode.
+    /// </summary>
     public static Template NpcPlatform(Material ground) =>
         new("NPCPlatform", root =>
         {
             root.Tag = "Platform";
             AddSlab(root, ground, TrackLayout.CrowdPlatformWidth, TrackLayout.PieceLength);
+            var skin = new GameObject(root.Scene, "Surface") { Tag = "Ground" };
+            skin.Transform.SetParent(root.Transform, worldPositionStays: false);
+            var walkable = skin.AddComponent<BoxCollider>();
+            walkable.Center = new Vector3(0f, -0.05f, TrackLayout.PieceLength / 2f);
+            walkable.Size = new Vector3(TrackLayout.CrowdPlatformWidth, 0.1f, TrackLayout.PieceLength);
         });
 
     /// <summary>The ground of the final stage, tagged "Ground", reaching forward from the end of the track.</summary>
@@ -31,18 +39,22 @@ public static class PlaceholderTemplates
         new("FinalGround", root =>
         {
             root.Tag = "Ground";
-            AddSlab(root, ground, TrackLayout.TrackHalfWidth * 2f, TrackLayout.FinalGroundLength);
+            AddSlab(root, ground, TrackWidth, TrackLayout.FinalGroundLength, TrackCentre);
         });
 
     /// <summary>The content block of one level; its placements are laid out under this root by the chunk builder.</summary>
     public static Template Chunk(LevelEntry entry) => new(entry.strObjectGroup, _ => { });
 
+    // The track reaches from the crowd's platform to a little beyond the reaper's lane on the right.
+    private const float TrackWidth = TrackLayout.TrackRightEdge - TrackLayout.TrackLeftEdge;
+    private const float TrackCentre = (TrackLayout.TrackRightEdge + TrackLayout.TrackLeftEdge) / 2f;
+
     // The slab's top is the walking surface at y = 0, and it reaches forward from the piece's origin.
-    private static void AddSlab(GameObject root, Material material, float width, float length)
+    private static void AddSlab(GameObject root, Material material, float width, float length, float centreX = 0f)
     {
         var slab = new GameObject(root.Scene, "Mesh");
         slab.Transform.SetParent(root.Transform, worldPositionStays: false);
-        slab.Transform.LocalPosition = new Vector3(0f, -SlabThickness / 2f, length / 2f);
+        slab.Transform.LocalPosition = new Vector3(centreX, -SlabThickness / 2f, length / 2f);
         slab.Transform.LocalScale = new Vector3(width, SlabThickness, length);
         var renderer = slab.AddComponent<MeshRenderer>();
         renderer.Primitive = PrimitiveKind.Cube;

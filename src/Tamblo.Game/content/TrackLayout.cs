@@ -3,8 +3,14 @@ namespace Tamblo.Content;
 /// <summary>The measures of the track that the level data and the floor pieces agree on.</summary>
 public static class TrackLayout
 {
-    /// <summary>Half the width of the reaper's track; placements stay within it.</summary>
-    public const float TrackHalfWidth = 2.5f;
+    /// <summary>Half the width of the reaper's lane (the runner's steering bound); placements stay within it.</summary>
+    public const float TrackHalfWidth = 6.85f;
+
+    /// <summary>The left edge of the drawn track, where the crowd's platform begins.</summary>
+    public const float TrackLeftEdge = -5f;
+
+    /// <summary>The right edge of the drawn track, a little beyond the lane so the reaper never runs on air.</summary>
+    public const float TrackRightEdge = 7.6f;
 
     /// <summary>Length of one floor piece along z, matching the spawner's spacing of 10.</summary>
     public const float PieceLength = 10f;

@@ -19,8 +19,8 @@ public sealed class CameraController : Singleton<CameraController>
     private bool bFollowingPlayer = true;
     private Vector3 v3FollowSpeedNormal = new(4f, 6f, 10f);
     private Vector3 v3FollowSpeedAttack = new(2f, 3f, 10f);
-    private Vector3 v3EulerAnglesNormal = new(28f, -14f, 0f);
-    private Vector3 v3EulerAnglesFeaturedAttack = new(24f, -38f, 0f);
+    private Vector3 v3EulerAnglesNormal = new(52f, -50f, 0f);
+    private Vector3 v3EulerAnglesFeaturedAttack = new(46f, -64f, 0f);
     private float fFeaturedAttackEffectDuration = 2f;
     private Routine? crFeaturedAttackCameraEffect;
     private WaitForSeconds? wfsFeaturedAttackEffectDuration;

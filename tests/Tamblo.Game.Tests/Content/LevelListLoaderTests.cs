@@ -78,7 +78,7 @@ public class LevelListLoaderTests
     [InlineData("""{ "type": "Banana", "x": 0, "z": 40, "level": 3 }""", "items[1].level: a Banana carries no level")]
     [InlineData("""{ "type": "Scythe", "x": 0, "z": 40, "count": 3 }""", "items[1].count: only a Diamond row has a count, not a Scythe")]
     [InlineData("""{ "type": "Diamond", "x": 0, "z": 190, "count": 8 }""", "items[1].count: a row of 8 diamonds from z 190 ends at 204, past the level's length 200")]
-    [InlineData("""{ "type": "Diamond", "x": 3, "z": 40 }""", "items[1].x: must be between -2.5 and 2.5 (the track), got 3")]
+    [InlineData("""{ "type": "Diamond", "x": 7, "z": 40 }""", "items[1].x: must be between -6.85 and 6.85 (the track), got 7")]
     [InlineData("""{ "type": "Diamond", "x": 0, "z": -1 }""", "items[1].z: must be between 0 and the level's length 200, got -1")]
     [InlineData("""{ "type": "Diamond", "x": 0 }""", "items[1].z: missing")]
     [InlineData("""{ "type": "Diamond", "x": 0, "z": 40, "colour": "red" }""", "items[1].colour: unknown field (expected one of type, x, z, level, count)")]

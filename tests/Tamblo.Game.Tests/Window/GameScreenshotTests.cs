@@ -29,7 +29,7 @@ public class GameScreenshotTests
             var picture = PngPicture.Load(shot);
             // The play view's buttons and cards cover parts of the top and the bottom; the world shows between them.
             Assert.True(Share(picture, 0, picture.Height / 10, sky, 6) > 0.5, "the top of the picture is the second sky colour");
-            Assert.True(Share(picture, picture.Height * 19 / 20, picture.Height, ground, 40) > 0.3, "the bottom shows the theme's ground");
+            Assert.True(Share(picture, picture.Height / 2, picture.Height, ground, 40) > 0.2, "the lower half shows the theme's ground");
         }
         finally
         {
