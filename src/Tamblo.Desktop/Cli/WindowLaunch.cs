@@ -1,6 +1,7 @@
 using Tamblo.Content;
 using Tamblo.Desktop.Input;
 using Tamblo.Desktop.Particles;
+using Tamblo.Desktop.UI;
 using Tamblo.Desktop.Window;
 using Tamblo.Engine;
 using Tamblo.Engine.Haptics;
@@ -9,7 +10,7 @@ using Tamblo.Engine.Storage;
 
 namespace Tamblo.Desktop.Cli;
 
-/// <summary>Starts a windowed run of the game scene: the store in the data folder, the log on the output (in colour on a terminal), the window host stepping the scene.</summary>
+/// <summary>Starts a windowed run of the game scene: the store in the data folder, the log on the output (in colour on a terminal), the window host stepping the scene and drawing its views, with the F3 debug box over them.</summary>
 internal static class WindowLaunch
 {
     public static int Run(WindowOptions options, TextWriter output, TextWriter error)
@@ -41,7 +42,22 @@ internal static class WindowLaunch
             host.Opened += () => particles = new ParticleDrawer();
             host.DrawInWorld += camera => particles?.Draw(scene, camera);
             host.Closing += () => particles?.Dispose();
-            return host.Run(scene, scene.Step);
+            var views = new ViewRenderer();
+            var debug = new DebugOverlay();
+            var debugLines = new List<string>();
+            host.DrawOverlay = text =>
+            {
+                views.Draw(scene, text);
+                if (!debug.Visible) return;
+                debugLines.Clear();
+                DebugOverlay.AddStandardLines(scene, debugLines);
+                debug.Draw(text, debugLines);
+            };
+            return host.Run(scene, dt =>
+            {
+                debug.PollToggleKey();
+                scene.Step(dt);
+            });
         }
         catch (Exception e)
         {

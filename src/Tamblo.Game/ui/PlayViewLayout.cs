@@ -43,7 +43,7 @@ internal static class PlayViewLayout
 
         IconButton(root, "PauseButton", new Vector2(40f, 60f), ImageShape.Pause).Clicked += play.OnButtonPauseClick;
         IconButton(root, "ExitButton", new Vector2(180f, 60f), ImageShape.Cross).Clicked += play.OnButtonExitClick;
-        play.diamondText = DiamondAmount(Widgets.Box(root, "Diamonds", new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(280f, 100f)), 64f);
+        play.diamondText = DiamondAmount(Widgets.Box(root, "Diamonds", new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(260f, 100f)), 64f);
 
         var bar = Widgets.Box(root, "LevelBar", new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(820f, 110f));
         play.textLevelFrom = LevelBadge(bar, "LevelFrom", new Vector2(0f, 0.5f), Current);
@@ -59,7 +59,7 @@ internal static class PlayViewLayout
         play.compliment = compliment;
         compliment.SetActive(false);
 
-        var hint = Widgets.Box(root, "ControlsHelpers", new Vector2(0.5f, 0f), new Vector2(0f, 1150f), new Vector2(900f, 160f));
+        var hint = Widgets.Box(root, "ControlsHelpers", new Vector2(0.5f, 0f), new Vector2(0f, 800f), new Vector2(900f, 160f));
         Widgets.Image(Widgets.Fill(hint, "Panel"), ImageShape.RoundedRect, Widgets.Shade);
         Widgets.Label(Widgets.Fill(hint, "Text"), ControlsHint, 80f);
         play.goControlsHelpers = hint;
@@ -91,13 +91,14 @@ internal static class PlayViewLayout
         return Widgets.Label(Widgets.Fill(badge, "Number"), "1", 56f);
     }
 
-    // A gem on the left, the amount right-aligned beside it.
+    // A gem on the left, the amount just after it.
     private static UILabel DiamondAmount(GameObject box, float fontSize)
     {
-        float gem = box.GetComponent<UIRect>()!.Size.Y * 0.8f;
+        var size = box.GetComponent<UIRect>()!.Size;
+        float gem = size.Y * 0.8f;
         Widgets.Image(Widgets.Box(box, "Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(gem)), ImageShape.Diamond, Widgets.Gem);
-        var amount = Widgets.Box(box, "Amount", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(box.GetComponent<UIRect>()!.Size.X - gem - 10f, gem));
-        return Widgets.Label(amount, "0", fontSize, TextAlignment.Right);
+        var amount = Widgets.Box(box, "Amount", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(size.X - gem - 20f, size.Y));
+        return Widgets.Label(amount, "0", fontSize, TextAlignment.Left);
     }
 
     private static (UIButton Button, UILabel Level, UILabel Price, GameObject Arrow, GameObject Lock) Card(GameObject cards, string name, Vector2 anchor, string title)
@@ -110,7 +111,7 @@ internal static class PlayViewLayout
         Widgets.Image(arrow, ImageShape.Arrow, Buyable);
         var padlock = Widgets.Box(card, "Lock", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(110f));
         Widgets.Image(padlock, ImageShape.Lock, Locked);
-        var price = DiamondAmount(Widgets.Box(card, "Price", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 80f)), 56f);
+        var price = DiamondAmount(Widgets.Box(card, "Price", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(240f, 80f)), 56f);
         return (button, level, price, arrow, padlock);
     }
 }
