@@ -15,7 +15,7 @@ namespace Tamblo;
 public sealed class ViewPlayController : Component
 {
     public View view = null!;
-    // The analytics screen name reported on every show joins with the analytics managers.
+    // screenName, the name each show reports to analytics, comes with the analytics managers.
     public GameObject compliment = null!;
     public UIImage complimentRenderer = null!;
     public UISprite[] compliments = [];
