@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tamblo.Engine;
 using Tamblo.Engine.Rendering;
 using Tamblo.Engine.UI;
@@ -43,7 +44,7 @@ public static class GameViews
     {
         var view = Widgets.View(root, name, sortOrder);
         Widgets.Image(Widgets.Fill(view.GameObject, "Backdrop"), ImageShape.Rect, backdrop);
-        Widgets.Label(Widgets.Box(view.GameObject, "Title", new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(900f, 200f)), title, 120f);
+        Widgets.Label(Widgets.Box(view.GameObject, "Title", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 200f)), title, 120f);
         return view;
     }
 }
