@@ -8,9 +8,9 @@ namespace Tamblo.Content;
 
 /// <summary>
 /// The people of the crowd, built from primitives: a torso with a head, two arms and two legs, each a rigid body
-/// of the ragdoll tied to the torso by a limited joint. The root, at the feet, carries the person's component,
-/// its solid collider, its own rigid body and the walk animation; it is tagged "NPC", the limbs are not, so that
-/// a fallen body is never taken for a person again.
+/// of the ragdoll tied to the torso by a limited joint, out of the physics until the person falls. The root, at the
+/// feet, carries the person's component, its solid collider, its own rigid body and the walk animation; it is
+/// tagged "NPC", the limbs are not, so that a fallen body is never taken for a person again.
 /// </summary>
 public static class PersonTemplates
 {
@@ -68,6 +68,8 @@ public static class PersonTemplates
             renderers.Add(Leg(torso, "LegL", -1f, look.Legs));
             renderers.Add(Leg(torso, "LegR", 1f, look.Legs));
 
+            // Added after the limbs, so that it finds them all when the person wakes.
+            root.AddComponent<Ragdoll>();
             var npc = root.AddComponent<NPCController>();
             npc.renderers = [.. renderers];
             npc.dissolveMat = materials.Dissolve;

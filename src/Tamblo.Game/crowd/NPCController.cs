@@ -34,6 +34,7 @@ public sealed class NPCController : Component, ITriggerEnterHandler
     private Rigidbody[] rigidbodies = [];
     private Collider? myCollider;
     private Animator? animator;
+    private Ragdoll? ragdoll;
     private WaitForSeconds? wfsDissolveDelay;
 
     /// <summary>Every rigid body of the person, the root's first: the ragdoll.</summary>
@@ -119,6 +120,8 @@ public sealed class NPCController : Component, ITriggerEnterHandler
         // A standing person is placed by its follow alone: nothing that bumps into it may push it off its place or
         // set it drifting, since the follow keeps whatever height it finds. A fallen one is free, from the launch on.
         if (_rigidbody is not null) _rigidbody.Constraints = isActive ? RigidbodyConstraints.None : RigidbodyConstraints.FreezeAll;
+        // The limbs of a standing person stay out of the physics and just follow the pose; they drop in to fall.
+        if (ragdoll is not null) ragdoll.Simulated = isActive;
 
         foreach (var rb in rigidbodies)
         {
@@ -152,5 +155,6 @@ public sealed class NPCController : Component, ITriggerEnterHandler
         rigidbodies = [.. GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true)];
         myCollider = GameObject.GetComponent<Collider>();
         animator = GameObject.GetComponent<Animator>();
+        ragdoll = GameObject.GetComponent<Ragdoll>();
     }
 }

@@ -20,6 +20,9 @@ public class RagdollTests
         Assert.All(npc.Rigidbodies.Skip(1), rb => Assert.True(rb.IsKinematic));
         Assert.All(npc.Rigidbodies.Skip(1), rb => Assert.Equal("Untagged", rb.GameObject.Tag));
         Assert.True(npc.GameObject.GetComponent<Collider>()!.Enabled);
+        // The limbs of the standing are out of the physics: they follow the walk and cost the world nothing.
+        Assert.False(npc.GameObject.GetComponent<Ragdoll>()!.Simulated);
+        Assert.All(npc.Rigidbodies.Skip(1), rb => Assert.False(rb.Enabled));
     }
 
     [Fact]
@@ -35,6 +38,7 @@ public class RagdollTests
         Assert.False(npc.isAlive);
         Assert.Null(world.Slots[12]);
         Assert.All(npc.Rigidbodies, rb => Assert.False(rb.IsKinematic));
+        Assert.All(npc.Rigidbodies, rb => Assert.True(rb.Enabled));
         Assert.True(npc.Rigidbodies[0].UseGravity);
         Assert.False(npc.GameObject.GetComponent<Collider>()!.Enabled);
         Assert.True(npc.deadParticle!.GameObject.ActiveSelf);
