@@ -56,6 +56,9 @@ public sealed class CrowdAssembly
         // Centred on the middle of the crowd's platform, x = -7.5, where the reaper runs in reaper-attack mode.
         crowd.gridPosition = new System.Numerics.Vector3(-8.7f, 0f, 0f);
         crowd.gridCellScale = new System.Numerics.Vector3(0.2f, 1f, 0.2f);
+        // The marker starts 10 behind the reaper and walks a little slower: shifted forward, the crowd walks level
+        // with the reaper, in sight of the camera, for most of a level.
+        crowd.npcPosOffset = new System.Numerics.Vector3(0f, 0f, 12f);
         crowd.dissolveMat = _materials.Dissolve;
         crowd.npcControllers = [.. new NPCController?[GridHeight * GridWidth]];
         crowd.gridCellTemplate = CrowdTemplates.GridCell();

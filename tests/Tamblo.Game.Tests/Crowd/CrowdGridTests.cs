@@ -47,6 +47,7 @@ public class CrowdGridTests
             GameWorld.Children(holder).Select(c => c.Name).Where(n => n != "Level_1"));
         Assert.Equal(new Vector3(-7.5f, 0f, -10f), world.Marker.Transform.Position);
         Assert.Equal(world.Slots.Count, GameWorld.Children(holder.Find("NPCHolder")).Count);
+        Assert.Equal(world.Crowd.npcPosOffset, holder.Find("NPCHolder")!.Position);
     }
 
     [Fact]

@@ -33,11 +33,12 @@ public class CrowdWalkTests
         // From 10/3 s of following on, a person sits on its place every frame: the marker's z plus its grid z.
         world.RunSeconds(3.5f);
         float markerZ = world.Marker.Transform.Position.Z;
+        var offset = world.Crowd.npcPosOffset;
         Assert.All(world.Slots, npc =>
         {
             var p = npc!.Transform.Position;
-            Assert.Equal(markerZ + npc.gridPos.Z, p.Z, 3);
-            Assert.InRange(p.X - npc.gridPos.X, -0.1001f, 0.1001f);
+            Assert.Equal(markerZ + npc.gridPos.Z + offset.Z, p.Z, 3);
+            Assert.InRange(p.X - npc.gridPos.X - offset.X, -0.1001f, 0.1001f);
             Assert.Equal(0f, p.Y, 3);
             Assert.True(npc.GameObject.GetComponent<Animator>()!.GetBool(NPCController.npcisWalkAnimName));
         });
@@ -114,7 +115,7 @@ public class CrowdWalkTests
         world.RunSeconds(0.5f);
         var cell = world.Crowd.gameGridCell[19]!.Transform.Position;
         Assert.Equal(cell, mover.gridPos);
-        Assert.Equal(world.Marker.Transform.Position.Z + cell.Z, mover.Transform.Position.Z, 3);
+        Assert.Equal(world.Marker.Transform.Position.Z + cell.Z + world.Crowd.npcPosOffset.Z, mover.Transform.Position.Z, 3);
 
         world.RunSeconds(0.6f);
         var newcomer = world.Slots[0]!;
