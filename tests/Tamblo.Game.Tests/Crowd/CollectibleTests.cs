@@ -17,6 +17,24 @@ public class CollectibleTests
     }
 
     [Fact]
+    public void The_level_chunks_lay_out_their_scythes_on_the_track_and_their_bananas_above_it()
+    {
+        // Level 3 holds a scythe at (-1, 70) and a banana at (1, 80); the banana has begun to bob.
+        var world = GameWorld.LaunchedAfter(2);
+        var chunk = GameWorld.Children(world.Manager.trLevelDestructiblesHolder).Single(c => c.Name == "Level_3");
+
+        var scythe = GameWorld.Children(chunk.Transform).Single(c => c.CompareTag("Scythe"));
+        var banana = GameWorld.Children(chunk.Transform).Single(c => c.CompareTag("Banana"));
+
+        Assert.True(scythe.GetComponent<CollectibleController>() is { isScythe: true, isBanana: false });
+        Assert.True(banana.GetComponent<CollectibleController>() is { isBanana: true, isScythe: false });
+        Assert.Equal(new Vector3(-1f, 0f, 70f), scythe.Transform.LocalPosition);
+        var at = banana.Transform.LocalPosition;
+        Assert.Equal((1f, 80f), (at.X, at.Z));
+        Assert.InRange(at.Y, 0.5f, 0.52f);
+    }
+
+    [Fact]
     public void Each_collectible_chooses_a_person_from_slot_thirty_up()
     {
         var world = new CrowdWorld();
