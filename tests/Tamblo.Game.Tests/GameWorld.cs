@@ -78,6 +78,10 @@ public sealed class GameWorld
         return Scene.Singletons.Get<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not in the scene");
     }
 
+    /// <summary>The level's content blocks: the live children of the destructibles holder but the crowd's marker, cells and people.</summary>
+    public static List<GameObject> ContentBlocks(LevelManager manager) =>
+        [.. Children(manager.trLevelDestructiblesHolder).Where(c => c.Name is not ("NPCMovementReference" or "CellHolder" or "NPCHolder"))];
+
     /// <summary>The live children of a holder, in order.</summary>
     public static List<GameObject> Children(Transform? holder)
     {

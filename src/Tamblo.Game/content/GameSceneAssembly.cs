@@ -19,6 +19,8 @@ public static class GameSceneAssembly
         var themes = ThemeListLoader.Load(dataFolder);
         var materials = new SharedMaterials();
         var chunks = ChunkBuilder.Standard(DiamondTemplate.Create(), EnemyReaperTemplate.Create());
+        var crowd = new CrowdAssembly();
+        crowd.PlaceCollectibles(chunks);
         RenderSettings.For(scene).Skybox = materials.Skybox;
 
         // Objects wake in the order they are made: the stores first, since the run data reads the progress as it
@@ -30,7 +32,7 @@ public static class GameSceneAssembly
             Manager<StorageEventsManager>(scene);
             Manager<GameSettingsManager>(scene);
             Manager<GameMotor>(scene);
-            Manager<PoolingManager>(scene);
+            var pool = Manager<PoolingManager>(scene);
             Manager<InputController>(scene);
 
             var spawner = Manager<LevelSpawner>(scene);
@@ -61,8 +63,8 @@ public static class GameSceneAssembly
             // The camera comes after the level manager: it listens to the level hub the manager makes as it wakes.
             manager.mainCamera = MainCamera(scene);
 
-            // The views come after the level manager too: the play view listens to the level hub as it wakes.
-            GameViews.Build(scene);
+            // The crowd comes after the level manager, which empties its holders before the crowd rebuilds at a preparation.
+            crowd.Build(scene, pool);
 
             // The views come after the level manager too: the play view listens to the level hub as it wakes.
             GameViews.Build(scene);

@@ -14,7 +14,7 @@ public class LevelManagerTests
         var platforms = GameWorld.Children(manager.trLevelPlatformHolder);
         Assert.Equal(15, platforms.Count(p => p.Name == "PlayerPlatform"));
         Assert.Equal(15, platforms.Count(p => p.Name == "NPCPlatform"));
-        var chunk = Assert.Single(GameWorld.Children(manager.trLevelDestructiblesHolder));
+        var chunk = Assert.Single(GameWorld.ContentBlocks(manager));
         Assert.Equal("Level_1", chunk.Name);
         var player = Assert.Single(GameWorld.Children(manager.trLevelPlayerHolder));
         Assert.Equal(("Player", "Player"), (player.Name, player.Tag));
@@ -41,7 +41,7 @@ public class LevelManagerTests
 
         Assert.All(old, o => Assert.False(o.Exists));
         Assert.Empty(GameWorld.Children(manager.trLevelEnvironmentHolder));
-        Assert.Equal("Level_2", Assert.Single(GameWorld.Children(manager.trLevelDestructiblesHolder)).Name);
+        Assert.Equal("Level_2", Assert.Single(GameWorld.ContentBlocks(manager)).Name);
         Assert.Single(GameWorld.Children(manager.trLevelPlayerHolder));
         Assert.Equal(37, GameWorld.Children(manager.trLevelPlatformHolder).Count);
     }
@@ -53,7 +53,7 @@ public class LevelManagerTests
         var pool = world.Pool;
         var copy = world.Scene.Instantiate(new Template("Ghost", root => root.Layer = "Ghost"));
         copy.SetActive(false);
-        pool.listPooledObjects.Add(copy);
+        pool.listPooledObjects.Insert(0, copy);
         var ghost = pool.GetPooledObject("Ghost", "");
         Assert.Same(copy, ghost);
         copy.Transform.SetParent(world.Manager.trLevelDestructiblesHolder);

@@ -24,7 +24,7 @@ public class LevelSpawnerTests
         Assert.Equal(Enumerable.Range(0, pieces).Select(i => new Vector3(-7.5f, 0f, i * 10f)), crowd);
         var final = Assert.Single(platforms, p => p.Name == "FinalGround");
         Assert.Equal(new Vector3(0f, 0f, length), final.Transform.Position);
-        var chunk = Assert.Single(GameWorld.Children(world.Manager.trLevelDestructiblesHolder));
+        var chunk = Assert.Single(GameWorld.ContentBlocks(world.Manager));
         Assert.Equal(Vector3.Zero, chunk.Transform.Position);
         Assert.Equal(pieces * 2 + 1, platforms.Count);
     }
@@ -66,7 +66,7 @@ public class LevelSpawnerTests
         world.Replay();
 
         Assert.Same(world.Spawner.levels[entry], world.Spawner.currentLevel);
-        Assert.Equal($"Entry_{entry}", Assert.Single(GameWorld.Children(world.Manager.trLevelDestructiblesHolder)).Name);
+        Assert.Equal($"Entry_{entry}", Assert.Single(GameWorld.ContentBlocks(world.Manager)).Name);
     }
 
     [Theory]
@@ -101,7 +101,7 @@ public class LevelSpawnerTests
         world.Replay();
 
         Assert.Contains(world.Spawner.currentLevel, world.Spawner.levels);
-        Assert.Single(GameWorld.Children(world.Manager.trLevelDestructiblesHolder));
+        Assert.Single(GameWorld.ContentBlocks(world.Manager));
     }
 
     private static void UseTwelveEntries(GameWorld world)
