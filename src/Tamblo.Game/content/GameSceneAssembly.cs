@@ -75,7 +75,7 @@ public static class GameSceneAssembly
     {
         var go = new GameObject(scene, "Main Camera") { Tag = Camera.MainCameraTag };
         var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = 78f;
         camera.FarClipPlane = 300f;
         go.AddComponent<CameraController>();
         return camera;
