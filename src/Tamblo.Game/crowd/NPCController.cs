@@ -74,7 +74,7 @@ public sealed class NPCController : Component, ITriggerEnterHandler
         Transform.Position = MathUtil.Lerp(position, target, deltaTime * 0.3f);
     }
 
-    // Run on the crowd grid's object, so the glide outlives nothing but the grid itself.
+    // Started by the crowd grid on its own object when the ranks close: the grid position glides to the new cell.
     public IEnumerator LerpOffsetPosition(Vector3 _offset, float duration)
     {
         float t = 0f;
