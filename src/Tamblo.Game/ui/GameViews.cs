@@ -27,7 +27,7 @@ public static class GameViews
 
         manager.viewMain = Placeholder(root, "ViewMain", "Tamblo", sortOrder: 0, Backdrop);
         manager.viewPlay = PlayViewLayout.Build(root, eventSystem).view;
-        manager.viewFinish = Placeholder(root, "ViewFinish", "Finish", sortOrder: 0, Backdrop);
+        manager.viewFinish = MenuLayout.Finish(root).view;
         manager.viewSettings = Placeholder(root, "ViewSettings", "Settings", sortOrder: 5, Backdrop);
 
         // The loading view covers everything at once and fades away, so each preparation shows, and logs, in full.
