@@ -13,7 +13,6 @@ public static class GameViews
 {
     public const string RootName = "UIRoot";
 
-    private static readonly Color4 Backdrop = new(0.08f, 0.05f, 0.14f, 0.85f);
     private static readonly Color4 LoadingBackdrop = new(0.08f, 0.05f, 0.14f, 1f);
 
     /// <summary>Makes the root, its event system and views in <paramref name="scene"/>; all views start hidden.</summary>
@@ -25,10 +24,10 @@ public static class GameViews
         events.Transform.SetParent(root.Transform, worldPositionStays: false);
         var eventSystem = events.AddComponent<EventSystem>();
 
-        manager.viewMain = Placeholder(root, "ViewMain", "Tamblo", sortOrder: 0, Backdrop);
+        manager.viewMain = MenuLayout.Main(root).view;
         manager.viewPlay = PlayViewLayout.Build(root, eventSystem).view;
         manager.viewFinish = MenuLayout.Finish(root).view;
-        manager.viewSettings = Placeholder(root, "ViewSettings", "Settings", sortOrder: 5, Backdrop);
+        manager.viewSettings = MenuLayout.Settings(root).view;
 
         // The loading view covers everything at once and fades away, so each preparation shows, and logs, in full.
         var loading = Placeholder(root, "ViewLoading", "Loading", sortOrder: 10, LoadingBackdrop);

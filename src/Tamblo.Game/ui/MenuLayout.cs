@@ -6,20 +6,63 @@ using Tamblo.Engine.UI;
 namespace Tamblo;
 
 /// <summary>
-/// Lays out the views around the run in the 1080 x 1920 frame (the finish view) and binds their buttons to the
-/// controllers.
+/// Lays out the views around the run in the 1080 x 1920 frame (the main view, the settings over it, the finish view)
+/// and binds their buttons to the controllers.
 /// </summary>
 internal static class MenuLayout
 {
+    public const string GameTitle = "Tamblo";
     public const string WinTitle = "Level complete!";
     public const string LoseTitle = "Level failed";
     public const string NextLevelText = "Next level";
     public const string TryAgainText = "Try again";
 
     private static readonly Color4 Backdrop = new(0.08f, 0.05f, 0.14f, 0.85f);
+    private static readonly Color4 Panel = new(0.16f, 0.09f, 0.3f, 0.96f);
     private static readonly Color4 Go = new(1f, 0.55f, 0.1f);
+    private static readonly Color4 Quiet = new(0.3f, 0.27f, 0.42f);
     private static readonly Color4 Won = new(1f, 0.78f, 0.15f);
     private static readonly Color4 Lost = new(0.95f, 0.3f, 0.3f);
+
+    public static ViewMainController Main(GameObject root)
+    {
+        var view = Widgets.View(root, "ViewMain", sortOrder: 0);
+        var obj = view.GameObject;
+        var main = obj.AddComponent<ViewMainController>();
+        main.view = view;
+        view.VisibilityChanged += main.OnVisibilityChanged;
+
+        Widgets.Image(Widgets.Fill(obj, "Backdrop"), ImageShape.Rect, Backdrop);
+        Title(obj, GameTitle, 520f, 180f, Won);
+        TextButton(obj, "PlayButton", 1150f, new Vector2(700f, 220f), "Play", 100f, Go).Clicked += main.OnButtonPlayClick;
+        TextButton(obj, "SettingsButton", 1420f, new Vector2(500f, 150f), "Settings", 64f, Quiet).Clicked += main.OnButtonSettingsClick;
+        return main;
+    }
+
+    public static ViewSettingsController Settings(GameObject root)
+    {
+        var view = Widgets.View(root, "ViewSettings", sortOrder: 5);
+        var obj = view.GameObject;
+        var settings = obj.AddComponent<ViewSettingsController>();
+        settings.view = view;
+        view.VisibilityChanged += settings.OnVisibilityChanged;
+        view.ShowStarted += settings.RefreshSwitches;
+
+        // The backdrop takes the presses meant for the main view under it.
+        Widgets.Image(Widgets.Fill(obj, "Backdrop"), ImageShape.Rect, Backdrop).RaycastTarget = true;
+        var panel = Widgets.Box(obj, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 1100f));
+        Widgets.Image(panel, ImageShape.RoundedRect, Panel);
+        Widgets.Label(Widgets.Box(panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(800f, 140f)), "Settings", 100f);
+
+        (settings.musicButton, settings.musicState) = Switch(panel, "MusicSwitch", 260f, "Music");
+        settings.musicButton.Clicked += settings.OnButtonMusicClick;
+        (settings.sfxButton, settings.sfxState) = Switch(panel, "SfxSwitch", 460f, "Sound effects");
+        settings.sfxButton.Clicked += settings.OnButtonSFXClick;
+        (settings.hapticsButton, settings.hapticsState) = Switch(panel, "HapticsSwitch", 660f, "Vibration");
+        settings.hapticsButton.Clicked += settings.OnButtonHapticsClick;
+        TextButton(panel, "CloseButton", 950f, new Vector2(500f, 150f), "Close", 64f, Go).Clicked += settings.OnButtonSettingsClick;
+        return settings;
+    }
 
     public static ViewFinishController Finish(GameObject root)
     {
@@ -61,5 +104,15 @@ internal static class MenuLayout
         var button = Widgets.Button(obj, color);
         Widgets.Label(Widgets.Fill(obj, "Label"), text, fontSize);
         return button;
+    }
+
+    // A wide button: the setting's name on the left, On or Off on the right.
+    private static (UIButton Button, UILabel State) Switch(GameObject panel, string name, float top, string caption)
+    {
+        var obj = Widgets.Box(panel, name, new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(760f, 150f));
+        var button = Widgets.Button(obj, Quiet);
+        Widgets.Label(Widgets.Fill(obj, "Caption", 40f), caption, 64f, TextAlignment.Left);
+        var state = Widgets.Label(Widgets.Fill(obj, "State", 40f), ViewSettingsController.OnText, 64f, TextAlignment.Right);
+        return (button, state);
     }
 }

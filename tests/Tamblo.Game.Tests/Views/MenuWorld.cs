@@ -29,6 +29,8 @@ public sealed class MenuWorld : IInputSource
     public GameMotor Motor => World.Motor;
     public UIManager Views => World.Get<UIManager>();
     public ViewFinishController Finish => Views.viewFinish!.GameObject.GetComponent<ViewFinishController>()!;
+    public ViewMainController Main => Views.viewMain!.GameObject.GetComponent<ViewMainController>()!;
+    public ViewSettingsController Settings => Views.viewSettings!.GameObject.GetComponent<ViewSettingsController>()!;
     public GameMotor.GameState State => Motor.GetState();
     public IReadOnlyList<View> Visible => ViewRegistry.For(Scene).VisibleViews;
 
