@@ -202,17 +202,26 @@ public sealed partial class PhysicsWorld
     /// <summary>Follows objects moved to another parent: a collider may now belong to another rigid body, and bodies are written back in a new order.</summary>
     private void FollowReparenting()
     {
+        bool moved = false;
         foreach (var pb in _bodies)
         {
             if (pb.Transform.Parent != pb.Parent)
             {
                 pb.Parent = pb.Transform.Parent;
-                pb.Depth = 0;
-                for (var t = pb.Parent; t is not null; t = t.Parent) pb.Depth++;
-                _depthOrderDirty = true;
+                moved = true;
             }
             foreach (var c in pb.Colliders)
                 if (c.Transform.Parent != c.PlacedParent) _colliderBuffer.Add(c);
+        }
+        // Moving one object can change the depth of bodies below it too, so every depth is counted again.
+        if (moved)
+        {
+            foreach (var pb in _bodies)
+            {
+                pb.Depth = 0;
+                for (var t = pb.Transform.Parent; t is not null; t = t.Parent) pb.Depth++;
+            }
+            _depthOrderDirty = true;
         }
         foreach (var c in _colliderBuffer)
         {
