@@ -33,8 +33,28 @@ public sealed partial class PlayerController
             go.SetActive(false);
         }
 
-        // "Scythe": the collectible's pick-up effect from "ScytheFX" and its collected flag, once collectibles exist.
-        // "Banana": the "BananaFX" effect, the collectible's banana kill and the banana gone, once collectibles exist.
+        if (go.CompareTag(scytheTagName))
+        {
+            HapticsHelper.MidLightPulse();
+            // A collected scythe stays in play: it flies on to the person it chose.
+            if (go.TryGetComponent<CollectibleController>(out var scythe))
+            {
+                PlayPickUpEffect(scytheFXTagName, go.Transform.Position);
+                scythe.isCollected = true;
+            }
+        }
+
+        if (go.CompareTag(bananaTagName))
+        {
+            HapticsHelper.MidLightPulse();
+            if (go.TryGetComponent<CollectibleController>(out var banana))
+            {
+                PlayPickUpEffect(bananaFXTagName, go.Transform.Position);
+                banana.BananaKill();
+                go.SetActive(false);
+            }
+        }
+
         // "LevelFinish": the pulse, isFinish and the final stage's jump, once the final stage exists.
         // "Gate": the compliment, the pulse and the gate's killing style, then the cooldown, once gates exist.
 
@@ -44,7 +64,11 @@ public sealed partial class PlayerController
             go.SetActive(false);
         }
 
-        // "NPC" in reaper-attack mode: the pulse and a living person's ragdoll, once the crowd exists.
+        if (go.CompareTag(npcTagName) && isReaperAttack)
+        {
+            HapticsHelper.MidLightPulse();
+            if (go.TryGetComponent<NPCController>(out var npc) && npc.isAlive) npc.ToggleRagdoll(true, new System.Numerics.Vector3(0f, 0f, 1f));
+        }
     }
 
     private void EnemyFight(EnemyReaperController enemy)
