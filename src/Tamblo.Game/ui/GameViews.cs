@@ -25,7 +25,9 @@ public static class GameViews
         var eventSystem = events.AddComponent<EventSystem>();
 
         manager.viewMain = MenuLayout.Main(root).view;
-        manager.viewPlay = PlayViewLayout.Build(root, eventSystem).view;
+        var play = PlayViewLayout.Build(root, eventSystem);
+        MenuLayout.PausePanel(play);
+        manager.viewPlay = play.view;
         manager.viewFinish = MenuLayout.Finish(root).view;
         manager.viewSettings = MenuLayout.Settings(root).view;
 

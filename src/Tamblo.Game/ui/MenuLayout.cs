@@ -7,7 +7,7 @@ namespace Tamblo;
 
 /// <summary>
 /// Lays out the views around the run in the 1080 x 1920 frame (the main view, the settings over it, the finish view)
-/// and binds their buttons to the controllers.
+/// and the pause panel inside the play view, and binds their buttons to the controllers.
 /// </summary>
 internal static class MenuLayout
 {
@@ -81,6 +81,22 @@ internal static class MenuLayout
         Widgets.Image(Widgets.Box(diamonds, "Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120f)), ImageShape.Diamond, Widgets.Gem);
         finish.diamondText = Widgets.Label(Widgets.Box(diamonds, "Amount", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 140f)), "0", 96f, TextAlignment.Left);
         return finish;
+    }
+
+    /// <summary>Adds the pause panel to the play view, above its other widgets and hidden until the run is paused.</summary>
+    public static PausePanelController PausePanel(ViewPlayController play)
+    {
+        var obj = play.GameObject;
+        var pause = obj.AddComponent<PausePanelController>();
+        var panel = Widgets.Fill(obj, "PausePanel");
+        // The backdrop keeps a press meant for the panel off the play view's controls and its start gate.
+        Widgets.Image(Widgets.Fill(panel, "Backdrop"), ImageShape.Rect, Backdrop).RaycastTarget = true;
+        Title(panel, "Paused", 700f, 140f, Widgets.Ink);
+        TextButton(panel, "ResumeButton", 1150f, new Vector2(640f, 200f), "Resume", 90f, Go).Clicked += pause.OnButtonResumeClick;
+        TextButton(panel, "LeaveButton", 1400f, new Vector2(480f, 150f), "Exit", 64f, Quiet).Clicked += pause.OnButtonExitClick;
+        pause.panel = panel;
+        panel.SetActive(false);
+        return pause;
     }
 
     // Each outcome panel carries its own play button, so its caption follows the panel shown.

@@ -31,6 +31,7 @@ public sealed class MenuWorld : IInputSource
     public ViewFinishController Finish => Views.viewFinish!.GameObject.GetComponent<ViewFinishController>()!;
     public ViewMainController Main => Views.viewMain!.GameObject.GetComponent<ViewMainController>()!;
     public ViewSettingsController Settings => Views.viewSettings!.GameObject.GetComponent<ViewSettingsController>()!;
+    public PausePanelController Pause => Views.viewPlay!.GameObject.GetComponent<PausePanelController>()!;
     public GameMotor.GameState State => Motor.GetState();
     public IReadOnlyList<View> Visible => ViewRegistry.For(Scene).VisibleViews;
 
@@ -58,11 +59,11 @@ public sealed class MenuWorld : IInputSource
         World.Step();
     }
 
-    /// <summary>Holds <paramref name="key"/> down for the next frame only.</summary>
+    /// <summary>Holds <paramref name="key"/> down for one frame and lets it go in the next.</summary>
     public void Press(Key key)
     {
         _keysThisFrame.Add(key);
-        World.Step();
+        World.Step(2);
     }
 
     /// <summary>Taps the empty play view: its gate lets the run's input on, and the same touch starts the run.</summary>
