@@ -46,12 +46,17 @@ public sealed class PlayerLevelController : Singleton<PlayerLevelController>
         ChangePlayerLevelSkin(totalLevel);
     }
 
-    // Outside play (paused, finished) the label keeps what it last showed.
+    // Outside play (paused, finished) the label keeps what it last showed; the text is only made anew when the
+    // level changed, so a steady run makes no garbage.
     protected override void Update()
     {
         if (GameMotor.Instance?.IsPlaying() != true || levelText is null) return;
+        if (_shownLevel == totalLevel && levelText.Text.Length > 0) return;
+        _shownLevel = totalLevel;
         levelText.Text = "Level " + totalLevel.ToString(CultureInfo.InvariantCulture);
     }
+
+    private int _shownLevel = int.MinValue;
 
     public int GetMetaLevel() => Scene.Store.GetInt(metaLevelKey, 0);
 
