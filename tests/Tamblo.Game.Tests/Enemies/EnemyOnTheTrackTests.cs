@@ -13,6 +13,13 @@ public class EnemyOnTheTrackTests
         var obstacles = new List<Engine.GameObject>();
         world.Scene.FindAllWithTag("Obstacle", obstacles);
         var enemy = Assert.Single(obstacles).GetComponent<EnemyReaperController>()!;
+        // Only the enemy may change the reaper's level here: gates and pick-ups on the way are taken out.
+        foreach (var tag in new[] { "Gate", "Banana", "Scythe" })
+        {
+            var others = new List<Engine.GameObject>();
+            world.Scene.FindAllWithTag(tag, others);
+            others.ForEach(o => o.SetActive(false));
+        }
         world.Tap(PlayViewWorld.EmptySpot);
         var reaper = world.World.Get<PlayerController>();
         world.World.RunUntil(() => reaper.Transform.Position.Z > enemy.Transform.Position.Z - 0.5f || world.World.Data.bIsLevelFinished, 11 * 60);
