@@ -21,6 +21,8 @@ public static class GameSceneAssembly
         var chunks = ChunkBuilder.Standard(DiamondTemplate.Create(), EnemyReaperTemplate.Create());
         var crowd = new CrowdAssembly();
         crowd.PlaceCollectibles(chunks);
+        var killing = new KillingAssembly();
+        killing.PlaceGates(chunks);
         RenderSettings.For(scene).Skybox = materials.Skybox;
 
         // Objects wake in the order they are made: the stores first, since the run data reads the progress as it
@@ -65,6 +67,7 @@ public static class GameSceneAssembly
 
             // The crowd comes after the level manager, which empties its holders before the crowd rebuilds at a preparation.
             crowd.Build(scene, pool);
+            killing.Build(scene, pool);
 
             // The views come after the level manager too: the play view listens to the level hub as it wakes.
             GameViews.Build(scene);

@@ -56,7 +56,7 @@ public sealed partial class PlayerController
         }
 
         // "LevelFinish": the pulse, isFinish and the final stage's jump, once the final stage exists.
-        // "Gate": the compliment, the pulse and the gate's killing style, then the cooldown, once gates exist.
+        if (go.CompareTag(gameTagName) && canHitGate && GameObject.CompareTag(playerTagName)) HitGate(go.GetComponent<GateController>());
 
         if (go.CompareTag(ghostTagName))
         {
@@ -88,6 +88,33 @@ public sealed partial class PlayerController
         enemy.EnemyDead(true);
         enemy.AttackAnim(false);
         hub?.ChangePlayerLevel(enemyLevel);
+    }
+
+    // A gate the reaper is too weak for is passed by and leaves the next one free to take.
+    private void HitGate(GateController? gate)
+    {
+        if (gate is null) return;
+        int playerLevel = PlayerLevelController.Instance?.totalLevel ?? 0;
+        if (playerLevel < gate.level) return;
+        LevelManager.Instance?.controller?.StartComplimentUI();
+        HapticsHelper.MidLightPulse();
+        var position = Transform.Position;
+        var death = DeathManager.Instance;
+        switch (gate.currentKillingStyle)
+        {
+            case DeathTypes.CarCrash: death?.CarCrash(); break;
+            case DeathTypes.ReaperAttack: StartRoutine(ReaperAttackModeActive()); break;
+            case DeathTypes.Earthquake: death?.Earthquake(position); break;
+            case DeathTypes.ToxicGasCloud: death?.ToxicGas(position); break;
+            case DeathTypes.Tornado: death?.Tornado(position); break;
+            case DeathTypes.Lightning: death?.Lightning(position); break;
+            case DeathTypes.Grenade: death?.Grenade(position); break;
+            case DeathTypes.MeteorFall: death?.Meteor(position); break;
+            case DeathTypes.SharkAttack: death?.SharkAttack(position); break;
+            case DeathTypes.Tsunami: death?.Tsunami(position); break;
+            case DeathTypes.ThanosSnap: NPCPopulousManager.Instance?.ThanosSnapEffect(); break;
+        }
+        canHitGate = false;
     }
 
     private static void PlayPickUpEffect(string layer, System.Numerics.Vector3 position)
