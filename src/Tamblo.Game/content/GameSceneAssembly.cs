@@ -35,6 +35,8 @@ public static class GameSceneAssembly
             Manager<GameSettingsManager>(scene);
             Manager<GameMotor>(scene);
             var pool = Manager<PoolingManager>(scene);
+            Manager<ParticleManager>(scene).ParticlesArray =
+                [new ParticleManager.Particle { type = ParticleType.Confetti, effectTemplate = ConfettiTemplate.Create() }];
             Manager<InputController>(scene);
 
             var spawner = Manager<LevelSpawner>(scene);

@@ -1,0 +1,7 @@
+namespace Tamblo;
+
+/// <summary>The kinds of pooled particle effect; each value is its entry's index in the particle manager.</summary>
+public enum ParticleType
+{
+    Confetti = 0,
+}
