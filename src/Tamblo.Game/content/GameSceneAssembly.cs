@@ -18,7 +18,8 @@ public static class GameSceneAssembly
         var levelEntries = LevelListLoader.Load(dataFolder);
         var themes = ThemeListLoader.Load(dataFolder);
         var materials = new SharedMaterials();
-        var chunks = ChunkBuilder.Standard(DiamondTemplate.Create(), EnemyReaperTemplate.Create());
+        var enemyReaper = EnemyReaperTemplate.Create();
+        var chunks = ChunkBuilder.Standard(DiamondTemplate.Create(), enemyReaper);
         var crowd = new CrowdAssembly();
         crowd.PlaceCollectibles(chunks);
         var killing = new KillingAssembly();
@@ -42,7 +43,7 @@ public static class GameSceneAssembly
             var spawner = Manager<LevelSpawner>(scene);
             spawner.playerPlatform = PlaceholderTemplates.PlayerPlatform(materials.Ground);
             spawner.npcPlatfrom = PlaceholderTemplates.NpcPlatform(materials.Ground);
-            spawner.finalGround = PlaceholderTemplates.FinalGround(materials.Ground);
+            spawner.finalGround = PlaceholderTemplates.FinalGround(materials.Ground, StaircaseTemplate.Create(enemyReaper));
             foreach (var entry in levelEntries)
             {
                 spawner.levels.Add(new LevelSpawner.Level

@@ -34,12 +34,13 @@ public static class PlaceholderTemplates
             walkable.Size = new Vector3(TrackLayout.CrowdPlatformWidth, 0.1f, TrackLayout.PieceLength);
         });
 
-    /// <summary>The ground of the final stage, tagged "Ground", reaching forward from the end of the track.</summary>
-    public static Template FinalGround(Material ground) =>
+    /// <summary>The ground of the final stage, tagged "Ground", reaching forward from the end of the track; <paramref name="stage"/> builds what stands on it.</summary>
+    public static Template FinalGround(Material ground, Action<GameObject>? stage = null) =>
         new("FinalGround", root =>
         {
             root.Tag = "Ground";
             AddSlab(root, ground, TrackWidth, TrackLayout.FinalGroundLength, TrackCentre);
+            stage?.Invoke(root);
         });
 
     /// <summary>The content block of one level; its placements are laid out under this root by the chunk builder.</summary>

@@ -55,7 +55,14 @@ public sealed partial class PlayerController
             }
         }
 
-        // "LevelFinish": the pulse, isFinish and the final stage's jump, once the final stage exists.
+        // Past the finish the runner stops moving the reaper: the final stage's climb moves it from here on.
+        if (go.CompareTag(finishTagName) && !isGameEnded)
+        {
+            HapticsHelper.MidLightPulse();
+            isFinish = true;
+            FinalStage.Instance?.StartJump();
+        }
+
         if (go.CompareTag(gameTagName) && canHitGate && GameObject.CompareTag(playerTagName)) HitGate(go.GetComponent<GateController>());
 
         if (go.CompareTag(ghostTagName))

@@ -38,7 +38,8 @@ public class GameSceneAssemblyTests
         var world = GameWorld.Launched();
 
         var renderers = new List<MeshRenderer>();
-        foreach (var piece in GameWorld.Children(world.Manager.trLevelPlatformHolder)) piece.GetComponentsInChildren(renderers);
+        // Each piece's slab is its "Mesh"; what stands on the final ground has looks of its own.
+        foreach (var piece in GameWorld.Children(world.Manager.trLevelPlatformHolder)) renderers.Add(piece.Transform.Find("Mesh")!.GameObject.GetComponent<MeshRenderer>()!);
 
         Assert.Equal(GameWorld.Children(world.Manager.trLevelPlatformHolder).Count, renderers.Count);
         Assert.All(renderers, r => Assert.Same(world.Manager.groundMaterial, r.SharedMaterial));

@@ -88,7 +88,8 @@ public class CollectibleTests
         int first = scythe.randomHumanIndex;
 
         world.Kill(first);
-        world.Step();
+        // Each frame the emptied slot stays empty the scythe draws again, and a draw may land on it once more.
+        world.World.RunUntil(() => scythe.randomHumanIndex != first, 10);
 
         Assert.NotEqual(first, scythe.randomHumanIndex);
         Assert.NotNull(world.Slots[scythe.randomHumanIndex]);

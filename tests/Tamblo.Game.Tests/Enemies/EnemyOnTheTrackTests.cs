@@ -12,6 +12,7 @@ public class EnemyOnTheTrackTests
         var world = PlayViewWorld.Launched(new Dictionary<string, int> { ["Stats_MaxFinishedLevel"] = 1, ["MetaLevel"] = metaLevel, ["EnemyLevel"] = 1 });
         var obstacles = new List<Engine.GameObject>();
         world.Scene.FindAllWithTag("Obstacle", obstacles);
+        obstacles.RemoveAll(o => o.GetComponentInParent<Tamblo.FinalStage>() is not null);
         var enemy = Assert.Single(obstacles).GetComponent<EnemyReaperController>()!;
         // Only the enemy may change the reaper's level here: gates and pick-ups on the way are taken out.
         foreach (var tag in new[] { "Gate", "Banana", "Scythe" })

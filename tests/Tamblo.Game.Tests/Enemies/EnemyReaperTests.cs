@@ -17,6 +17,8 @@ public class EnemyReaperTests
         world.Step();
         var obstacles = new List<GameObject>();
         world.Scene.FindAllWithTag("Obstacle", obstacles);
+        // The stairs of the final stage carry enemies of their own; the one on the track is wanted.
+        obstacles.RemoveAll(o => o.GetComponentInParent<Tamblo.FinalStage>() is not null);
         var enemy = Assert.Single(obstacles).GetComponent<EnemyReaperController>()!;
         return (world, enemy);
     }
