@@ -8,6 +8,11 @@ namespace Tamblo.Content;
 /// </summary>
 public sealed class KillingAssembly
 {
+    /// <summary>Pooled copies of each of the two pooled disasters; the entries grow if a run ever needs more.</summary>
+    public const int PooledDisasters = 2;
+
+    private readonly GroundDisasterTemplates _ground = new();
+
     /// <summary>The gate placed by the level chunks.</summary>
     public Template Gate { get; } = GateTemplate.Create();
 
@@ -17,7 +22,21 @@ public sealed class KillingAssembly
     /// <summary>Makes the dispatcher and the disasters' pool entries inside the scene's build, before the pool wakes.</summary>
     public DeathManager Build(Scene scene, PoolingManager pool)
     {
+        pool.listObjectsToPool.Add(Entry("Earthquakes", DeathManager.earthQuakeLayerName, _ground.Earthquake()));
+        pool.listObjectsToPool.Add(Entry("Toxic gas clouds", DeathManager.toxicGasLayerName, _ground.ToxicGas()));
+
         var death = new GameObject(scene, nameof(DeathManager)).AddComponent<DeathManager>();
+        death.carTemplate = _ground.Car();
+        death.tsunamiTemplate = _ground.Tsunami();
         return death;
     }
+
+    private static PoolObject Entry(string group, string layer, Template template) => new()
+    {
+        strObjectGroup = group,
+        strLayerName = layer,
+        goToBePooled = [template],
+        nCount = PooledDisasters,
+        bExpandableList = true,
+    };
 }
