@@ -13,7 +13,6 @@ namespace Tamblo.Content;
 public static class FinishLineTemplate
 {
     public const string Name = "FinishLine";
-    public const string finishTagName = "LevelFinish";
 
     private const float LeftEdge = -7.5f - TrackLayout.CrowdPlatformWidth / 2f;
     private const float RightEdge = TrackLayout.TrackRightEdge;
@@ -35,7 +34,7 @@ public static class FinishLineTemplate
     private static void Build(GameObject root, Material white, Material black, Material banner)
     {
         var line = Child(root, Name, Vector3.Zero);
-        line.Tag = finishTagName;
+        line.Tag = PlayerController.finishTagName;
         var trigger = line.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3((LeftEdge + RightEdge) / 2f, TriggerHeight / 2f, 0f);

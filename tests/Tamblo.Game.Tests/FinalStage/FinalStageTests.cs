@@ -59,9 +59,10 @@ public class FinalStageTests
     }
 
     [Fact]
-    public void The_crowd_stops_advancing_at_the_finish_line()
+    public void The_crowd_stops_advancing_at_the_finish_line_and_the_people_who_reach_it_leave_the_run()
     {
         var world = new StaircaseWorld(enemyMetaLevel: 1, playerLevel: 1);
+        var people = world.World.Get<NPCPopulousManager>().npcControllers.OfType<NPCController>().ToList();
         world.Runner.StartRun();
         var marker = world.World.Get<NPCMovementReference>();
         Assert.True(marker.isStart);
@@ -72,6 +73,8 @@ public class FinalStageTests
         float z = marker.Transform.Position.Z;
         world.World.RunSeconds(1f);
         Assert.Equal(z, marker.Transform.Position.Z);
+        Assert.Contains(people, p => !p.GameObject.ActiveSelf);
+        Assert.DoesNotContain(people, p => p.GameObject.ActiveSelf && p.Transform.Position.Z > StaircaseWorld.TrackLength);
     }
 
     [Fact]
