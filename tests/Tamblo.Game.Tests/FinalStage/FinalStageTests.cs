@@ -59,6 +59,26 @@ public class FinalStageTests
     }
 
     [Fact]
+    public void The_next_level_brings_a_fresh_stage_that_counts_its_own_stairs()
+    {
+        var world = new StaircaseWorld(enemyMetaLevel: 2, playerLevel: 20, new Dictionary<string, int> { ["diamond"] = 0 });
+        world.RunToTheOutcome();
+        var first = world.Stage;
+        Assert.Equal(2, first.currentStairIndex);
+        var next = world.World.Spawner.levels[1];
+        next.chunk = null;
+        next.chunkLenght = StaircaseWorld.TrackLength;
+
+        world.World.Replay();
+        world.RunToTheOutcome();
+
+        Assert.NotSame(first, world.Stage);
+        Assert.False(first.GameObject.Exists);
+        Assert.Equal(2, world.Stage.currentStairIndex);
+        Assert.Equal(40, world.World.Store.GetInt("diamond", 0));
+    }
+
+    [Fact]
     public void The_crowd_stops_advancing_at_the_finish_line_and_the_people_who_reach_it_leave_the_run()
     {
         var world = new StaircaseWorld(enemyMetaLevel: 1, playerLevel: 1);
