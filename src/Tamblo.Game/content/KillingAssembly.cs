@@ -12,6 +12,7 @@ public sealed class KillingAssembly
     public const int PooledDisasters = 2;
 
     private readonly GroundDisasterTemplates _ground = new();
+    private readonly StrikeTemplates _strikes = new();
 
     /// <summary>The gate placed by the level chunks.</summary>
     public Template Gate { get; } = GateTemplate.Create();
@@ -28,6 +29,10 @@ public sealed class KillingAssembly
         var death = new GameObject(scene, nameof(DeathManager)).AddComponent<DeathManager>();
         death.carTemplate = _ground.Car();
         death.tsunamiTemplate = _ground.Tsunami();
+        death.lightningTemplate = _strikes.Lightning();
+        death.bombTemplate = _strikes.Grenade();
+        death.meteorTemplate = _strikes.Meteor();
+        death.sharkTemplate = _strikes.Shark();
         return death;
     }
 
