@@ -24,7 +24,8 @@ public static class GateTemplate
     {
         var pane = new Material(ShaderKind.Transparent, "GatePane") { Color = Color4.White };
         var frame = new Material(ShaderKind.Toon, "GateFrame") { Color = new Color4(0.92f, 0.92f, 0.95f) };
-        return new Template(Name, root => Build(root, pane, frame));
+        var paneMesh = Standing(PrimitiveMeshes.Box(new Vector3(Width, Height, 0.06f)), Height / 2f);
+        return new Template(Name, root => Build(root, paneMesh, pane, frame));
     }
 
     /// <summary>The gate placer of the level chunks: a gate of the item's style at its place on the track.</summary>
@@ -55,12 +56,12 @@ public static class GateTemplate
         return words.ToString();
     }
 
-    private static void Build(GameObject root, Material pane, Material frame)
+    private static void Build(GameObject root, Mesh paneMesh, Material pane, Material frame)
     {
         root.Tag = PlayerController.gameTagName;
         // The pane is the gate's own renderer, the one its controller tints; its mesh stands on the ground.
         var renderer = root.AddComponent<MeshRenderer>();
-        renderer.CustomMesh = Standing(PrimitiveMeshes.Box(new Vector3(Width, Height, 0.06f)), Height / 2f);
+        renderer.CustomMesh = paneMesh;
         renderer.SharedMaterial = pane;
         renderer.CastShadows = false;
         var trigger = root.AddComponent<BoxCollider>();
