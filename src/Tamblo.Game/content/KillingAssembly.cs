@@ -29,6 +29,7 @@ public sealed class KillingAssembly
         var death = new GameObject(scene, nameof(DeathManager)).AddComponent<DeathManager>();
         death.carTemplate = _ground.Car();
         death.tsunamiTemplate = _ground.Tsunami();
+        death.tornadoTemplate = TornadoTemplate.Create();
         death.lightningTemplate = _strikes.Lightning();
         death.bombTemplate = _strikes.Grenade();
         death.meteorTemplate = _strikes.Meteor();
