@@ -15,8 +15,8 @@ public static class GateTemplate
     public const string Name = "Gate";
     public const string StyleLabelName = "StyleName";
 
-    /// <summary>Width of a gate; two gates stand side by side at x = ±1.25.</summary>
-    public const float Width = 2.4f;
+    /// <summary>Width of a gate; two gates stand side by side at x = ±3.45 and share the lane between them.</summary>
+    public const float Width = 6.5f;
     public const float Height = 2.8f;
 
     /// <summary>A template whose copies share the pane and frame materials; the placer sets the style.</summary>
