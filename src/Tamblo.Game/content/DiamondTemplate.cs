@@ -34,6 +34,8 @@ public static class DiamondTemplate
         gem.Transform.LocalPosition = new Vector3(0f, HoverHeight, 0f);
         Facet(gem, "Crown", material, new Vector3(0f, 0.1f, 0f), new Vector3(0.55f, 0.2f, 0.55f), flipped: false);
         Facet(gem, "Pavilion", material, new Vector3(0f, -0.2f, 0f), new Vector3(0.55f, 0.4f, 0.55f), flipped: true);
+        // Diamonds take one of the theme's collectible colours, the same for both facets.
+        gem.AddComponent<PropertyBlockColorSetter>().objectColorToChoose = PropertyBlockColorSetter.WhichColorToChoose.Collectible;
         gem.Transform.LocalRotateTo(new Vector3(0f, 360f, 0f), TurnSeconds)
             .SetRelative()
             .SetEase(Ease.Linear)

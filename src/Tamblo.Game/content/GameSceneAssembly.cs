@@ -22,7 +22,8 @@ public static class GameSceneAssembly
         var chunks = ChunkBuilder.Standard(DiamondTemplate.Create(), enemyReaper);
         var crowd = new CrowdAssembly();
         crowd.PlaceCollectibles(chunks);
-        var killing = new KillingAssembly();
+        // Gate frames are the obstacles that all take the level's one obstacle colour.
+        var killing = new KillingAssembly(materials.Obstacle);
         killing.PlaceGates(chunks);
         RenderSettings.For(scene).Skybox = materials.Skybox;
 

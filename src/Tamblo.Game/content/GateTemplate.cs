@@ -19,11 +19,11 @@ public static class GateTemplate
     public const float Width = 6.5f;
     public const float Height = 2.8f;
 
-    /// <summary>A template whose copies share the pane and frame materials; the placer sets the style.</summary>
-    public static Template Create()
+    /// <summary>A template whose copies share the pane and frame materials (the frame's given, else its own); the placer sets the style.</summary>
+    public static Template Create(Material? frameMaterial = null)
     {
         var pane = new Material(ShaderKind.Transparent, "GatePane") { Color = Color4.White };
-        var frame = new Material(ShaderKind.Toon, "GateFrame") { Color = new Color4(0.92f, 0.92f, 0.95f) };
+        var frame = frameMaterial ?? new Material(ShaderKind.Toon, "GateFrame") { Color = new Color4(0.92f, 0.92f, 0.95f) };
         var paneMesh = Standing(PrimitiveMeshes.Box(new Vector3(Width, Height, 0.06f)), Height / 2f);
         return new Template(Name, root => Build(root, paneMesh, pane, frame));
     }

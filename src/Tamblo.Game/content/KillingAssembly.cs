@@ -1,3 +1,4 @@
+using Tamblo.Engine.Rendering;
 using Tamblo.Engine;
 
 namespace Tamblo.Content;
@@ -14,8 +15,11 @@ public sealed class KillingAssembly
     private readonly GroundDisasterTemplates _ground = new();
     private readonly StrikeTemplates _strikes = new();
 
+    /// <summary>Gates whose frames are drawn in <paramref name="gateFrame"/> when given.</summary>
+    public KillingAssembly(Material? gateFrame = null) => Gate = GateTemplate.Create(gateFrame);
+
     /// <summary>The gate placed by the level chunks.</summary>
-    public Template Gate { get; } = GateTemplate.Create();
+    public Template Gate { get; }
 
     /// <summary>Lets <paramref name="chunks"/> lay out the level entries' gates, each of the style its level names.</summary>
     public ChunkBuilder PlaceGates(ChunkBuilder chunks) => chunks.Place(ChunkItem.Gate, GateTemplate.Placer(Gate));

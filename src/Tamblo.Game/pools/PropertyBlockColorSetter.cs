@@ -23,6 +23,7 @@ public sealed class PropertyBlockColorSetter : Component
     private Color4 debugColor = Color4.White;
     private int chosenColorIndex;
     private MeshRenderer? rend;
+    private readonly List<MeshRenderer> _parts = [];
     private Color4 _mainCol;
     private Color4 rimColor;
     private Color4 highlightColor;
@@ -47,7 +48,13 @@ public sealed class PropertyBlockColorSetter : Component
     /// <summary>The index into the theme's collectible colours, or −1 when the colour is not from that list.</summary>
     public int ChosenColorIndex => chosenColorIndex;
 
-    protected override void Awake() => rend = GameObject.GetComponent<MeshRenderer>();
+    // A piece drawn by several renderers below it (a gem of two facets) carries one setter on its root, so every
+    // part takes the same colours.
+    protected override void Awake()
+    {
+        rend = GameObject.GetComponent<MeshRenderer>();
+        if (rend is null) GameObject.GetComponentsInChildren(_parts, includeInactive: true);
+    }
 
     protected override void OnEnable()
     {
@@ -110,6 +117,7 @@ public sealed class PropertyBlockColorSetter : Component
         _block.SetColor(strShadowColor, shadowColor);
         _block.SetColor(strRimColor, rimColor);
         rend ??= GameObject.GetComponent<MeshRenderer>();
-        rend?.SetPropertyBlock(_block);
+        if (rend is not null) { rend.SetPropertyBlock(_block); return; }
+        foreach (var part in _parts) part.SetPropertyBlock(_block);
     }
 }

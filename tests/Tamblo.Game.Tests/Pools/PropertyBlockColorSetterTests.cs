@@ -57,4 +57,27 @@ public class PropertyBlockColorSetterTests
         }
         Assert.True(colours.Count > 1);
     }
+
+    [Fact]
+    public void The_level_s_diamonds_wear_a_theme_colour_on_both_facets_and_its_gates_the_obstacle_colour()
+    {
+        var world = GameWorld.Launched();
+        var theme = world.Manager.chosenlevelTheme!;
+        var diamonds = new List<GameObject>();
+        world.Scene.FindAllWithTag("Diamond", diamonds);
+        Assert.NotEmpty(diamonds);
+        foreach (var diamond in diamonds)
+        {
+            var facets = diamond.GetComponentsInChildren<MeshRenderer>();
+            var colour = facets[0].GetEffectiveColor("_Color");
+            Assert.Contains(colour, theme.acolCollectibleMainColors.Select(c => c.ToColor4()));
+            Assert.All(facets, f => Assert.Equal(colour, f.GetEffectiveColor("_Color")));
+        }
+
+        var gates = new List<GameObject>();
+        world.Scene.FindAllWithTag("Gate", gates);
+        var post = gates[0].GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name == "PostL");
+        Assert.Same(world.Manager.obstacleWithSameColorInAllSceneMaterial, post.SharedMaterial);
+        Assert.Contains(post.SharedMaterial!.Color, theme.acolObstacleColors.Select(c => c.ToColor4()));
+    }
 }
