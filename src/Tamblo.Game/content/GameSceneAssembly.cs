@@ -69,6 +69,11 @@ public static class GameSceneAssembly
             // The camera comes after the level manager: it listens to the level hub the manager makes as it wakes.
             manager.mainCamera = MainCamera(scene);
 
+            // GameAnalytics listens to the level hub, so the analytics come after the level manager as well.
+            Manager<AnalyticsManager>(scene).SetIsEnabled(true);
+            Manager<AnalyticsGA>(scene);
+            Manager<AnalyticsFacebook>(scene);
+
             // The crowd comes after the level manager, which empties its holders before the crowd rebuilds at a preparation.
             crowd.Build(scene, pool);
             killing.Build(scene, pool);

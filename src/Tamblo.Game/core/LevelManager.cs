@@ -192,8 +192,9 @@ public sealed class LevelManager : Singleton<LevelManager>
     private void OnFinishGame(bool bWin)
     {
         controller?.UpdateScoreValue();
-        // The ad-offer report (rewarded, network 78, "OfferDoubleCoins") for a run with coins, and the Win or Lose
-        // screen visit, go to analytics here.
+        // The double-coins offer names its network by the analytics service's number for it.
+        if (datas is { nCoins: > 0 }) AnalyticsManager.AdOffer(true, (AdvertisingNetwork)78, "OfferDoubleCoins");
+        AnalyticsManager.ScreenVisit(bWin ? ScreenName.Win : ScreenName.Lose);
     }
 
     private void OnLevelFailed()
@@ -207,7 +208,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         HapticsHelper.LevelFail();
         StartRoutine(PlayFailAnimation());
         GameMotor.Instance?.FinishGame(false);
-        // The level-fail report with the number of the level just played goes to analytics here.
+        AnalyticsManager.LevelFail(datas?.nLevelNumber ?? 0);
     }
 
     private void OnLevelCompleted()
@@ -217,8 +218,10 @@ public sealed class LevelManager : Singleton<LevelManager>
         HapticsHelper.LevelSuccess();
         datas?.SaveEarningsOfCurrentInstance();
         StartRoutine(PlayWinAnimation());
+        // Finishing moves the run data on to the next level; the report names the level just completed.
+        int nCompletedLevel = datas?.nLevelNumber ?? 0;
         GameMotor.Instance?.FinishGame(true);
-        // The level-complete report goes to analytics here.
+        AnalyticsManager.LevelComplete(nCompletedLevel);
     }
 
     private void OnLevelDraw() => GameMotor.Instance?.FinishGame(true);

@@ -13,7 +13,7 @@ namespace Tamblo;
 public sealed class ViewFinishController : Component
 {
     public View view = null!;
-    // screenName, Win after a completed level and Lose after a failed or drawn one, comes with the analytics managers.
+    public ScreenName screenName = ScreenName.None;
     public GameObject winPanelScreen = null!;
     public GameObject losePanelScreen = null!;
     public UILabel diamondText = null!;
@@ -54,12 +54,13 @@ public sealed class ViewFinishController : Component
 
     public void OnShow()
     {
-        // The screen visit, named after the outcome, goes to analytics here.
+        AnalyticsManager.ScreenVisit(screenName);
     }
 
     private void OnLevelFailed()
     {
         isRematch = true;
+        screenName = ScreenName.Lose;
         winPanelScreen.SetActive(false);
         losePanelScreen.SetActive(true);
     }
@@ -67,14 +68,13 @@ public sealed class ViewFinishController : Component
     private void OnLevelCompleted()
     {
         isRematch = false;
+        screenName = ScreenName.Win;
         losePanelScreen.SetActive(false);
         winPanelScreen.SetActive(true);
     }
 
     // A draw counts as a loss for analytics but keeps the panels and the rematch flag of the last outcome.
-    private void OnLevelDraw()
-    {
-    }
+    private void OnLevelDraw() => screenName = ScreenName.Lose;
 
     private void OnDiamondAmountChanged(int amount)
     {

@@ -8,7 +8,7 @@ namespace Tamblo;
 public sealed class ViewMainController : Component
 {
     public View view = null!;
-    // screenName, MainMenu from creation, comes with the analytics managers.
+    public ScreenName screenName = ScreenName.MainMenu;
 
     public void OnVisibilityChanged(float f)
     {
@@ -19,7 +19,7 @@ public sealed class ViewMainController : Component
     public void OnShow()
     {
         Log.Info("<color='green'>ViewMainController OnShow</color>");
-        // The screen visit goes to analytics here.
+        AnalyticsManager.ScreenVisit(screenName);
     }
 
     public void OnHide() => Log.Info("<color='yellow'>ViewMainController OnHide</color>");

@@ -15,7 +15,8 @@ namespace Tamblo;
 public sealed class ViewPlayController : Component
 {
     public View view = null!;
-    // screenName, the name each show reports to analytics, comes with the analytics managers.
+    // The play view has no screen name of its own in the analytics service's list.
+    public ScreenName screenName = ScreenName.None;
     public GameObject compliment = null!;
     public UIImage complimentRenderer = null!;
     public UISprite[] compliments = [];
@@ -145,7 +146,7 @@ public sealed class ViewPlayController : Component
     public void OnShow()
     {
         Log.Info("<color='green'>ViewPlayController OnShow</color>");
-        // The screen visit goes to analytics here.
+        AnalyticsManager.ScreenVisit(screenName);
     }
 
     public void OnHide() => Log.Info("<color='yellow'>ViewPlayController OnHide</color>");

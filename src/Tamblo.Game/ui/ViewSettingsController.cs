@@ -14,7 +14,7 @@ public sealed class ViewSettingsController : Component
     public const string OffText = "Off";
 
     public View view = null!;
-    // screenName, Settings from creation, comes with the analytics managers.
+    public ScreenName screenName = ScreenName.Settings;
     public UIButton musicButton = null!;
     public UILabel musicState = null!;
     public UIButton sfxButton = null!;
@@ -31,7 +31,7 @@ public sealed class ViewSettingsController : Component
 
     public void OnShow()
     {
-        // The screen visit goes to analytics here.
+        AnalyticsManager.ScreenVisit(screenName);
     }
 
     // The view's own settings button closes it again.
