@@ -3,7 +3,9 @@ using Tamblo.Desktop.Input;
 using Tamblo.Desktop.Particles;
 using Tamblo.Desktop.UI;
 using Tamblo.Desktop.Window;
+using Raylib_cs;
 using Tamblo.Engine;
+using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Haptics;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
@@ -29,6 +31,12 @@ internal static class WindowLaunch
             scene.Services.Set(new LaunchOptions { DebugKeys = options.DebugKeys });
             // A desktop has no haptic hardware: pulses are counted for the debug overlay.
             scene.Services.Set<IHaptics>(new CountingHaptics());
+            // Analytics reports stay on this machine: one line each in the data folder, nothing leaves it.
+            using var analytics = new FileAnalyticsTransport(Path.Combine(dir, "analytics.log"), text => log.Write(LogLevel.Warning, text));
+            scene.Services.Set<IAnalyticsTransport>(analytics);
+            // A minimised window is the desktop's background.
+            var pause = new ApplicationPause();
+            scene.Services.Set(pause);
             scene.InputSource = new RaylibInputSource();
             GameSceneAssembly.Build(scene);
             var host = new WindowHost(new WindowHostOptions
@@ -56,6 +64,7 @@ internal static class WindowLaunch
             return host.Run(scene, dt =>
             {
                 debug.PollToggleKey();
+                pause.Set(Raylib.IsWindowMinimized());
                 scene.Step(dt);
             });
         }

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Tamblo.Content;
 using Tamblo.Engine;
+using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Haptics;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
@@ -94,6 +95,9 @@ public sealed class HeadlessHost
         scene.Services.Set(new LaunchOptions { DebugKeys = true });
         // No haptic hardware here either: pulses are counted, and the counts can be read after the run.
         scene.Services.Set<IHaptics>(new CountingHaptics());
+        // Analytics reports are kept in memory, off the output, and can be read after the run.
+        scene.Services.Set<IAnalyticsTransport>(new RecordingAnalyticsTransport());
+        scene.Services.Set(new ApplicationPause());
         _build(scene);
         // The game asks for its own frame rate as it wakes; a headless run keeps to the one it was given.
         HoldFrameRate(scene);
