@@ -36,6 +36,8 @@ public static class GameSceneAssembly
             Manager<StorageEventsManager>(scene);
             Manager<GameSettingsManager>(scene);
             Manager<GameMotor>(scene);
+            // The audio manager listens to the state machine and the settings as it wakes.
+            GameSounds.Assign(Manager<AudioManager>(scene));
             var pool = Manager<PoolingManager>(scene);
             Manager<ParticleManager>(scene).ParticlesArray =
                 [new ParticleManager.Particle { type = ParticleType.Confetti, effectTemplate = ConfettiTemplate.Create() }];
