@@ -1,4 +1,5 @@
 using Tamblo.Content;
+using Tamblo.Desktop.Audio;
 using Tamblo.Desktop.Input;
 using Tamblo.Desktop.Particles;
 using Tamblo.Desktop.UI;
@@ -6,6 +7,7 @@ using Tamblo.Desktop.Window;
 using Raylib_cs;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
+using Tamblo.Engine.Audio;
 using Tamblo.Engine.Haptics;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
@@ -34,6 +36,9 @@ internal static class WindowLaunch
             // Analytics reports stay on this machine: one line each in the data folder, nothing leaves it.
             using var analytics = new FileAnalyticsTransport(Path.Combine(dir, "analytics.log"), text => log.Write(LogLevel.Warning, text));
             scene.Services.Set<IAnalyticsTransport>(analytics);
+            // Without a sound card the game plays on in silence.
+            using var audio = RaylibAudioDevice.Open();
+            scene.Services.Set<IAudioDevice>(audio);
             // A minimised window is the desktop's background.
             var pause = new ApplicationPause();
             scene.Services.Set(pause);
@@ -66,6 +71,7 @@ internal static class WindowLaunch
                 debug.PollToggleKey();
                 pause.Set(Raylib.IsWindowMinimized());
                 scene.Step(dt);
+                audio.Update();
             });
         }
         catch (Exception e)

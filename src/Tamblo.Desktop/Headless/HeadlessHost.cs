@@ -3,6 +3,7 @@ using System.Text.Json;
 using Tamblo.Content;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
+using Tamblo.Engine.Audio;
 using Tamblo.Engine.Haptics;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
@@ -97,6 +98,8 @@ public sealed class HeadlessHost
         scene.Services.Set<IHaptics>(new CountingHaptics());
         // Analytics reports are kept in memory, off the output, and can be read after the run.
         scene.Services.Set<IAnalyticsTransport>(new RecordingAnalyticsTransport());
+        // Nothing is heard; what would have played is recorded and can be read after the run.
+        scene.Services.Set<IAudioDevice>(new RecordingAudioDevice());
         scene.Services.Set(new ApplicationPause());
         _build(scene);
         // The game asks for its own frame rate as it wakes; a headless run keeps to the one it was given.

@@ -1,0 +1,47 @@
+using Tamblo.Desktop.Audio;
+using Tamblo.Desktop.Headless;
+using Tamblo.Engine.Audio;
+using Tamblo.Game.Tests.Headless;
+using Tamblo.Game.Tests.Window;
+
+namespace Tamblo.Game.Tests.Audio;
+
+// raylib's audio device is one per process, like its window.
+[Collection(WindowCollection.Name)]
+public sealed class DesktopAudioTests
+{
+    [Fact]
+    public void The_raylib_device_takes_every_request_with_or_without_a_sound_card()
+    {
+        var clip = new AudioClip("hush", new float[22050], 22050);
+        using var device = RaylibAudioDevice.Open();
+
+        int a = device.Start(clip, 0f, loop: true);
+        int b = device.Start(clip, 0f, loop: false);
+        device.Pause(a);
+        device.Update();
+        device.Resume(a);
+        device.SetVolume(a, 0f);
+        device.PlayOneShot(clip, 0f);
+        device.Update();
+        device.Stop(a);
+        device.Stop(a);
+        Assert.False(device.IsSounding(a));
+        device.Pause(12345);
+
+        Assert.NotEqual(0, a);
+        Assert.NotEqual(a, b);
+    }
+
+    [Fact]
+    public void A_headless_run_records_the_music_it_would_have_played()
+    {
+        using var data = new TempFolder();
+        var host = new HeadlessHost(new HeadlessOptions { DataDir = data.Path, Seconds = 0.1 }, TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(0, host.Run());
+
+        var device = Assert.IsType<RecordingAudioDevice>(host.Scene!.Services.Get<IAudioDevice>());
+        Assert.Equal(["RunMusic"], device.Playing.Select(c => c.Name));
+    }
+}
