@@ -74,6 +74,40 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void The_settings_view_switches_silence_the_music_and_the_effects()
+    {
+        var a = new AudioWorld();
+        var view = a.World.Get<UIManager>().viewSettings!.GameObject.GetComponent<ViewSettingsController>()!;
+
+        view.OnButtonMusicClick();
+        view.OnButtonSFXClick();
+        a.Audio.StartRoutine(a.Audio.OnButtonClick(0));
+        Assert.Empty(a.Heard);
+        Assert.Empty(a.OneShots);
+
+        view.OnButtonMusicClick();
+        view.OnButtonSFXClick();
+        a.Audio.StartRoutine(a.Audio.OnButtonClick(0));
+        Assert.Equal(["RunMusic"], a.Heard);
+        Assert.Equal(["ClickMain"], a.OneShots);
+    }
+
+    [Fact]
+    public void Pausing_the_run_brings_the_pause_music_and_resuming_starts_the_run_music_over()
+    {
+        var a = new AudioWorld();
+
+        a.World.Motor.PauseGame();
+        Assert.Equal(["PausedMusic"], a.Heard);
+        a.Device.Clear();
+        a.World.Motor.ResumeGame();
+
+        Assert.Equal(["RunMusic"], a.Heard);
+        // Resuming keeps the pause music on (only its volume is given again) until the run plays on.
+        Assert.Equal([AudioEventKind.SetVolume, AudioEventKind.Stop, AudioEventKind.Start], a.Device.Events.Select(e => e.Kind));
+    }
+
+    [Fact]
     public void The_switches_are_read_from_the_store_anew_each_time()
     {
         var a = new AudioWorld();
