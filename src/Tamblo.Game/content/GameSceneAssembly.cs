@@ -82,6 +82,9 @@ public static class GameSceneAssembly
 
             // The views come after the level manager too: the play view listens to the level hub as it wakes.
             GameViews.Build(scene);
+
+            // Last: the sound cues listen to the level hub and to the views' buttons.
+            Manager<GameSoundCues>(scene);
         });
     }
 
