@@ -40,7 +40,8 @@ public sealed class SceneLoadOperation
     internal void RanFrame()
     {
         FramesRun++;
-        progress = ReadyProgress * FramesRun / Frames;
+        // Worked out in double so that a share such as 29 of 30 frames reads 0.87 and not a hair below it.
+        progress = (float)(0.9 * FramesRun / Frames);
     }
 
     internal void Built(Scene scene)
