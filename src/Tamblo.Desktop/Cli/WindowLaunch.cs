@@ -9,12 +9,13 @@ using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Audio;
 using Tamblo.Engine.Haptics;
+using Tamblo.Engine.Loading;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
 
 namespace Tamblo.Desktop.Cli;
 
-/// <summary>Starts a windowed run of the game scene: the store in the data folder, the log on the output (in colour on a terminal), the window host stepping the scene and drawing its views, with the F3 debug box over them.</summary>
+/// <summary>Starts a windowed run, in the entry scene that loads the game scene (straight in the game scene for a screenshot): the store in the data folder, the log on the output (in colour on a terminal), the window host stepping the scene and drawing its views, with the F3 debug box over them.</summary>
 internal static class WindowLaunch
 {
     public static int Run(WindowOptions options, TextWriter output, TextWriter error)
@@ -27,23 +28,34 @@ internal static class WindowLaunch
         {
             using var store = new SqliteKeyValueStore(Path.Combine(dir, "prefs.db"), text => log.Write(LogLevel.Warning, text));
             foreach (var set in options.Sets) set.ApplyTo(store);
-            var scene = new Scene("Game", options.Seed, log, store);
-            scene.Clock.TargetFrameRate = options.Fps;
-            scene.Clock.FixedDeltaTime = 1f / options.Fps;
-            scene.Services.Set(new LaunchOptions { DebugKeys = options.DebugKeys });
             // A desktop has no haptic hardware: pulses are counted for the debug overlay.
-            scene.Services.Set<IHaptics>(new CountingHaptics());
+            var haptics = new CountingHaptics();
             // Analytics reports stay on this machine: one line each in the data folder, nothing leaves it.
             using var analytics = new FileAnalyticsTransport(Path.Combine(dir, "analytics.log"), text => log.Write(LogLevel.Warning, text));
-            scene.Services.Set<IAnalyticsTransport>(analytics);
             // Without a sound card the game plays on in silence.
             using var audio = RaylibAudioDevice.Open();
-            scene.Services.Set<IAudioDevice>(audio);
             // A minimised window is the desktop's background.
             var pause = new ApplicationPause();
-            scene.Services.Set(pause);
-            scene.InputSource = new RaylibInputSource();
-            GameSceneAssembly.Build(scene);
+            var input = new RaylibInputSource();
+            var launchOptions = new LaunchOptions { DebugKeys = options.DebugKeys };
+            // Every scene gets the machine's services, so the game scene has them the moment the entry scene loads it.
+            var loader = new SceneLoader(name =>
+            {
+                var scene = new Scene(name, options.Seed, log, store);
+                scene.Clock.TargetFrameRate = options.Fps;
+                scene.Clock.FixedDeltaTime = 1f / options.Fps;
+                scene.Services.Set(launchOptions);
+                scene.Services.Set<IHaptics>(haptics);
+                scene.Services.Set<IAnalyticsTransport>(analytics);
+                scene.Services.Set<IAudioDevice>(audio);
+                scene.Services.Set(pause);
+                scene.InputSource = input;
+                return scene;
+            }) { LoadFrames = options.Fps };
+            EntrySceneAssembly.RegisterScenes(loader);
+            // A screenshot shows the game itself, from the same first frames as ever, so it skips the entry scene.
+            loader.LoadScene(options.ScreenshotFile is null ? EntrySceneAssembly.SceneName : EntrySceneAssembly.GameSceneName);
+            Scene Running() => loader.ActiveScene!;
             var host = new WindowHost(new WindowHostOptions
             {
                 DataFolder = dir,
@@ -53,24 +65,24 @@ internal static class WindowLaunch
             });
             ParticleDrawer? particles = null;
             host.Opened += () => particles = new ParticleDrawer();
-            host.DrawInWorld += camera => particles?.Draw(scene, camera);
+            host.DrawInWorld += camera => particles?.Draw(Running(), camera);
             host.Closing += () => particles?.Dispose();
             var views = new ViewRenderer();
             var debug = new DebugOverlay();
             var debugLines = new List<string>();
             host.DrawOverlay = text =>
             {
-                views.Draw(scene, text);
+                views.Draw(Running(), text);
                 if (!debug.Visible) return;
                 debugLines.Clear();
-                DebugOverlay.AddStandardLines(scene, debugLines);
+                DebugOverlay.AddStandardLines(Running(), debugLines);
                 debug.Draw(text, debugLines);
             };
-            return host.Run(scene, dt =>
+            return host.Run(Running, dt =>
             {
                 debug.PollToggleKey();
                 pause.Set(Raylib.IsWindowMinimized());
-                scene.Step(dt);
+                loader.Step(dt);
                 audio.Update();
             });
         }

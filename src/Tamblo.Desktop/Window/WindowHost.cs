@@ -47,7 +47,13 @@ public sealed class WindowHost
     /// Opens the window and runs until it is closed or the frame count is reached; <paramref name="step"/> runs one
     /// frame of the scene for the seconds it is given. Returns 0, or 1 when the window or the screenshot failed.
     /// </summary>
-    public int Run(Scene scene, Action<float> step)
+    public int Run(Scene scene, Action<float> step) => Run(() => scene, step);
+
+    /// <summary>
+    /// Runs like <see cref="Run(Scene, Action{float})"/> but draws whichever scene <paramref name="scene"/> names after
+    /// each step, so a step may replace the running scene.
+    /// </summary>
+    public int Run(Func<Scene> scene, Action<float> step)
     {
         if (!Open())
         {
@@ -67,7 +73,7 @@ public sealed class WindowHost
                 step(FrameTime());
                 var last = Options.Frames > 0 && FrameCount + 1 >= Options.Frames;
                 Raylib.BeginDrawing();
-                renderer.Draw(scene);
+                renderer.Draw(scene());
                 DrawOverlay?.Invoke(text);
                 if (last && Options.TakesScreenshot)
                     screenshotSaved = Screenshot.Save(Options.ScreenshotPath!);
