@@ -4,9 +4,9 @@ using Tamblo.Engine;
 namespace Tamblo.Content;
 
 /// <summary>
-/// Turns each level entry's placements into the objects of its content block. Each kind of placement has its placer;
-/// a kind without one (gates, bananas and scythes until their objects exist) stays in the entry, read and checked by
-/// the loader, and is simply not built, so adding a kind later is one more <see cref="Place"/> call.
+/// Turns each level entry's placements into the objects of its content block. Each kind of placement has its placer
+/// (diamonds and enemies here; the crowd adds scythes and bananas, the killing styles add gates); a kind without one
+/// stays in the entry, read and checked by the loader, and is simply not built.
 /// </summary>
 public sealed class ChunkBuilder
 {

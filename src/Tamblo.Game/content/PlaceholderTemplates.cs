@@ -5,7 +5,7 @@ using Tamblo.Engine.Rendering;
 
 namespace Tamblo.Content;
 
-/// <summary>Plain stand-ins for the floor pieces, the final ground and the content blocks, until their real looks exist.</summary>
+/// <summary>The floor pieces of the track and the crowd's platform, and the final ground, as plain slabs in the ground material.</summary>
 public static class PlaceholderTemplates
 {
     private const float SlabThickness = 0.5f;
@@ -42,9 +42,6 @@ public static class PlaceholderTemplates
             AddSlab(root, ground, TrackWidth, TrackLayout.FinalGroundLength, TrackCentre);
             stage?.Invoke(root);
         });
-
-    /// <summary>The content block of one level; its placements are laid out under this root by the chunk builder.</summary>
-    public static Template Chunk(LevelEntry entry) => new(entry.strObjectGroup, _ => { });
 
     // The track reaches from the crowd's platform to a little beyond the reaper's lane on the right.
     private const float TrackWidth = TrackLayout.TrackRightEdge - TrackLayout.TrackLeftEdge;
