@@ -19,19 +19,21 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private readonly Lock _gate = new();
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _get;
     private readonly SqliteCommand _set;
     private readonly SqliteCommand _has;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
     private readonly SqliteCommand _all;
-    private readonly SqliteParameter _getKey;
     private readonly SqliteParameter _setKey;
     private readonly SqliteParameter _setType;
     private readonly SqliteParameter _setValue;
     private readonly SqliteParameter _hasKey;
     private readonly SqliteParameter _deleteKey;
     private bool _disposed;
+
+    // Every value as it stands on disk, so that reads (the game reads its progress every frame in places) cost no
+    // query and no garbage; writes go to disk first and then here. The game is the file's only writer.
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
     /// <summary>Opens (or creates, folder included) the database at <paramref name="path"/>; an unreadable file is renamed to "&lt;name&gt;.corrupt-&lt;UTC yyyyMMddTHHmmssZ&gt;" and reported through <paramref name="warn"/>, whose time comes from <paramref name="time"/> (the system clock when null).</summary>
     public SqliteKeyValueStore(string path, Action<string> warn, TimeProvider? time = null)
@@ -42,8 +44,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _connection = SqlitePrefsFile.Open(FilePath, warn, time ?? TimeProvider.System);
 
         // Prepared once and rebound on every call: a Set costs one step of a compiled statement.
-        _get = Command($"SELECT type, value FROM {T} WHERE key = $key");
-        _getKey = AddKey(_get);
         _set = Command($"""
             INSERT INTO {T} (key, type, value) VALUES ($key, $type, $value)
             ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value
@@ -58,8 +58,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _deleteKey = AddKey(_delete);
         _deleteAll = Command($"DELETE FROM {T}");
         _all = Command($"SELECT key, type, value FROM {T}");
-        foreach (var command in (ReadOnlySpan<SqliteCommand>)[_get, _set, _has, _delete, _deleteAll, _all])
+        foreach (var command in (ReadOnlySpan<SqliteCommand>)[_set, _has, _delete, _deleteAll, _all])
             command.Prepare();
+        foreach (var (key, value) in Snapshot())
+            _values[key] = value;
     }
 
     /// <summary>The full path of the database file.</summary>
@@ -70,36 +72,33 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         lock (_gate)
         {
-            using var row = Find(key);
-            return row.Read() && row.GetInt64(0) == IntType ? (int)row.GetInt64(1) : defaultValue;
+            return Cached(key) is int value ? value : defaultValue;
         }
     }
 
     /// <inheritdoc/>
-    public void SetInt(string key, int value) => Write(key, IntTypeBox, value);
+    public void SetInt(string key, int value) => Write(key, IntTypeBox, value, value);
 
     /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue = 0f)
     {
         lock (_gate)
         {
-            using var row = Find(key);
-            return row.Read() && row.GetInt64(0) == FloatType ? ReadFloat(row, 1) : defaultValue;
+            return Cached(key) is float value ? value : defaultValue;
         }
     }
 
     /// <inheritdoc/>
     public void SetFloat(string key, float value) =>
         // SQLite has no NaN (the driver refuses to bind one); NULL stands for it and reads back as NaN.
-        Write(key, FloatTypeBox, float.IsNaN(value) ? DBNull.Value : value);
+        Write(key, FloatTypeBox, float.IsNaN(value) ? DBNull.Value : value, value);
 
     /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "")
     {
         lock (_gate)
         {
-            using var row = Find(key);
-            return row.Read() && row.GetInt64(0) == StringType ? row.GetString(1) : defaultValue;
+            return Cached(key) is string value ? value : defaultValue;
         }
     }
 
@@ -107,7 +106,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, StringTypeBox, value);
+        Write(key, StringTypeBox, value, value);
     }
 
     /// <inheritdoc/>
@@ -131,6 +130,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             ThrowIfDisposed();
             _deleteKey.Value = key;
             _delete.ExecuteNonQuery();
+            _values.Remove(key);
         }
     }
 
@@ -141,6 +141,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             ThrowIfDisposed();
             _deleteAll.ExecuteNonQuery();
+            _values.Clear();
         }
     }
 
@@ -179,7 +180,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (_disposed)
                 return;
             _disposed = true;
-            foreach (var command in (ReadOnlySpan<SqliteCommand>)[_get, _set, _has, _delete, _deleteAll, _all])
+            foreach (var command in (ReadOnlySpan<SqliteCommand>)[_set, _has, _delete, _deleteAll, _all])
                 command.Dispose();
             _connection.Dispose();
         }
@@ -198,16 +199,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return command;
     }
 
-    private SqliteDataReader Find(string key)
+    private object? Cached(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
-        _getKey.Value = key;
-        return _get.ExecuteReader();
+        return _values.GetValueOrDefault(key);
     }
 
-    // Outside a transaction each statement is its own commit, done (and synced) before ExecuteNonQuery returns.
-    private void Write(string key, object type, object value)
+    // Outside a transaction each statement is its own commit, done (and synced) before ExecuteNonQuery returns;
+    // only then does the value count as stored.
+    private void Write(string key, object type, object value, object stored)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
@@ -217,6 +218,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             _setType.Value = type;
             _setValue.Value = value;
             _set.ExecuteNonQuery();
+            _values[key] = stored;
         }
     }
 

@@ -34,6 +34,23 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Reads_of_stored_values_make_no_garbage_and_see_what_was_there_at_open()
+    {
+        var path = _folder.File("prefs.db");
+        using (var first = Open(path)) first.SetInt("MetaLevel", 4);
+        using var store = Open(path);
+        store.SetFloat("Stats_TotalPlayDuration", 2.5f);
+
+        // The game reads its progress every frame in places; those reads must not cost a query's allocations.
+        store.GetInt("MetaLevel");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int sum = 0;
+        for (int i = 0; i < 100; i++) sum += store.GetInt("MetaLevel") + (int)store.GetFloat("Stats_TotalPlayDuration");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(600, sum);
+    }
+
+    [Fact]
     public void A_write_is_on_disk_when_its_call_returns()
     {
         using var store = Open(_folder.File("prefs.db"));
