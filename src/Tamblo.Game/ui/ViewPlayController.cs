@@ -173,13 +173,21 @@ public sealed class ViewPlayController : Component
         goControlsHelpers.SetActive(false);
     }
 
+    private (int, int, int, int) _shownCards = (-1, -1, -1, -1);
+
     private void RefreshCards()
     {
         if (PlayerLevelController.Instance is not { } levels) return;
-        playerLevel.Text = "Lvl " + Number(levels.GetMetaLevel() + 1);
-        playerDiamond.Text = Number(levels.GetLevelPrice());
-        enemyLevel.Text = "Lvl " + Number(levels.GetMetaEnemyLevel() + 1);
-        enemyDiamond.Text = Number(levels.GetEnemyLevelPrice());
+        // The texts are made anew only when a number changed, so the wait for the first touch makes no garbage.
+        var shown = (levels.GetMetaLevel(), levels.GetLevelPrice(), levels.GetMetaEnemyLevel(), levels.GetEnemyLevelPrice());
+        if (shown != _shownCards)
+        {
+            _shownCards = shown;
+            playerLevel.Text = "Lvl " + Number(shown.Item1 + 1);
+            playerDiamond.Text = Number(shown.Item2);
+            enemyLevel.Text = "Lvl " + Number(shown.Item3 + 1);
+            enemyDiamond.Text = Number(shown.Item4);
+        }
         ShowCard(levels.PlayerMetaCardControl(), playerArrow, playerLock, playerLevelButton);
         ShowCard(levels.EnemyMetaCardControl(), enemyArrow, enemyLock, enemyLevelButton);
     }
