@@ -85,6 +85,9 @@ public sealed class ViewPlayController : Component
         // Once the run's input is on, the cards are gone and nothing on them changes until the next preparation.
         if (input is not null && input.isInputActived) return;
         RefreshCards();
+        // The gate listens only while the play view is up: a press on the main view must not start a run whose
+        // reaper does not exist yet.
+        if (!view.IsVisible) return;
 
         var state = Scene.Input;
         bool held = state.PointerHeld || state.Touches.Count > 0;
