@@ -167,7 +167,7 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     public IEnumerator PlayFailAnimation()
     {
-        // The camera's shake (delay 0, 0.5 s, strength 3, vibrato 100, randomness 100, fading out) goes here.
+        CameraController.Instance?.ShakeCamera(0f, 0.5f, 3f, 100, 100f, true);
         yield return null;
     }
 

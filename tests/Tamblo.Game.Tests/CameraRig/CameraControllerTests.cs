@@ -55,6 +55,26 @@ public class CameraControllerTests
     }
 
     [Fact]
+    public void Losing_the_level_shakes_the_camera_for_half_a_second()
+    {
+        var (world, camera) = Launch();
+        var rest = camera.Transform.LocalRotation;
+
+        world.Hub.FailLevel();
+        world.Step();
+        float widest = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            world.Step();
+            widest = MathF.Max(widest, AngleBetween(rest, camera.Transform.LocalRotation));
+        }
+
+        Assert.InRange(widest, 0.5f, 3f * MathF.Sqrt(3f) + 0.01f);
+        world.RunSeconds(0.2f);
+        Assert.True(AngleBetween(rest, camera.Transform.LocalRotation) < 0.01f);
+    }
+
+    [Fact]
     public void A_new_game_during_a_shake_puts_the_camera_home_at_once()
     {
         var (world, camera) = Launch();
