@@ -44,6 +44,7 @@ public sealed class CrowdAssembly
         }
 
         pool.listObjectsToPool.Add(Entry("Ghosts", NPCPopulousManager.ghostLayerName, CrowdTemplates.Ghost(_materials), PooledGhosts));
+        pool.listObjectsToPool.Add(Entry("Diamond pick-ups", PlayerController.diamondFXTagName, CrowdEffects.DiamondFX(), 6));
         pool.listObjectsToPool.Add(Entry("Scythe pick-ups", PlayerController.scytheFXTagName, CrowdEffects.ScytheFX(), 3));
         pool.listObjectsToPool.Add(Entry("Banana pick-ups", PlayerController.bananaFXTagName, CrowdEffects.BananaFX(), 3));
 

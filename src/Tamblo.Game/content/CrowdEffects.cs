@@ -5,7 +5,7 @@ using Tamblo.Engine.Rendering;
 
 namespace Tamblo.Content;
 
-/// <summary>The crowd's particle effects: the puff of a death, the dust of a dissolve, and the flashes of a picked-up scythe or banana.</summary>
+/// <summary>The crowd's particle effects: the puff of a death, the dust of a dissolve, and the flashes of a picked-up diamond, scythe or banana.</summary>
 public static class CrowdEffects
 {
     /// <summary>The death effect under a person's torso: inactive until the ragdoll switches on, then one burst left behind in the world.</summary>
@@ -57,10 +57,16 @@ public static class CrowdEffects
     /// <summary>The pooled flash of a picked-up banana: yellow flecks.</summary>
     public static Template BananaFX() => Flash("BananaFX", PlayerController.bananaFXTagName, new Color4(1f, 0.88f, 0.25f), new Color4(1f, 0.7f, 0.1f));
 
+    /// <summary>The pooled flash of a picked-up diamond: white and ice-blue glints.</summary>
+    public static Template DiamondFX() => Flash("DiamondFX", PlayerController.diamondFXTagName, new Color4(1f, 1f, 1f), new Color4(0.55f, 0.85f, 1f));
+
     private static Template Flash(string name, string layer, Color4 a, Color4 b) =>
         new(name, root =>
         {
             root.Layer = layer;
+            // A flash frees its copy once its sparks are gone, so a row of diamonds needs only a handful of copies.
+            root.AddComponent<TimedAutoDestroyPooledObject>().fDestroyAfterSecs = 0.7f;
+            root.AddComponent<ReleaseAfterPlaying>();
             var fx = root.AddComponent<ParticleEffect>();
             fx.MaxParticles = 24;
             fx.Duration = 1f;

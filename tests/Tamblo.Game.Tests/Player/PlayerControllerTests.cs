@@ -154,8 +154,6 @@ public sealed class PlayerControllerTests
     public void A_diamond_adds_one_to_the_balance_without_storing_it_and_plays_its_pooled_effect()
     {
         var w = new RunnerWorld(new Dictionary<string, int> { ["diamond"] = 40 });
-        var effect = new Template("DiamondFX", root => root.Layer = "DiamondFX");
-        w.World.Pool.listObjectsToPool.Add(new PoolObject { strLayerName = "DiamondFX", goToBePooled = [effect], bExpandableList = true });
         var shown = new List<int>();
         w.World.Hub.OnDiamondChangeText += shown.Add;
         w.StartRun();
@@ -167,8 +165,7 @@ public sealed class PlayerControllerTests
         Assert.Equal([41], shown);
         Assert.Equal(40, w.World.Store.GetInt("diamond"));
         Assert.False(diamond.ActiveSelf);
-        var played = Assert.Single(w.World.Pool.listPooledObjects, go => go.Layer == "DiamondFX");
-        Assert.True(played.ActiveSelf);
+        var played = Assert.Single(w.World.Pool.listPooledObjects, go => go.Layer == "DiamondFX" && go.ActiveSelf);
         Assert.Equal(at, played.Transform.Position);
     }
 
