@@ -57,9 +57,10 @@ public sealed class CrowdAssembly
         // Centred on the middle of the crowd's platform, x = -7.5, where the reaper runs in reaper-attack mode.
         crowd.gridPosition = new System.Numerics.Vector3(-8.7f, 0f, 0f);
         crowd.gridCellScale = new System.Numerics.Vector3(0.2f, 1f, 0.2f);
-        // The marker starts 10 behind the reaper and walks a little slower: shifted forward, the crowd walks level
-        // with the reaper, in sight of the camera, for most of a level.
-        crowd.npcPosOffset = new System.Numerics.Vector3(0f, 0f, 12f);
+        // The marker starts 10 behind the reaper and keeps its pace; shifted forward, the crowd walks 5 to 9 units
+        // ahead of the reaper on the left, where the camera sees it and every style that strikes it, and near
+        // enough for the reaper-attack mode to catch it up and run through it.
+        crowd.npcPosOffset = new System.Numerics.Vector3(0f, 0f, 15f);
         crowd.dissolveMat = _materials.Dissolve;
         crowd.npcControllers = [.. new NPCController?[GridHeight * GridWidth]];
         crowd.gridCellTemplate = CrowdTemplates.GridCell();

@@ -31,7 +31,15 @@ public static class CrowdTemplates
 
     /// <summary>The invisible marker that sets the crowd's pace.</summary>
     public static Template MovementReference() =>
-        new("NPCMovementReference", root => root.AddComponent<NPCMovementReference>());
+        new("NPCMovementReference", root =>
+        {
+            // The marker keeps the reaper's own pace, so the crowd walks level with it from the first touch to the
+            // finish line; both slow by the same 5 for the heavy styles and come back together.
+            root.AddComponent<NPCMovementReference>().npcForwardSpeed = RunnerPace;
+        });
+
+    /// <summary>The reaper's running speed, which the crowd's marker matches.</summary>
+    public const float RunnerPace = 16f;
 
     /// <summary>An invisible cell of the crowd's grid; its scale bounds where a person stands inside it.</summary>
     public static Template GridCell() => new("GridCell", _ => { });

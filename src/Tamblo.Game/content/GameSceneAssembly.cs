@@ -92,7 +92,8 @@ public static class GameSceneAssembly
     {
         var go = new GameObject(scene, "Main Camera") { Tag = Camera.MainCameraTag };
         var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = 78f;
+        // Wide enough for a portrait window to hold the reaper, both gates ahead and the crowd beside them.
+        camera.FieldOfView = 92f;
         camera.FarClipPlane = 300f;
         go.AddComponent<CameraController>();
         return camera;

@@ -19,8 +19,10 @@ public sealed class CameraController : Singleton<CameraController>
     private bool bFollowingPlayer = true;
     private Vector3 v3FollowSpeedNormal = new(4f, 6f, 10f);
     private Vector3 v3FollowSpeedAttack = new(2f, 3f, 10f);
-    private Vector3 v3EulerAnglesNormal = new(52f, -50f, 0f);
-    private Vector3 v3EulerAnglesFeaturedAttack = new(46f, -64f, 0f);
+    // From its home behind and to the right of the reaper, the camera looks down the track far enough to read the
+    // next gates, with the crowd ahead on the left; while a style strikes it turns further left, onto the crowd.
+    private Vector3 v3EulerAnglesNormal = new(33f, -28f, 0f);
+    private Vector3 v3EulerAnglesFeaturedAttack = new(30f, -42f, 0f);
     private float fFeaturedAttackEffectDuration = 2f;
     private Routine? crFeaturedAttackCameraEffect;
     private WaitForSeconds? wfsFeaturedAttackEffectDuration;

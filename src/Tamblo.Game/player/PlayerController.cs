@@ -203,6 +203,9 @@ public sealed partial class PlayerController : Singleton<PlayerController>, ITri
         }
         xPos = -7.5f;
         forwardSpeed = 13f;
+        // The crowd slows with the reaper, as it does for every heavy style, so the reaper runs through it from
+        // behind instead of watching it walk away.
+        NPCMovementReference.Instance?.SlowNPCReference(true);
         yield return null;
         StartRoutine(ReaperAttackModeDeActive());
     }
@@ -212,6 +215,7 @@ public sealed partial class PlayerController : Singleton<PlayerController>, ITri
         yield return reaperAttackDuration;
         isReaperAttack = false;
         forwardSpeed = backupSpeedValue;
+        NPCMovementReference.Instance?.SlowNPCReference(false);
         animationManager?.SideWalkAnim(false);
         animationManager?.JumpAnim(false);
         reaperJump?.StartJump(7f);

@@ -21,14 +21,14 @@ public class CrowdWalkTests
     }
 
     [Fact]
-    public void After_the_first_touch_the_marker_walks_a_quarter_unit_a_frame_and_every_person_settles_on_its_place()
+    public void After_the_first_touch_the_marker_walks_at_its_pace_and_every_person_settles_on_its_place()
     {
         var world = new CrowdWorld();
         world.StartRun();
         Assert.True(world.Marker.isStart);
         float z = world.Marker.Transform.Position.Z;
         world.Step();
-        Assert.Equal(z + 0.25f, world.Marker.Transform.Position.Z, 4);
+        Assert.Equal(z + world.Marker.npcForwardSpeed / 60f, world.Marker.Transform.Position.Z, 4);
 
         // From 10/3 s of following on, a person sits on its place every frame: the marker's z plus its grid z.
         world.RunSeconds(3.5f);
@@ -62,25 +62,25 @@ public class CrowdWalkTests
         var world = new CrowdWorld();
         world.StartRun();
         var marker = world.Marker;
+        float pace = marker.npcForwardSpeed;
 
         marker.SlowNPCReference(true);
         marker.SlowNPCReference(true);
-        Assert.Equal(5f, marker.npcForwardSpeed);
+        Assert.Equal(pace - 10f, marker.npcForwardSpeed);
         marker.SlowNPCReference(false);
-        Assert.Equal(15f, marker.npcForwardSpeed);
+        Assert.Equal(pace, marker.npcForwardSpeed);
 
-        marker.SlowNPCReference(true);
-        marker.SlowNPCReference(true);
-        marker.SlowNPCReference(true);
+        // Slowed to nothing or below, the marker stands until a restore.
+        while (marker.npcForwardSpeed > 0f) marker.SlowNPCReference(true);
         float z = marker.Transform.Position.Z;
         world.Step(10);
         Assert.Equal(z, marker.Transform.Position.Z);
         marker.SlowNPCReference(true);
-        Assert.Equal(-5f, marker.npcForwardSpeed);
+        Assert.True(marker.npcForwardSpeed < 0f);
         world.Step(10);
         Assert.Equal(z, marker.Transform.Position.Z);
         marker.SlowNPCReference(false);
-        Assert.Equal(15f, marker.npcForwardSpeed);
+        Assert.Equal(pace, marker.npcForwardSpeed);
     }
 
     [Theory]
@@ -105,6 +105,8 @@ public class CrowdWalkTests
     public void A_newcomer_during_the_run_walks_at_once_and_a_moved_person_glides_while_it_follows()
     {
         var world = new CrowdWorld(grid: (4, 5));
+        // No gate of the level may strike the crowd while it is watched.
+        foreach (var block in GameWorld.ContentBlocks(world.World.Manager)) block.SetActive(false);
         world.StartRun();
         world.RunSeconds(4f);
         var mover = world.Slots[0]!;

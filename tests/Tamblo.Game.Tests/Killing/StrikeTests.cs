@@ -108,6 +108,6 @@ public sealed class StrikeTests
         Assert.False(shark.ActiveSelf);
         // The earthquake far behind slowed the reaper and the crowd; the shark's end gives them their pace back.
         Assert.Equal(16f, w.Reaper.forwardSpeed);
-        Assert.Equal(15f, w.Marker.npcForwardSpeed);
+        Assert.Equal(Tamblo.Content.CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
     }
 }

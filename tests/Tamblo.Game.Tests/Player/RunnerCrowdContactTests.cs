@@ -52,7 +52,8 @@ public class RunnerCrowdContactTests
         Assert.All(crowd.npcControllers, npc => Assert.True(npc is { isAlive: true }));
 
         w.Runner.StartRoutine(w.Runner.ReaperAttackModeActive());
-        w.World.RunSeconds(3f);
+        // The reaper leaps over, then gains on the slowed crowd until it runs through it.
+        w.World.RunSeconds(5.5f);
 
         // A person knocked over leaves its slot empty until the crowd closes its ranks.
         Assert.True(w.Runner.isReaperAttack);

@@ -1,0 +1,37 @@
+using Tamblo.Content;
+
+namespace Tamblo.Game.Tests.Content;
+
+public class LevelDesignTests
+{
+    // The track a style uses up before it has ended, at the reaper's running pace: the reaper-attack mode's leap
+    // over, five seconds on the crowd's platform and the leap back; every other style ends within two seconds or so.
+    private static float RunOut(int gateLevel) => (DeathTypes)gateLevel == DeathTypes.ReaperAttack ? 100f : 30f;
+
+    [Fact]
+    public void Every_gate_leaves_its_style_the_track_to_end_before_the_finish_line()
+    {
+        var levels = LevelListLoader.Load(GameSceneAssembly.DataFolder);
+
+        var tooLate = levels
+            .SelectMany(l => l.items.Where(i => i.type == ChunkItem.Gate).Select(g => (l.strObjectGroup, g.z, g.level, end: l.chunkLenght)))
+            .Where(g => g.z + RunOut(g.level!.Value) > g.end)
+            .Select(g => $"{g.strObjectGroup}: the level {g.level} gate at z {g.z} of {g.end}");
+
+        Assert.Empty(tooLate);
+    }
+
+    [Fact]
+    public void Nothing_stands_on_the_track_while_the_reaper_is_on_the_crowd_s_platform()
+    {
+        var levels = LevelListLoader.Load(GameSceneAssembly.DataFolder);
+
+        // An enemy or a gate met during the mode would be passed unseen on the other platform.
+        var inTheWay = from l in levels
+                       from attack in l.items.Where(i => i.type == ChunkItem.Gate && i.level == (int)DeathTypes.ReaperAttack)
+                       from item in l.items.Where(i => i.type is ChunkItem.Gate or ChunkItem.Enemy && i.z > attack.z && i.z < attack.z + RunOut(attack.level!.Value))
+                       select $"{l.strObjectGroup}: {item.type} at z {item.z} after the reaper-attack gate at {attack.z}";
+
+        Assert.Empty(inTheWay);
+    }
+}
