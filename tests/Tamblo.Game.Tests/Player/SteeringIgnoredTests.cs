@@ -23,6 +23,7 @@ public sealed class SteeringIgnoredTests
             return w;
         }
         var stairs = new StaircaseWorld(enemyMetaLevel: 3, playerLevel: 20);
+        stairs.SetEnemyLevels(1, 2, 3);
         stairs.Runner.StartRun();
         stairs.World.RunUntil(() => stairs.Runner.Runner.isFinish, 10 * 60);
         return stairs.Runner;
