@@ -40,9 +40,16 @@ internal static class SqlitePrefsFile
         try
         {
             connection.Open();
+            // Closing the last connection would otherwise merge a log left beside the file into it and delete the
+            // log, so a file found unusable would be moved aside changed and without its log. Once the file is
+            // known to be ours, its log is merged on close as usual.
+            KeepLogOnClose(connection, true);
             problem = Prepare(connection);
             if (problem.Length == 0)
+            {
+                KeepLogOnClose(connection, false);
                 return connection;
+            }
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
@@ -84,6 +91,9 @@ internal static class SqlitePrefsFile
             """);
         return "";
     }
+
+    private static void KeepLogOnClose(SqliteConnection connection, bool keep) =>
+        SQLitePCL.raw.sqlite3_db_config(connection.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, keep ? 1 : 0, out int _);
 
     // The table's columns in order, the primary key starred; empty when there is no such table.
     private static string Columns(SqliteConnection connection)
