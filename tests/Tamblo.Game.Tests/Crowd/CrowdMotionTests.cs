@@ -12,6 +12,8 @@ public class CrowdMotionTests
     private static CrowdWorld Settled()
     {
         var world = new CrowdWorld(grid: (4, 5));
+        // No gate of the level may strike the crowd while it is watched.
+        foreach (var block in GameWorld.ContentBlocks(world.World.Manager)) block.SetActive(false);
         world.StartRun();
         world.RunSeconds(4f);
         return world;
