@@ -99,6 +99,8 @@ public sealed class PlayerLevelController : Singleton<PlayerLevelController>
             if (k > 0) SetSkinActive(k - 1, true);
             return;
         }
+        // At or past the last threshold the last pair is worn: a run that starts there must not go bare.
+        if (skinLevels.Length > 0) SetSkinActive(skinLevels.Length - 1, true);
     }
 
     public void OnLevelFinish()

@@ -32,6 +32,16 @@ public sealed class PlayerLevelControllerTests
     }
 
     [Theory]
+    [InlineData(100)]
+    [InlineData(250)]
+    public void A_run_that_starts_at_or_past_the_last_threshold_wears_the_last_pair(int metaLevel)
+    {
+        var w = new RunnerWorld(new Dictionary<string, int> { ["MetaLevel"] = metaLevel });
+        Assert.Equal(4, Shown(w.Levels, w.Levels.clothSkins));
+        Assert.Equal(4, Shown(w.Levels, w.Levels.scytheSkins));
+    }
+
+    [Theory]
     [InlineData(9, 0)]
     [InlineData(10, 1)]
     [InlineData(24, 1)]
