@@ -27,6 +27,9 @@ internal sealed class FrameCollector
 
     public int BatchCount => _batches.Count;
 
+    /// <summary>The height in pixels of the screen being drawn, for the quads that keep a least height on it.</summary>
+    public int ScreenHeight { get; set; } = 1;
+
     public void Collect(Scene scene, in CameraView view)
     {
         _frame++;
@@ -95,6 +98,8 @@ internal sealed class FrameCollector
             // Turned like the camera, the quad's −z face looks back at it.
             var m = transform.LocalToWorldMatrix;
             var scale = new Vector3(size.X * new Vector3(m.M11, m.M12, m.M13).Length(), size.Y * new Vector3(m.M21, m.M22, m.M23).Length(), 1f);
+            if (sprite.MinScreenHeight > 0f)
+                scale *= LeastScale(scale.Y, sprite.MinScreenHeight, sprite.MinScreenHeightReach, transform.Position, view);
             world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(view.Rotation) * Matrix4x4.CreateTranslation(transform.Position);
         }
         else
@@ -104,6 +109,16 @@ internal sealed class FrameCollector
 
         var key = new BatchKey(PrimitiveMeshes.Get(PrimitiveKind.Quad), ShaderVariant.Unlit, ShadeParameters.Derived, sprite.FaceCamera ? FaceCulling.Back : FaceCulling.None);
         Add(key, world, sprite.Color, sprite.Color.A < 0.999f, view);
+    }
+
+    /// <summary>How much a thing <paramref name="worldHeight"/> tall at <paramref name="at"/> must grow to fill <paramref name="minShare"/> of the screen's height; at least 1.</summary>
+    private float LeastScale(float worldHeight, float minShare, float reach, Vector3 at, in CameraView view)
+    {
+        var depth = Vector3.Dot(at - view.Position, view.Forward);
+        if (depth <= view.Near || depth > reach || worldHeight <= 0f)
+            return 1f;
+        var pixels = worldHeight * view.PixelsPerUnit(depth, ScreenHeight);
+        return MathF.Max(1f, minShare * ScreenHeight / pixels);
     }
 
     private void Add(in BatchKey key, in Matrix4x4 world, Color4 color, bool blended, in CameraView view)

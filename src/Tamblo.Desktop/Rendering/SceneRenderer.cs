@@ -50,6 +50,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var view = CameraView.From(camera);
+        _collector.ScreenHeight = Raylib.GetScreenHeight();
         _collector.Collect(scene, view);
         var camera3D = view.ToRaylib();
         Rlgl.SetClipPlanes(view.Near, view.Far);
@@ -149,7 +150,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (!view.TryProject(label.Anchor, camera3D, width, out var screen, out var depth))
                 continue;
-            var pixels = label.Size * view.PixelsPerUnit(depth, height);
+            var pixels = MathF.Max(label.Size * view.PixelsPerUnit(depth, height), label.LeastScreenHeightAt(depth) * height);
             if (pixels >= 1f)
                 _text.DrawCentered(label.Text, screen, pixels, label.Color);
         }

@@ -14,6 +14,12 @@ public sealed class SpriteQuad : Component
     /// <summary>Width and height in world units, before the object's scale.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
+    /// <summary>For a quad that faces the camera, the least height on screen as a share of the screen's height (0: none); it grows about its centre.</summary>
+    public float MinScreenHeight { get; set; }
+
+    /// <summary>The farthest depth from the camera, in world units, at which <see cref="MinScreenHeight"/> holds; farther quads shrink freely.</summary>
+    public float MinScreenHeightReach { get; set; } = float.PositiveInfinity;
+
     /// <summary>True turns the quad to face the camera; false keeps it in the object's xy plane, seen from both sides.</summary>
     public bool FaceCamera { get; set; } = true;
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tamblo.Engine.Rendering;
 
-/// <summary>Text shown over the world at its object's position (plus an offset), facing the screen, sized in world units so it shrinks with distance.</summary>
+/// <summary>Text shown over the world at its object's position (plus an offset), facing the screen, sized in world units so it shrinks with distance, down to an optional least height on screen.</summary>
 public sealed class TextLabel : Component
 {
     /// <summary>The text; an empty text shows nothing.</summary>
@@ -13,6 +13,15 @@ public sealed class TextLabel : Component
 
     /// <summary>The height of a line of text in world units.</summary>
     public float Size { get; set; } = 0.5f;
+
+    /// <summary>The least height of a line on screen, as a share of the screen's height (0: none), so that far text stays readable.</summary>
+    public float MinScreenHeight { get; set; }
+
+    /// <summary>The farthest depth from the camera, in world units, at which <see cref="MinScreenHeight"/> holds; farther text shrinks freely.</summary>
+    public float MinScreenHeightReach { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The least height on screen, as a share of the screen's height, for text at <paramref name="depth"/> from the camera.</summary>
+    public float LeastScreenHeightAt(float depth) => depth <= MinScreenHeightReach ? MinScreenHeight : 0f;
 
     /// <summary>A world-space offset from the object's position to the centre of the text.</summary>
     public Vector3 Offset { get; set; }

@@ -53,13 +53,15 @@ internal static class PlayViewLayout
         play.sliderLevelProgress = slider;
         play.textScore = Widgets.Label(Widgets.Box(root, "Score", new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(500f, 80f)), "0", 56f);
 
-        var compliment = Widgets.Box(root, "Compliment", new Vector2(0.5f, 0f), new Vector2(0f, 540f), new Vector2(640f, 320f));
+        // Praise sits low on the screen, under the reaper, and the hint under the score, over the far track: the
+        // reaper's level, the gates ahead and the crowd beside them stay in view.
+        var compliment = Widgets.Box(root, "Compliment", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(560f, 280f));
         play.compliments = Compliments();
         play.complimentRenderer = Widgets.Image(Widgets.Fill(compliment, "Picture"), ImageShape.Star, Praise);
         play.compliment = compliment;
         compliment.SetActive(false);
 
-        var hint = Widgets.Box(root, "ControlsHelpers", new Vector2(0.5f, 0f), new Vector2(0f, 800f), new Vector2(900f, 160f));
+        var hint = Widgets.Box(root, "ControlsHelpers", new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(900f, 140f));
         Widgets.Image(Widgets.Fill(hint, "Panel"), ImageShape.RoundedRect, Widgets.Shade);
         Widgets.Label(Widgets.Fill(hint, "Text"), ControlsHint, 80f);
         play.goControlsHelpers = hint;
