@@ -48,7 +48,7 @@ public sealed class ViewRenderer
             {
                 var reference = graphic.GetRect();
                 var layout = graphic.GetLayoutRect();
-                var screen = scaler.ReferenceToScreen(reference, windowSize);
+                var screen = graphic is UIImage { FillsWindow: true } ? new UIRectangle(0f, 0f, windowSize.X, windowSize.Y) : scaler.ReferenceToScreen(reference, windowSize);
                 // Sizes given in reference pixels (fonts, corners) follow the window's scale and the widget's own.
                 float scale = scaler.GetScale(windowSize) * (layout.Height > 0f ? reference.Height / layout.Height : 1f);
                 DrawGraphic(graphic, screen, scale, viewAlpha, text);

@@ -12,6 +12,9 @@ public sealed class UIImage : UIGraphic
     /// <summary>The corner radius of a rounded rectangle, in reference pixels.</summary>
     public float CornerRadius { get; set; } = 24f;
 
+    /// <summary>Drawn over the whole window, past the reference frame's edges, and hit by a press anywhere: a backdrop that dims a window of any shape.</summary>
+    public bool FillsWindow { get; set; }
+
     /// <summary>The name of the picture shown, or null.</summary>
     public string? SpriteName => Sprite?.Name;
 

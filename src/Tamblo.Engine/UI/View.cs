@@ -175,7 +175,7 @@ public sealed class View : Component
         for (int i = _scratch.Count - 1; i >= 0; i--)
         {
             var graphic = _scratch[i];
-            if (graphic.RaycastTarget && graphic.GetRect().Contains(referencePoint))
+            if (graphic.RaycastTarget && (graphic is UIImage { FillsWindow: true } || graphic.GetRect().Contains(referencePoint)))
                 results.Add(new RaycastResult(graphic, this));
         }
         _scratch.Clear();

@@ -44,7 +44,7 @@ public static class GameViews
     private static View Placeholder(GameObject root, string name, string title, int sortOrder, Color4 backdrop)
     {
         var view = Widgets.View(root, name, sortOrder);
-        Widgets.Image(Widgets.Fill(view.GameObject, "Backdrop"), ImageShape.Rect, backdrop);
+        Widgets.Backdrop(view.GameObject, backdrop);
         Widgets.Label(Widgets.Box(view.GameObject, "Title", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 200f)), title, 120f);
         return view;
     }

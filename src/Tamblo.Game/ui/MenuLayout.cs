@@ -32,7 +32,7 @@ internal static class MenuLayout
         main.view = view;
         view.VisibilityChanged += main.OnVisibilityChanged;
 
-        Widgets.Image(Widgets.Fill(obj, "Backdrop"), ImageShape.Rect, Backdrop);
+        Widgets.Backdrop(obj, Backdrop);
         Title(obj, GameTitle, 520f, 180f, Won);
         TextButton(obj, "PlayButton", 1150f, new Vector2(700f, 220f), "Play", 100f, Go).Clicked += main.OnButtonPlayClick;
         TextButton(obj, "SettingsButton", 1420f, new Vector2(500f, 150f), "Settings", 64f, Quiet).Clicked += main.OnButtonSettingsClick;
@@ -49,7 +49,7 @@ internal static class MenuLayout
         view.ShowStarted += settings.RefreshSwitches;
 
         // The backdrop takes the presses meant for the main view under it.
-        Widgets.Image(Widgets.Fill(obj, "Backdrop"), ImageShape.Rect, Backdrop).RaycastTarget = true;
+        Widgets.Backdrop(obj, Backdrop).RaycastTarget = true;
         var panel = Widgets.Box(obj, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 1100f));
         Widgets.Image(panel, ImageShape.RoundedRect, Panel);
         Widgets.Label(Widgets.Box(panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(800f, 140f)), "Settings", 100f);
@@ -72,7 +72,7 @@ internal static class MenuLayout
         finish.view = view;
         view.VisibilityChanged += finish.OnVisibilityChanged;
 
-        Widgets.Image(Widgets.Fill(obj, "Backdrop"), ImageShape.Rect, Backdrop);
+        Widgets.Backdrop(obj, Backdrop);
         finish.winPanelScreen = Outcome(obj, "WinPanel", WinTitle, Won, NextLevelText, finish);
         finish.losePanelScreen = Outcome(obj, "LosePanel", LoseTitle, Lost, TryAgainText, finish);
         finish.losePanelScreen.SetActive(false);
@@ -90,7 +90,7 @@ internal static class MenuLayout
         var pause = obj.AddComponent<PausePanelController>();
         var panel = Widgets.Fill(obj, "PausePanel");
         // The backdrop keeps a press meant for the panel off the play view's controls and its start gate.
-        Widgets.Image(Widgets.Fill(panel, "Backdrop"), ImageShape.Rect, Backdrop).RaycastTarget = true;
+        Widgets.Backdrop(panel, Backdrop).RaycastTarget = true;
         Title(panel, "Paused", 700f, 140f, Widgets.Ink);
         TextButton(panel, "ResumeButton", 1150f, new Vector2(640f, 200f), "Resume", 90f, Go).Clicked += pause.OnButtonResumeClick;
         TextButton(panel, "LeaveButton", 1400f, new Vector2(480f, 150f), "Exit", 64f, Quiet).Clicked += pause.OnButtonExitClick;

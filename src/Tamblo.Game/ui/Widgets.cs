@@ -46,6 +46,14 @@ internal static class Widgets
         return image;
     }
 
+    /// <summary>A backdrop named "Backdrop" over the whole window, whatever its shape.</summary>
+    public static UIImage Backdrop(GameObject parent, Color4 color)
+    {
+        var image = Image(Fill(parent, "Backdrop"), ImageShape.Rect, color);
+        image.FillsWindow = true;
+        return image;
+    }
+
     public static UIButton Button(GameObject obj, Color4 color, ImageShape shape = ImageShape.RoundedRect)
     {
         var button = obj.AddComponent<UIButton>();

@@ -54,6 +54,21 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_backdrop_that_fills_the_window_takes_presses_past_the_frame_s_edges()
+    {
+        NewScene();
+        var view = MakeView("pause");
+        var backdrop = Target(Child(view, "backdrop", new(0, 0), new(1080, 1920)));
+        backdrop.FillsWindow = true;
+        Target(Child(view, "framed", new(0, 0), new(1080, 1920)));
+        view.Show(instant: true);
+
+        // A press in a wide window's side bar lands left of the frame.
+        Assert.Equal(["backdrop"], HitNames(new(-200, 900)));
+        Assert.Equal(["framed", "backdrop"], HitNames(new(540, 900)));
+    }
+
+    [Fact]
     public void A_showing_view_already_takes_hits()
     {
         NewScene();
