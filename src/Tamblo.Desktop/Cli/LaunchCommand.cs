@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Tamblo.Desktop.Headless;
+using Tamblo.Desktop.Validation;
 
 namespace Tamblo.Desktop.Cli;
 
@@ -30,6 +31,7 @@ public sealed class LaunchCommand
         _error = error;
         foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay])
             _root.Options.Add(option);
+        _root.Subcommands.Add(new ValidateLevelsCommand(output).Command);
         _root.SetAction(Launch);
     }
 

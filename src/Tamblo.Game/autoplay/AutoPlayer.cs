@@ -136,7 +136,7 @@ public sealed class AutoPlayer : IInputSource
             return;
         }
         _cardsThatTakeNothing.Clear();
-        if (!Waited(time, "start")) return;
+        if (!Waited(time, "start", _settings.ButtonDelay)) return;
         _position = _controls.ToScreen(SteeringSpot);
         _held = true;
     }
@@ -149,7 +149,8 @@ public sealed class AutoPlayer : IInputSource
     private bool PressButton(double time, string view, string name)
     {
         if (_controls.Find(view, name) is not { Interactable: true } control) return false;
-        if (!Waited(time, view + "/" + name)) return true;
+        double delay = view == "ViewFinish" ? _settings.FinishDelay : _settings.ButtonDelay;
+        if (!Waited(time, view + "/" + name, delay)) return true;
         _position = control.Centre;
         _held = true;
         _releaseNext = true;
@@ -157,15 +158,15 @@ public sealed class AutoPlayer : IInputSource
     }
 
     // A button is pressed once it has been on screen for the delay; what is no longer seen starts its wait anew.
-    private bool Waited(double time, string key)
+    private bool Waited(double time, string key, double delay)
     {
         if (!_firstSeen.TryGetValue(key, out double since))
         {
             _firstSeen.Clear();
             _firstSeen[key] = time;
-            return _settings.ButtonDelay <= 0;
+            return delay <= 0;
         }
-        if (time - since < _settings.ButtonDelay) return false;
+        if (time - since < delay) return false;
         _firstSeen.Clear();
         return true;
     }
