@@ -31,7 +31,7 @@ public sealed class LaunchCommand
         _error = error;
         foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay])
             _root.Options.Add(option);
-        _root.Subcommands.Add(new ValidateLevelsCommand(output).Command);
+        _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
         _root.SetAction(Launch);
     }
 

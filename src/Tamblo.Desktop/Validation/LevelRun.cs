@@ -9,7 +9,7 @@ namespace Tamblo.Desktop.Validation;
 
 /// <summary>
 /// Plays one level number with one seed, headless, on a fresh memory store that says the level before it was the
-/// last finished: the bot plays and presses "Try again" after a loss, up to the allowed attempts, while the checks
+/// last finished (and, if asked, that the reaper starts at a bought level): the bot plays and presses "Try again" after a loss, up to the allowed attempts, while the checks
 /// watch every frame. The run stops once the level is won, or lost for the last time, and every style has had its
 /// run time.
 /// </summary>
@@ -17,6 +17,9 @@ public sealed class LevelRun
 {
     /// <summary>The store key of the highest finished level, from which the next level's number is worked out.</summary>
     public const string MaxFinishedLevelKey = "Stats_MaxFinishedLevel";
+
+    /// <summary>The store key of the level every run starts with, bought with the start-level card.</summary>
+    public const string StartLevelKey = "MetaLevel";
 
     // An attempt that neither wins nor loses in this long is a bot, or a game, that is stuck.
     private const double attemptLimitSeconds = 120;
@@ -28,12 +31,15 @@ public sealed class LevelRun
     private readonly int _level;
     private readonly int _seed;
     private readonly int _maxAttempts;
+    private readonly int? _startLevel;
 
-    public LevelRun(int level, int seed, int maxAttempts)
+    /// <summary>A run of level <paramref name="level"/> with <paramref name="seed"/>; <paramref name="startLevel"/>, when given, is stored as the reaper's bought start level.</summary>
+    public LevelRun(int level, int seed, int maxAttempts, int? startLevel = null)
     {
         _level = level;
         _seed = seed;
         _maxAttempts = maxAttempts;
+        _startLevel = startLevel;
     }
 
     /// <summary>Plays the run to its end and reports it; <paramref name="build"/> puts the scene together (the game's by default).</summary>
@@ -41,6 +47,7 @@ public sealed class LevelRun
     {
         var store = new MemoryKeyValueStore();
         if (_level > 1) store.SetInt(MaxFinishedLevelKey, _level - 1);
+        if (_startLevel is { } start) store.SetInt(StartLevelKey, start);
         var log = new LogErrors();
         Scene scene = null!;
         var bot = new AutoPlayer(() => scene, settings: botSettings);

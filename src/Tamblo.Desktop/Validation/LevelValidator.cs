@@ -14,14 +14,16 @@ public sealed class LevelValidator
     private readonly IReadOnlyList<int> _levels;
     private readonly int _seeds;
     private readonly int _attempts;
+    private readonly int? _startLevel;
     private readonly TextWriter _output;
 
-    public LevelValidator(IReadOnlyList<int> levels, int seeds, int attempts, TextWriter output)
+    public LevelValidator(IReadOnlyList<int> levels, int seeds, int attempts, TextWriter output, int? startLevel = null)
     {
         _levels = levels;
         _seeds = seeds;
         _attempts = attempts;
         _output = output;
+        _startLevel = startLevel;
     }
 
     /// <summary>Seeds are numbered from 1, so the first seed of a level is the same in every validation.</summary>
@@ -34,7 +36,7 @@ public sealed class LevelValidator
         var results = new LevelRunResult[runs.Length];
         var clock = Stopwatch.StartNew();
         Parallel.For(0, runs.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-            i => results[i] = new LevelRun(runs[i].Level, runs[i].Seed, _attempts).Play());
+            i => results[i] = new LevelRun(runs[i].Level, runs[i].Seed, _attempts, _startLevel).Play());
         clock.Stop();
         Print(results, clock.Elapsed.TotalSeconds);
         return results.Any(r => r.Failures.Count > 0) ? 1 : 0;

@@ -119,8 +119,13 @@ public sealed class RunChecks
         }
     }
 
-    private static string Where(StyleStrike strike) =>
-        strike.CrowdFront is { } p ? F($"({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}), picture ({strike.CrowdOnScreen.X:0.00}, {strike.CrowdOnScreen.Y:0.00})") : "nowhere";
+    private static string Where(StyleStrike strike)
+    {
+        if (strike.CrowdFront is not { } p) return "nowhere";
+        var at = strike.CrowdOnScreen;
+        string picture = float.IsFinite(at.X) ? F($"picture ({at.X:0.00}, {at.Y:0.00})") : "behind the camera";
+        return F($"({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}), {picture}");
+    }
 
     private static string F(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

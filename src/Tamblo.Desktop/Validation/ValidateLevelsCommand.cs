@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
 using Tamblo.Content;
 
@@ -18,20 +17,16 @@ public sealed class ValidateLevelsCommand
     private readonly Option<int> _seeds = new("--seeds") { HelpName = "N", Description = "Seeds per level (default 2)", DefaultValueFactory = _ => 2 };
     private readonly Option<string?> _levels = new("--levels") { HelpName = "A-B", Description = $"Level numbers to play (default: the designed ones and {DrawnLevels} past them)" };
     private readonly Option<int> _attempts = new("--attempts") { HelpName = "N", Description = "Tries the bot gets per level (default 3)", DefaultValueFactory = _ => 3 };
+    private readonly Option<int?> _startLevel = new("--start-level") { HelpName = "N", Description = "The reaper's bought start level (default: a fresh install's)" };
     private readonly TextWriter _output;
+    private readonly TextWriter _error;
 
-    public ValidateLevelsCommand(TextWriter output)
+    public ValidateLevelsCommand(TextWriter output, TextWriter error)
     {
         _output = output;
-        _seeds.Validators.Add(r => AtLeastOne(r, "--seeds"));
-        _attempts.Validators.Add(r => AtLeastOne(r, "--attempts"));
-        _levels.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<string?>() is { } text && ParseRange(text) is null)
-                r.AddError($"--levels must be A-B or A with 1 <= A <= B, got '{text}'");
-        });
+        _error = error;
         Command = new Command("validate-levels", "Play every level with the bot, headless, and check each run");
-        foreach (Option option in (Option[])[_seeds, _levels, _attempts]) Command.Options.Add(option);
+        foreach (Option option in (Option[])[_seeds, _levels, _attempts, _startLevel]) Command.Options.Add(option);
         Command.SetAction(Run);
     }
 
@@ -50,15 +45,25 @@ public sealed class ValidateLevelsCommand
 
     private int Run(ParseResult parsed)
     {
-        var range = parsed.GetValue(_levels) is { } text ? ParseRange(text)!.Value : (1, DesignedLevels() + DrawnLevels);
-        var levels = Enumerable.Range(range.Item1, range.Item2 - range.Item1 + 1).ToList();
-        return new LevelValidator(levels, parsed.GetValue(_seeds), parsed.GetValue(_attempts), _output).Run();
+        int seeds = parsed.GetValue(_seeds), attempts = parsed.GetValue(_attempts);
+        int? startLevel = parsed.GetValue(_startLevel);
+        string? text = parsed.GetValue(_levels);
+        var range = text is null ? (1, DesignedLevels() + DrawnLevels) : ParseRange(text);
+        string? problem =
+            seeds < 1 ? $"--seeds must be at least 1, got {seeds}"
+            : attempts < 1 ? $"--attempts must be at least 1, got {attempts}"
+            : startLevel is < 1 ? $"--start-level must be at least 1, got {startLevel}"
+            : range is null ? $"--levels must be A-B or A with 1 <= A <= B, got '{text}'"
+            : null;
+        if (problem is not null)
+        {
+            _error.WriteLine(problem);
+            return 2;
+        }
+        var (from, to) = range!.Value;
+        var levels = Enumerable.Range(from, to - from + 1).ToList();
+        return new LevelValidator(levels, seeds, attempts, _output, startLevel).Run();
     }
 
     private static int DesignedLevels() => LevelListLoader.Load(GameSceneAssembly.DataFolder).Count;
-
-    private static void AtLeastOne(OptionResult result, string name)
-    {
-        if (result.GetValueOrDefault<int>() < 1) result.AddError($"{name} must be at least 1, got {result.GetValueOrDefault<int>()}");
-    }
 }
