@@ -100,9 +100,9 @@ public sealed class LevelRun
                 break;
             }
         }
-        checks.EndAttempt(frame);
         if (!last.Won)
             checks.Fail(frame, CheckFailure.NotCompleted, $"the bot did not complete the level in {attempt} attempt(s)");
+        checks.EndAttempt(frame);
         return last with { Attempts = attempt, GameSeconds = scene.Clock.Time, Failures = [.. checks.Failures] };
     }
 

@@ -28,7 +28,7 @@ public sealed class AutoPlayer : IInputSource
     private bool _held;
     private bool _releaseNext;
     private Vector2 _position = SteeringSpot;
-    private (string Card, string Price)? _lastPurchase;
+    private readonly Dictionary<string, string> _pricesAtPress = [];
     private readonly HashSet<string> _cardsThatTakeNothing = [];
 
     /// <summary>A bot playing the scene <paramref name="scene"/> answers with, over the input of <paramref name="person"/> (none when null).</summary>
@@ -117,11 +117,10 @@ public sealed class AutoPlayer : IInputSource
         if (motor.IsPlaying() && !input.isInputActived && _controls.IsShown("ViewPlay")) BuyOrStart(time);
     }
 
-    // Before the run: the cheaper card the diamonds cover, then a press off the controls, held as the first drag.
+    // Before the run: the cheaper card the diamonds cover, then a press off the controls, held as the first drag. A
+    // card whose price reads the same as at its last press took nothing (the stairs end), and is left alone.
     private void BuyOrStart(double time)
     {
-        if (_lastPurchase is { } last && Price(last.Card) == last.Price) _cardsThatTakeNothing.Add(last.Card);
-        _lastPurchase = null;
         string? card = null;
         int cheapest = int.MaxValue;
         foreach (string name in (string[])["PlayerCard", "EnemyCard"])
@@ -132,10 +131,19 @@ public sealed class AutoPlayer : IInputSource
         }
         if (card is not null)
         {
-            if (PressButton(time, "ViewPlay", card)) _lastPurchase = (card, Price(card));
+            if (!Waited(time, "ViewPlay/" + card, _settings.ButtonDelay)) return;
+            string price = Price(card);
+            if (_pricesAtPress.TryGetValue(card, out string? before) && before == price)
+            {
+                _cardsThatTakeNothing.Add(card);
+                return;
+            }
+            _pricesAtPress[card] = price;
+            Tap(_controls.Find("ViewPlay", card)!.Value.Centre);
             return;
         }
         _cardsThatTakeNothing.Clear();
+        _pricesAtPress.Clear();
         if (!Waited(time, "start", _settings.ButtonDelay)) return;
         _position = _controls.ToScreen(SteeringSpot);
         _held = true;
@@ -150,11 +158,16 @@ public sealed class AutoPlayer : IInputSource
     {
         if (_controls.Find(view, name) is not { Interactable: true } control) return false;
         double delay = view == "ViewFinish" ? _settings.FinishDelay : _settings.ButtonDelay;
-        if (!Waited(time, view + "/" + name, delay)) return true;
-        _position = control.Centre;
+        if (Waited(time, view + "/" + name, delay)) Tap(control.Centre);
+        return true;
+    }
+
+    // Down in this frame, up in the next, at the same place: the event system clicks what is under it.
+    private void Tap(Vector2 at)
+    {
+        _position = at;
         _held = true;
         _releaseNext = true;
-        return true;
     }
 
     // A button is pressed once it has been on screen for the delay; what is no longer seen starts its wait anew.
