@@ -92,7 +92,7 @@ public sealed class HeadlessHost
     {
         Scene scene = null!;
         // The bot reads the scene it plays, so it is handed the scene once made.
-        IInputSource input = Options.Autoplay ? new AutoPlayer(() => scene, settings: null) : new ScriptedInputSource(events);
+        IInputSource input = Options.Autoplay ? new AutoPlayer(() => scene) : new ScriptedInputSource(events);
         scene = CreateScene(Options, Log, store, input, _build);
         Scene = scene;
         float dt = 1f / Options.Fps;

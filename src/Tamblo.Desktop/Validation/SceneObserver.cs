@@ -54,7 +54,6 @@ public sealed class SceneObserver
         {
             Frame = _frame++,
             Time = _scene.Clock.Time,
-            Playing = playing,
             Running = playing && player is { isFinish: false, IsGameEnded: false },
             ReaperZ = player?.Transform.Position.Z ?? 0f,
             ReaperLevel = _scene.Singletons.Get<PlayerLevelController>()?.totalLevel ?? 0,

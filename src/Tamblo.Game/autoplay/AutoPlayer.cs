@@ -15,6 +15,8 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Where the bot presses to start a run and steers from: an empty part of the play view.</summary>
     public static readonly Vector2 SteeringSpot = new(540f, 1000f);
 
+    private static readonly Key[] keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
+
     // While steering the pointer stays in the middle of the screen, well clear of its edges.
     private const float dragMargin = 0.12f;
 
@@ -27,11 +29,11 @@ public sealed class AutoPlayer : IInputSource
     private readonly Dictionary<string, double> _firstSeen = [];
     private bool _held;
     private bool _releaseNext;
-    private Vector2 _position = SteeringSpot;
     private readonly Dictionary<string, string> _pricesAtPress = [];
     private readonly HashSet<string> _cardsThatTakeNothing = [];
+    private Vector2 _position = SteeringSpot;
 
-    /// <summary>A bot playing the scene <paramref name="scene"/> answers with, over the input of <paramref name="person"/> (none when null).</summary>
+    /// <summary>A bot that plays the scene <paramref name="scene"/> gives (the running one; null between scenes), over the input of <paramref name="person"/> (none when null).</summary>
     public AutoPlayer(Func<Scene?> scene, IInputSource? person = null, AutoPlayerSettings? settings = null)
     {
         _scene = scene;
@@ -41,9 +43,6 @@ public sealed class AutoPlayer : IInputSource
 
     /// <summary>True once a real press or key has taken over; the bot no longer plays.</summary>
     public bool TookOver { get; private set; }
-
-    /// <summary>Raised once, in the frame a real press or key takes over.</summary>
-    public event Action? TakenOver;
 
     public void Sample(InputState state, double time)
     {
@@ -64,13 +63,10 @@ public sealed class AutoPlayer : IInputSource
         _person!.Sample(_personInput, time);
         state.ScreenSize = _personInput.ScreenSize;
         state.Platform = _personInput.Platform;
-        bool anyKey = false;
-        foreach (var key in Enum.GetValues<Key>())
-            if (key != Key.None && _personInput.GetKey(key)) anyKey = true;
+        bool anyKey = keys.Any(_personInput.GetKey);
         if (!_personInput.PointerHeld && _personInput.Touches.Count == 0 && !anyKey) return false;
 
         TookOver = true;
-        TakenOver?.Invoke();
         // A drag of the bot's is let go first, so that the person's press reaches the game as a press of its own.
         if (_held)
         {
@@ -78,8 +74,7 @@ public sealed class AutoPlayer : IInputSource
             return true;
         }
         state.SetPointer(_personInput.PointerHeld, _personInput.PointerPosition);
-        foreach (var key in Enum.GetValues<Key>())
-            if (key != Key.None) state.SetKey(key, _personInput.GetKey(key));
+        foreach (var key in keys) state.SetKey(key, _personInput.GetKey(key));
         foreach (var touch in _personInput.Touches) state.AddTouch(touch);
         return true;
     }

@@ -1,7 +1,12 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Tamblo.Autoplay;
+using Tamblo.Content;
+using Tamblo.Desktop.Validation;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.UI;
+
+using Tamblo.Game.Tests.Headless;
 
 namespace Tamblo.Game.Tests.Autoplay;
 
@@ -39,6 +44,25 @@ public sealed class AutoPlayerTests
         // The second run is under way: the reaper walks again from the start.
         world.RunSeconds(2);
         Assert.True(world.Get<PlayerController>() is { IsWalking: true, IsGameEnded: false });
+    }
+
+    [Fact]
+    public void The_bot_steers_round_an_enemy_stronger_than_itself_that_stands_on_its_row_of_diamonds()
+    {
+        using var data = new TempFolder();
+        foreach (string file in Directory.GetFiles(GameSceneAssembly.DataFolder)) File.Copy(file, data.File(Path.GetFileName(file)));
+        // The first level becomes a row of diamonds down the middle, with an enemy of level 50 on it halfway.
+        var levels = JsonNode.Parse(File.ReadAllText(data.File("levels.json")))!.AsArray();
+        levels[0]!["items"] = JsonNode.Parse("""
+            [{"type": "Diamond", "x": 0, "z": 20, "count": 20},
+             {"type": "Enemy", "x": 0, "z": 41, "level": 50}]
+            """);
+        File.WriteAllText(data.File("levels.json"), levels.ToJsonString());
+
+        var run = new LevelRun(1, 1, maxAttempts: 1).Play(scene => GameSceneAssembly.Build(scene, data.Path));
+
+        Assert.True(run.Won, string.Join("; ", run.Failures));
+        Assert.InRange(run.Diamonds, 12, 30);
     }
 
     [Fact]
