@@ -8,7 +8,10 @@ public sealed record FrameSnapshot
     /// <summary>Game seconds since launch.</summary>
     public double Time { get; init; }
 
-    /// <summary>The state is PLAYING, the reaper has started walking (the first touch came) and it is still on the track: before the finish line and before any outcome.</summary>
+    /// <summary>The state is PLAYING and the reaper has started walking (the first touch came).</summary>
+    public bool Playing { get; init; }
+
+    /// <summary>Playing, and the reaper is still on the track: before the finish line and before any outcome.</summary>
     public bool Running { get; init; }
 
     public float ReaperZ { get; init; }

@@ -63,8 +63,7 @@ public sealed class RunChecks
                 Fail(now.Frame, CheckFailure.ReaperForward, F($"the reaper stood still at z {now.ReaperZ:0.00} on the track"));
             int gained = now.ReaperLevel - last.ReaperLevel;
             int expected = now.GhostsArrived + now.EnemyLevelsBeaten;
-            // On the stairs the reaper's volume also meets the stair enemies, which the climb beats for diamonds.
-            if (last.Running && now.Running && gained != expected)
+            if (last.Playing && now.Playing && gained != expected)
                 Fail(now.Frame, CheckFailure.GhostLevel,
                     F($"level {last.ReaperLevel} -> {now.ReaperLevel} with {now.GhostsArrived} ghost(s) arrived and {now.EnemyLevelsBeaten} enemy level(s) beaten"));
         }

@@ -25,8 +25,6 @@ public sealed class SceneObserver
     {
         _scene = scene;
         if (scene.Singletons.Get<LevelManager>()?.controller is { } hub) hub.OnStartComplimentUI += OnGateFired;
-        if (scene.Singletons.Get<PoolingManager>() is { } pool)
-            _ghostCopies.AddRange(pool.listPooledObjects.Where(g => g.Layer == NPCPopulousManager.ghostLayerName));
     }
 
     /// <summary>The styles fired since <see cref="NewAttempt"/>, in order.</summary>
@@ -54,6 +52,7 @@ public sealed class SceneObserver
         {
             Frame = _frame++,
             Time = _scene.Clock.Time,
+            Playing = playing,
             Running = playing && player is { isFinish: false, IsGameEnded: false },
             ReaperZ = player?.Transform.Position.Z ?? 0f,
             ReaperLevel = _scene.Singletons.Get<PlayerLevelController>()?.totalLevel ?? 0,
@@ -81,10 +80,15 @@ public sealed class SceneObserver
     }
 
     // A ghost is a pooled copy: it sets off when it comes out of the pool, or when its speed starts again from the
-    // bottom (taken again in the frame it arrived), and it arrives when it goes back.
+    // bottom (taken again in the frame it arrived), and it arrives when it goes back. The pool grows when it runs
+    // dry, so its copies are listed again every frame.
     private (int Left, int Arrived) CountGhosts()
     {
         int left = 0, arrived = 0;
+        _ghostCopies.Clear();
+        if (_scene.Singletons.Get<PoolingManager>() is { } pool)
+            foreach (var copy in pool.listPooledObjects)
+                if (copy.Layer == NPCPopulousManager.ghostLayerName) _ghostCopies.Add(copy);
         foreach (var ghost in _ghostCopies)
         {
             bool active = ghost.ActiveInHierarchy;

@@ -12,6 +12,7 @@ public sealed class RunChecksTests
     {
         Frame = frame,
         Time = frame / 60.0,
+        Playing = true,
         Running = true,
         ReaperZ = frame * 16f / 60f,
         ReaperLevel = 10,
