@@ -113,7 +113,7 @@ public sealed class RunChecks
             if (open.Until > time) continue;
             if (open.Kills == 0)
                 Fail(open.Frame, CheckFailure.StyleKills,
-                    F($"{open.Strike.Style} killed nobody within {RunTime(open.Strike.Style):0.#} s"));
+                    F($"{open.Strike.Style} killed nobody within {RunTime(open.Strike.Style):0.#} s ({open.Strike.Standing} standing when it struck)"));
             _open.RemoveAt(i--);
         }
     }

@@ -134,7 +134,8 @@ public sealed class SceneObserver
         var front = CrowdFront();
         var camera = _scene.Singletons.Get<LevelManager>()?.mainCamera;
         var onScreen = front is { } f && camera is not null ? CameraPicture.Project(camera, f) : Vector2.Zero;
-        _strikes.Add(new StyleStrike(fired.currentKillingStyle, front, onScreen));
+        int standing = _scene.Singletons.Get<NPCPopulousManager>()?.npcControllers.Count(p => p is { isAlive: true }) ?? 0;
+        _strikes.Add(new StyleStrike(fired.currentKillingStyle, front, onScreen, standing));
         _fired.Add(fired.currentKillingStyle);
     }
 
