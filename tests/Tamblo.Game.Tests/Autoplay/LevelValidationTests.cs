@@ -48,6 +48,23 @@ public sealed class LevelValidationTests
         Assert.Contains("InvalidOperationException: the gate fell over", result.Failures[0].Detail, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Runs_on_parallel_threads_come_out_as_they_do_one_at_a_time()
+    {
+        (int Level, int Seed)[] runs = [(1, 1), (2, 1), (1, 2), (2, 2)];
+        static string Play((int Level, int Seed) run)
+        {
+            var r = new LevelRun(run.Level, run.Seed, maxAttempts: 1).Play();
+            return $"{r.Level} {r.Seed} {r.Won} {r.Killed} {r.FinalLevel} {r.Diamonds} {r.GameSeconds} {string.Join(' ', r.Fired)} {r.Failures.Count}";
+        }
+
+        var alone = runs.Select(Play).ToArray();
+        var together = new string[runs.Length];
+        Parallel.For(0, runs.Length, new ParallelOptions { MaxDegreeOfParallelism = runs.Length }, i => together[i] = Play(runs[i]));
+
+        Assert.Equal(alone, together);
+    }
+
     [Theory]
     [InlineData("--seeds", "0")]
     [InlineData("--seeds", "two")]
