@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Tamblo.Autoplay;
 using Tamblo.Content;
+using Tamblo.Desktop.Headless;
 using Tamblo.Desktop.Validation;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.UI;
@@ -63,6 +64,17 @@ public sealed class AutoPlayerTests
 
         Assert.True(run.Won, string.Join("; ", run.Failures));
         Assert.InRange(run.Diamonds, 12, 30);
+    }
+
+    [Fact]
+    public void A_headless_run_with_autoplay_plays_the_first_level_through()
+    {
+        using var data = new TempFolder();
+        var host = new HeadlessHost(new HeadlessOptions { DataDir = data.Path, Seconds = 30, Autoplay = true }, TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(0, host.Run());
+        using var dump = host.ParseDump()!;
+        Assert.True(dump.RootElement.GetProperty("store").GetProperty("Stats_MaxFinishedLevel").GetInt32() >= 1);
     }
 
     [Fact]

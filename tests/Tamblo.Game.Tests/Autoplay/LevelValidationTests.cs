@@ -27,7 +27,8 @@ public sealed class LevelValidationTests
         Assert.True(code == 0, _out.ToString() + _err);
         string[] lines = _out.ToString().Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("level", lines[0], StringComparison.Ordinal);
-        Assert.Matches(@"^1\s+Level_1\s+1\s+won \(1\)\s+[1-9]\d*\s+\d+\s+\d+\s+\d+\s+[\d.]+ s\s+SharkAttack", lines[1]);
+        // The first row offers levels 1 and 2 to a reaper of level 1, the second levels 3 and 1 to a strong one.
+        Assert.Matches(@"^1\s+Level_1\s+1\s+won \(1\)\s+[1-9]\d*\s+\d+\s+\d+\s+\d+\s+[\d.]+ s\s+SharkAttack Grenade$", lines[1]);
         Assert.StartsWith("validate-levels: 1 runs (1 levels x 1 seeds)", lines[^1], StringComparison.Ordinal);
         Assert.Contains("1 won, 0 not completed, 0 failed check(s)", lines[^1], StringComparison.Ordinal);
     }
@@ -78,6 +79,15 @@ public sealed class LevelValidationTests
     public void Bad_options_are_rejected_with_exit_code_2_and_a_message(string option, string value)
     {
         string[] args = value.Length == 0 ? ["validate-levels", option] : ["validate-levels", option, value];
+        Assert.Equal(2, LaunchCommand.Run(args, _out, _err));
+        Assert.NotEqual("", _err.ToString().Trim());
+        Assert.Equal("", _out.ToString());
+    }
+
+    [Fact]
+    public void Autoplay_takes_the_place_of_an_input_script_headless_not_both()
+    {
+        string[] args = ["--headless", "--autoplay", "--input", "moves.txt", "--frames", "1"];
         Assert.Equal(2, LaunchCommand.Run(args, _out, _err));
         Assert.NotEqual("", _err.ToString().Trim());
         Assert.Equal("", _out.ToString());
