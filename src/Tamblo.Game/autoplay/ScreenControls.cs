@@ -8,7 +8,7 @@ namespace Tamblo.Autoplay;
 /// The controls a player sees on the screen: the pointer targets of the visible views, each with its rectangle in
 /// window pixels, found by the name of its object. Read afresh at every <see cref="Look"/>.
 /// </summary>
-public sealed class ScreenControls
+internal sealed class ScreenControls
 {
     /// <summary>A control on the screen: its widget, the view it is in, and where it is drawn, in window pixels.</summary>
     public readonly record struct Control(UIGraphic Graphic, View View, Rect ScreenRect)

@@ -7,7 +7,7 @@ namespace Tamblo.Autoplay;
 /// enemy reapers it can beat, over the pick-ups on its way, and never into an enemy stronger than itself. In the
 /// reaper-attack sweep it follows the crowd. The answer is an x on the track, in world units.
 /// </summary>
-public sealed class SteeringPlan
+internal sealed class SteeringPlan
 {
     // How far ahead the player looks, and how near a firing gate must be to win over a nearer pick-up.
     private const float lookAhead = 45f;
@@ -18,6 +18,7 @@ public sealed class SteeringPlan
     private const float enemyNear = 5f;
     private const float enemyWatch = 16f;
     private const float laneLimit = 6.3f;
+    private const float crowdRowX = -7.5f;
 
     private readonly TrackSight _sight = new();
 
@@ -25,7 +26,8 @@ public sealed class SteeringPlan
     public float TargetX(Scene scene, PlayerController player, int level)
     {
         var at = player.Transform.Position;
-        if (player.isReaperAttack) return CrowdX(scene, at.Z) ?? player.reaperAttacMixXPos - 2.5f;
+        // With nobody ahead the sweep keeps to the middle of the crowd's row.
+        if (player.isReaperAttack) return CrowdX(scene, at.Z) ?? crowdRowX;
         _sight.Look(scene, at.Z - 1.5f);
 
         float? wanted = null;

@@ -9,7 +9,7 @@ namespace Tamblo.Autoplay;
 /// standing with theirs, and the pick-ups (diamonds, scythes, bananas) not yet taken. Read afresh every frame from
 /// the level's content blocks; nothing in the scene is changed.
 /// </summary>
-public sealed class TrackSight
+internal sealed class TrackSight
 {
     /// <summary>A gate ahead: where it stands and the level its style needs.</summary>
     public readonly record struct Gate(Vector3 Position, int Level, DeathTypes Style);
