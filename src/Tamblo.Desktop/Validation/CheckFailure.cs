@@ -13,6 +13,8 @@ public sealed record CheckFailure(int Level, int Seed, int Attempt, int Frame, s
     public const string LogError = "log-error";
     public const string NotCompleted = "not-completed";
     public const string Stuck = "stuck";
+    // Not a failure by itself: a lost attempt is listed, and the level fails only when no attempt wins.
+    public const string Lost = "lost";
 
     /// <summary>Frames after this one in the same attempt that failed the same frame-by-frame check.</summary>
     public int MoreFrames { get; init; }

@@ -60,6 +60,7 @@ public sealed class LevelRun
         double attemptStart = 0;
         int frame = 0;
         var last = new LevelRunResult { Level = _level, Seed = _seed };
+        var losses = new List<CheckFailure>();
         float dt = 1f / fps;
         while (true)
         {
@@ -80,6 +81,7 @@ public sealed class LevelRun
             {
                 outcome.Recorded = true;
                 last = Record(scene, observer, outcome, won);
+                if (!won) losses.Add(new CheckFailure(_level, _seed, attempt, frame - 1, CheckFailure.Lost, observer.DescribeLoss()));
             }
             // A new preparation after an outcome is the next attempt, made by the bot's "Try again".
             if (outcome.Preparations > attempt)
@@ -103,7 +105,7 @@ public sealed class LevelRun
         if (!last.Won)
             checks.Fail(frame, CheckFailure.NotCompleted, $"the bot did not complete the level in {attempt} attempt(s)");
         checks.EndAttempt(frame);
-        return last with { Attempts = attempt, GameSeconds = scene.Clock.Time, Failures = [.. checks.Failures] };
+        return last with { Attempts = attempt, GameSeconds = scene.Clock.Time, Failures = [.. checks.Failures], Losses = losses };
     }
 
     private LevelRunResult Record(Scene scene, SceneObserver observer, Outcome outcome, bool won) => new()

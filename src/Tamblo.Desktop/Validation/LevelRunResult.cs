@@ -28,4 +28,7 @@ public sealed record LevelRunResult
     public double GameSeconds { get; init; }
 
     public IReadOnlyList<CheckFailure> Failures { get; init; } = [];
+
+    /// <summary>Every attempt that was lost, with where the reaper fell; a level won later still passes.</summary>
+    public IReadOnlyList<CheckFailure> Losses { get; init; } = [];
 }

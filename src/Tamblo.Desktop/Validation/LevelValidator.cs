@@ -54,11 +54,10 @@ public sealed class LevelValidator
                 r.GameSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s", gates));
         }
         var failures = results.SelectMany(r => r.Failures).ToList();
-        if (failures.Count > 0)
-        {
-            _output.WriteLine();
-            foreach (var failure in failures) _output.WriteLine("FAIL " + failure);
-        }
+        var losses = results.SelectMany(r => r.Losses).ToList();
+        if (failures.Count + losses.Count > 0) _output.WriteLine();
+        foreach (var loss in losses) _output.WriteLine("LOST " + loss);
+        foreach (var failure in failures) _output.WriteLine("FAIL " + failure);
         int won = results.Count(r => r.Won);
         _output.WriteLine();
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tamblo.Engine;
 using Tamblo.Engine.Physics;
@@ -113,6 +114,17 @@ public sealed class SceneObserver
             _standing[enemy] = standing;
         }
         return levels;
+    }
+
+    /// <summary>Where the reaper fell, at which level, and the enemy nearest to it then.</summary>
+    public string DescribeLoss()
+    {
+        var at = _scene.Singletons.Get<PlayerController>()?.Transform.Position ?? Vector3.Zero;
+        int level = _scene.Singletons.Get<PlayerLevelController>()?.totalLevel ?? 0;
+        var enemy = TrackItems<EnemyReaperController>().MinBy(e => Vector3.Distance(e.Transform.Position, at));
+        string by = enemy is null ? "" : string.Create(CultureInfo.InvariantCulture,
+            $", {Vector3.Distance(enemy.Transform.Position, at):0.0} units from an enemy of level {enemy.level}");
+        return string.Create(CultureInfo.InvariantCulture, $"the reaper fell at ({at.X:0.0}, {at.Z:0.0}) at level {level}") + by;
     }
 
     private void OnGateFired()
