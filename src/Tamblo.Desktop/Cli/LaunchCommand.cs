@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Tamblo.Desktop.Headless;
+using Tamblo.Desktop.Recording;
 using Tamblo.Desktop.Validation;
 
 namespace Tamblo.Desktop.Cli;
@@ -20,6 +21,8 @@ public sealed class LaunchCommand
     private readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Windowed: save a screenshot at --frames and quit" };
     private readonly Option<bool> _debugKeys = new("--debug-keys") { Description = "Windowed: offer the debug keys" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays; in a window any real press or key takes over" };
+    private readonly Option<string?> _record = new("--record") { HelpName = "FILE", Description = "Record the run into FILE, to be replayed with --replay" };
+    private readonly Option<string?> _replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run again (with --headless, no window) and say whether it matches" };
     private readonly RootCommand _root = new("Tamblo, a 3D arcade runner");
     private readonly TextWriter _output;
     private readonly TextWriter _error;
@@ -29,7 +32,7 @@ public sealed class LaunchCommand
     {
         _output = output;
         _error = error;
-        foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay])
+        foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay, _record, _replay])
             _root.Options.Add(option);
         _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
         _root.SetAction(Launch);
@@ -58,6 +61,7 @@ public sealed class LaunchCommand
     {
         try
         {
+            if (parsed.GetValue(_replay) is { } replay) return Replay(parsed, replay);
             if (parsed.GetValue(_headless))
             {
                 if (parsed.GetResult(_screenshot) is not null || parsed.GetValue(_debugKeys))
@@ -75,6 +79,17 @@ public sealed class LaunchCommand
         }
     }
 
+    // A recorded run carries its own seed, frame rate, stored values and input; only the dump may be asked of it.
+    private int Replay(ParseResult parsed, string file)
+    {
+        Option[] others = [_seconds, _frames, _fps, _seed, _dataDir, _set, _input, _screenshot, _debugKeys, _autoplay, _record];
+        if (others.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
+            throw new FormatException($"--replay plays the run as it was recorded: {other.Name} cannot be given with it");
+        if (parsed.GetValue(_headless)) return HeadlessReplay.Run(file, parsed.GetValue(_dump), _output, _error);
+        if (parsed.GetResult(_dump) is not null) throw new FormatException("--dump needs --headless");
+        return WindowReplay.Run(file, _output, _error);
+    }
+
     private HeadlessOptions ToHeadless(ParseResult parsed) => new()
     {
         Seconds = parsed.GetValue(_seconds),
@@ -86,6 +101,7 @@ public sealed class LaunchCommand
         InputFile = parsed.GetValue(_input),
         Autoplay = parsed.GetValue(_autoplay),
         DumpFile = parsed.GetValue(_dump),
+        RecordFile = parsed.GetValue(_record),
     };
 
     private WindowOptions ToWindow(ParseResult parsed)
@@ -100,6 +116,7 @@ public sealed class LaunchCommand
             ScreenshotFile = parsed.GetValue(_screenshot),
             DebugKeys = parsed.GetValue(_debugKeys) || WindowOptions.IsDebugBuild,
             Autoplay = parsed.GetValue(_autoplay),
+            RecordFile = parsed.GetValue(_record),
         };
         if (options.Fps <= 0) throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"--fps must be a positive number of frames a second, got {options.Fps}"));
         if (options.Frames is < 0) throw new FormatException($"--frames must not be negative, got {options.Frames}");

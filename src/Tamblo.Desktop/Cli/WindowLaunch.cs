@@ -3,6 +3,7 @@ using Tamblo.Content;
 using Tamblo.Desktop.Audio;
 using Tamblo.Desktop.Input;
 using Tamblo.Desktop.Particles;
+using Tamblo.Desktop.Recording;
 using Tamblo.Desktop.UI;
 using Tamblo.Desktop.Window;
 using Raylib_cs;
@@ -46,24 +47,15 @@ internal static class WindowLaunch
             IInputSource input = options.Autoplay
                 ? new AutoPlayer(() => loader?.ActiveScene, new RaylibInputSource())
                 : new RaylibInputSource();
-            var launchOptions = new LaunchOptions { DebugKeys = options.DebugKeys };
-            // Every scene gets the machine's services, so the game scene has them the moment the entry scene loads it.
-            loader = new SceneLoader(name =>
-            {
-                var scene = new Scene(name, seed, log, store);
-                scene.Clock.TargetFrameRate = options.Fps;
-                scene.Clock.FixedDeltaTime = 1f / options.Fps;
-                scene.Services.Set(launchOptions);
-                scene.Services.Set<IHaptics>(haptics);
-                scene.Services.Set<IAnalyticsTransport>(analytics);
-                scene.Services.Set<IAudioDevice>(audio);
-                scene.Services.Set(pause);
-                scene.InputSource = input;
-                return scene;
-            }) { LoadFrames = options.Fps };
-            EntrySceneAssembly.RegisterScenes(loader);
+            // The game's own log lines, apart from the host's, are what a recording digests and a replay compares.
+            var gameLog = new CapturingLogSink(log);
+            using var recording = new WindowRecording(
+                new RunRecorder(RecordedHost.Window, seed, options.Fps, options.DebugKeys, store.Snapshot(), options.Autoplay ? ["autoplay"] : []),
+                dir, options.RecordFile, log);
             // A screenshot shows the game itself, from the same first frames as ever, so it skips the entry scene.
-            loader.LoadScene(options.ScreenshotFile is null ? EntrySceneAssembly.SceneName : EntrySceneAssembly.GameSceneName);
+            loader = WindowScenes.Load(seed, options.Fps, options.DebugKeys, gameLog, store, recording.Wrap(input),
+                new WindowDevices(haptics, analytics, audio, pause),
+                options.ScreenshotFile is null ? EntrySceneAssembly.SceneName : EntrySceneAssembly.GameSceneName);
             Scene Running() => loader.ActiveScene!;
             var host = new WindowHost(new WindowHostOptions
             {
@@ -87,13 +79,18 @@ internal static class WindowLaunch
                 DebugOverlay.AddStandardLines(Running(), debugLines);
                 debug.Draw(text, debugLines);
             };
-            return host.Run(Running, dt =>
+            int code = host.Run(Running, dt =>
             {
                 debug.PollToggleKey();
-                pause.Set(Raylib.IsWindowMinimized());
+                bool minimized = Raylib.IsWindowMinimized();
+                recording.BeginFrame(dt, minimized);
+                pause.Set(minimized);
                 loader.Step(dt);
+                recording.EndFrame(Running(), gameLog.Entries);
                 audio.Update();
             });
+            recording.Close(Running(), gameLog.Entries);
+            return code;
         }
         catch (Exception e)
         {

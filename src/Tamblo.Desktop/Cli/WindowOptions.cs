@@ -33,4 +33,7 @@ public sealed record WindowOptions
 
     /// <summary>Whether the bot plays, until a real press or key takes over.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>A file to record the run into, from its first frame to the window's closing; null records only what F9 asks for.</summary>
+    public string? RecordFile { get; init; }
 }

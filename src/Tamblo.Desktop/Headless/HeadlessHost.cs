@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Tamblo.Autoplay;
 using Tamblo.Content;
+using Tamblo.Desktop.Recording;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Audio;
@@ -23,6 +24,7 @@ public sealed class HeadlessHost
     private readonly TextWriter _error;
     private readonly Action<Scene> _build;
     private string? _dumpJson;
+    private RunRecorder? _recorder;
 
     /// <summary>Prepares a run of <paramref name="options"/>; the log goes to <paramref name="output"/> and problems to <paramref name="error"/> (standard output and error when null); <paramref name="build"/> puts the scene together (the game's by default).</summary>
     public HeadlessHost(HeadlessOptions options, TextWriter? output = null, TextWriter? error = null, Action<Scene>? build = null)
@@ -72,6 +74,7 @@ public sealed class HeadlessHost
             RunScene(store, events);
             _dumpJson = TakeDump();
             if (Options.DumpFile is { } dumpFile) File.WriteAllText(dumpFile, _dumpJson);
+            if (_recorder is not null) RecordingFile.Save(Options.RecordFile!, _recorder.Finish(Scene!, Log.Entries, _dumpJson));
             return 0;
         }
         catch (Exception e)
@@ -81,6 +84,7 @@ public sealed class HeadlessHost
         }
         finally
         {
+            _recorder?.Dispose();
             store?.Dispose();
         }
     }
@@ -93,10 +97,21 @@ public sealed class HeadlessHost
         Scene scene = null!;
         // The bot reads the scene it plays, so it is handed the scene once made.
         IInputSource input = Options.Autoplay ? new AutoPlayer(() => scene) : new ScriptedInputSource(events);
+        // A recording starts from the store as the run found it; what the host logged before is not the run's.
+        if (Options.RecordFile is not null)
+        {
+            _recorder = new RunRecorder(RecordedHost.Headless, Options.Seed, Options.Fps, debugKeys: true, store.Snapshot(), RecordingNotes(), Log.Entries.Count);
+            input = _recorder.Wrap(input);
+        }
         scene = CreateScene(Options, Log, store, input, _build);
         Scene = scene;
         float dt = 1f / Options.Fps;
-        for (int i = 0, n = Options.FrameCount; i < n; i++) scene.Step(dt);
+        for (int i = 0, n = Options.FrameCount; i < n; i++)
+        {
+            _recorder?.BeginFrame(dt, paused: false);
+            scene.Step(dt);
+            _recorder?.EndFrame(scene, Log.Entries);
+        }
     }
 
     /// <summary>A game scene set up as every headless run sets it up (fixed frame rate, a 1080 x 1920 screen, debug keys on, haptics counted, analytics and sound recorded), fed by <paramref name="input"/> and put together by <paramref name="build"/>; not yet stepped.</summary>
@@ -119,6 +134,9 @@ public sealed class HeadlessHost
         HoldFrameRate(scene, options.Fps);
         return scene;
     }
+
+    private string[] RecordingNotes() =>
+        Options.Autoplay ? ["autoplay"] : Options.InputFile is { } file ? ["input " + Path.GetFileName(file)] : [];
 
     private static void HoldFrameRate(Scene scene, int fps)
     {

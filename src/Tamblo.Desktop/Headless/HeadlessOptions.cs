@@ -35,6 +35,9 @@ public sealed record HeadlessOptions
     /// <summary>Where to write the JSON dump at the end, or null to keep it in memory only.</summary>
     public string? DumpFile { get; init; }
 
+    /// <summary>Where to record the run (see <see cref="Recording.RunRecorder"/>), or null.</summary>
+    public string? RecordFile { get; init; }
+
     /// <summary>The number of frames the run takes.</summary>
     public int FrameCount => Frames ?? (int)Math.Round((Seconds ?? DefaultSeconds) * Fps);
 

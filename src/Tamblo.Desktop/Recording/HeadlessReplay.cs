@@ -1,0 +1,25 @@
+using Tamblo.Content;
+using Tamblo.Engine.Logging;
+
+namespace Tamblo.Desktop.Recording;
+
+/// <summary>Plays a recorded run again with no window (see <see cref="ReplayRun"/>) and says whether it ended as recorded.</summary>
+public static class HeadlessReplay
+{
+    /// <summary>Replays <paramref name="run"/>, the game's log going to <paramref name="log"/> as it comes, and returns how it went.</summary>
+    public static ReplayResult Play(RunRecording run, ILogSink log)
+    {
+        using var replay = new ReplayRun(run, log);
+        return replay.PlayToEnd();
+    }
+
+    /// <summary>The replay of the file <paramref name="path"/> as the command line runs it: the log on <paramref name="output"/>, then the verdict; the final dump to <paramref name="dumpFile"/> when given. Returns 0 when the replay matches, 1 when it differs, 2 when the file is refused (the reason on <paramref name="error"/>).</summary>
+    public static int Run(string path, string? dumpFile, TextWriter output, TextWriter error)
+    {
+        if (RecordingFile.TryLoad(path, error) is not { } run) return 2;
+        var result = Play(run, new ConsoleLogSink(output));
+        if (dumpFile is not null) File.WriteAllText(dumpFile, result.DumpJson);
+        output.WriteLine(result.Verdict);
+        return result.Matches ? 0 : 1;
+    }
+}

@@ -1,0 +1,108 @@
+using Tamblo.Content;
+using Tamblo.Desktop.Cli;
+using Tamblo.Desktop.Headless;
+using Tamblo.Engine;
+using Tamblo.Engine.Analytics;
+using Tamblo.Engine.Audio;
+using Tamblo.Engine.Haptics;
+using Tamblo.Engine.Logging;
+using Tamblo.Engine.Storage;
+
+namespace Tamblo.Desktop.Recording;
+
+/// <summary>
+/// A recorded run set up to be played again: its scenes put together as the recorded host put them (the game scene
+/// alone, or the window's entry scene that loads it), on a store of its own in a temporary folder that holds the
+/// recorded values (the player's own data is never touched), with the recorded seed and input. Each
+/// <see cref="StepFrame"/> runs the next frame at its recorded time, in or out of the background as recorded, and
+/// holds it against the recording.
+/// </summary>
+public sealed class ReplayRun : IDisposable
+{
+    private readonly CapturingLogSink _gameLog;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tamblo-replay-" + Guid.NewGuid().ToString("N"));
+    private readonly SqliteKeyValueStore _store;
+    private readonly ReplayComparer _comparer;
+    private readonly ApplicationPause _pause;
+    private readonly Func<Scene> _running;
+    private readonly Action<float> _step;
+    private readonly float[] _deltas;
+    private readonly bool[] _paused;
+
+    /// <summary>Sets up <paramref name="run"/>, its log going to <paramref name="log"/>; sound goes to <paramref name="audio"/> (recorded, unheard, when null).</summary>
+    public ReplayRun(RunRecording run, ILogSink log, IAudioDevice? audio = null)
+    {
+        _gameLog = new CapturingLogSink(log);
+        _store = new SqliteKeyValueStore(Path.Combine(_folder, "prefs.db"), text => log.Write(LogLevel.Warning, text));
+        Restore(_store, run.Stored);
+        var input = new ReplayInputSource(run);
+        if (run.Host == RecordedHost.Headless)
+        {
+            var scene = HeadlessHost.CreateScene(new HeadlessOptions { Seed = run.Seed, Fps = run.Fps }, _gameLog, _store, input, GameSceneAssembly.Build);
+            if (audio is not null) scene.Services.Set(audio);
+            _pause = scene.Services.Get<ApplicationPause>()!;
+            _running = () => scene;
+            _step = scene.Step;
+        }
+        else
+        {
+            _pause = new ApplicationPause();
+            var devices = new WindowDevices(new CountingHaptics(), new RecordingAnalyticsTransport(), audio ?? new RecordingAudioDevice(), _pause);
+            var loader = WindowScenes.Load(run.Seed, run.Fps, run.DebugKeys, _gameLog, _store, input, devices);
+            _running = () => loader.ActiveScene!;
+            _step = loader.Step;
+        }
+        _comparer = new ReplayComparer(run);
+        (_deltas, _paused) = run.Timeline();
+    }
+
+    /// <summary>The frames the recorded run lasted.</summary>
+    public long Frames => _deltas.Length;
+
+    /// <summary>The frames replayed so far.</summary>
+    public long Frame { get; private set; }
+
+    /// <summary>The scene that runs now.</summary>
+    public Scene Running => _running();
+
+    /// <summary>Plays the next recorded frame; past the last one it does nothing.</summary>
+    public void StepFrame()
+    {
+        if (Frame >= Frames) return;
+        _pause.Set(_paused[Frame]);
+        _step(_deltas[Frame]);
+        Frame++;
+        _comparer.EndFrame(Frame, Running, _gameLog.Entries);
+    }
+
+    /// <summary>Plays every frame left and returns the verdict.</summary>
+    public ReplayResult PlayToEnd()
+    {
+        while (Frame < Frames) StepFrame();
+        return Finish();
+    }
+
+    /// <summary>The verdict on the frames played (a replay stopped early differs from the recording).</summary>
+    public ReplayResult Finish() => _comparer.Finish(Running, _gameLog.Entries);
+
+    public void Dispose()
+    {
+        _comparer.Dispose();
+        _store.Dispose();
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    private static void Restore(IKeyValueStore store, IReadOnlyList<KeyValuePair<string, object>> stored)
+    {
+        store.DeleteAll();
+        foreach (var (key, value) in stored)
+        {
+            switch (value)
+            {
+                case int i: store.SetInt(key, i); break;
+                case float f: store.SetFloat(key, f); break;
+                default: store.SetString(key, (string)value); break;
+            }
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Tamblo.Desktop.Audio;
+using Tamblo.Desktop.Particles;
+using Tamblo.Desktop.UI;
+using Tamblo.Desktop.Window;
+using Tamblo.Engine.Logging;
+
+namespace Tamblo.Desktop.Recording;
+
+/// <summary>
+/// Plays a recorded run again in a window, to watch: every frame of the recording at its recorded time (the window
+/// shows them as fast as it draws), sound included, and the window closes after the last one with the verdict.
+/// </summary>
+internal static class WindowReplay
+{
+    public static int Run(string path, TextWriter output, TextWriter error)
+    {
+        if (RecordingFile.TryLoad(path, error) is not { } run) return 2;
+        try
+        {
+            using var audio = RaylibAudioDevice.Open();
+            using var replay = new ReplayRun(run, new ConsoleLogSink(output), audio);
+            if (replay.Frames == 0)
+            {
+                output.WriteLine(replay.Finish().Verdict);
+                return 0;
+            }
+            // The replay keeps no window placement: the player's own stays as it was.
+            var host = new WindowHost(new WindowHostOptions { Frames = (int)Math.Min(int.MaxValue, replay.Frames), TargetFps = run.Fps });
+            ParticleDrawer? particles = null;
+            host.Opened += () => particles = new ParticleDrawer();
+            host.DrawInWorld += camera => particles?.Draw(replay.Running, camera);
+            host.Closing += () => particles?.Dispose();
+            var views = new ViewRenderer();
+            host.DrawOverlay = text => views.Draw(replay.Running, text);
+            // The window's own frame times are not the run's: each frame plays at the time it took when it was recorded.
+            int code = host.Run(() => replay.Running, _ =>
+            {
+                replay.StepFrame();
+                audio.Update();
+            });
+            if (code != 0) return code;
+            // Closing the window early stops the replay short of the recorded end.
+            var result = replay.Finish();
+            output.WriteLine(replay.Frame < replay.Frames ? $"replay stopped at frame {replay.Frame} of {replay.Frames}" : result.Verdict);
+            return result.Matches ? 0 : 1;
+        }
+        catch (Exception e)
+        {
+            error.WriteLine(e);
+            return 1;
+        }
+    }
+}
