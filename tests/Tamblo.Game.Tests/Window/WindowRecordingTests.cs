@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tamblo.Content;
+using Tamblo.Desktop.Recording;
+using Tamblo.Game.Tests.Headless;
+using Tamblo.Game.Tests.Recording;
+
+namespace Tamblo.Game.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public class WindowRecordingTests
+{
+    private static string Program => Path.Combine(AppContext.BaseDirectory, "Tamblo.dll");
+
+    private static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return output;
+    }
+
+    [MouseDrivenFact]
+    public void A_run_recorded_in_the_window_with_the_mouse_driven_by_xdotool_replays_headless()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("window-run.txt");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in (string[])[Program, "--frames", "420", "--data-dir", folder.Path, "--record", file])
+            start.ArgumentList.Add(arg);
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var error = game.StandardError.ReadToEndAsync();
+
+        // A person's hand: the window is found once it is up, then the mouse presses, drags both ways and lets go,
+        // at a person's pace (xdotool waits between its steps; the game runs on its own clock meanwhile).
+        string window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+        Xdotool("mousemove", "--window", window, "270", "700", "sleep", "1", "mousedown", "1", "sleep", "0.2",
+            "mousemove", "--window", window, "150", "700", "sleep", "0.3", "mousemove", "--window", window, "400", "700", "sleep", "0.3",
+            "mouseup", "1", "sleep", "0.3", "mousedown", "1", "sleep", "0.2", "mousemove", "--window", window, "200", "700", "sleep", "0.2", "mouseup", "1");
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the window run did not end after its 420 frames");
+        Assert.True(game.ExitCode == 0, $"the window run ended with {game.ExitCode}: {error.Result}");
+        Assert.Contains("recorded run saved to", output.Result);
+
+        var run = RecordingFile.Load(file, GameVersion.Current);
+        Assert.Equal(RecordedHost.Window, run.Host);
+        Assert.Equal(420, run.End.Frames);
+        Assert.Contains(run.Events, e => e.Kind == RecordedEventKind.Press);
+        Assert.Contains(run.Events, e => e.Kind == RecordedEventKind.Screen);
+        // The window's frames took what they took, and the recording kept each one's time.
+        Assert.True(run.Events.Count(e => e.Kind == RecordedEventKind.Delta) > 100, "the window's own frame times were not recorded");
+        var (code, replayed, problems) = RecordedRunTests.Tamblo("--headless", "--replay", file);
+        Assert.True(code == 0, $"exit {code}: {problems}");
+        Assert.EndsWith("replay matches", replayed.TrimEnd());
+    }
+}
