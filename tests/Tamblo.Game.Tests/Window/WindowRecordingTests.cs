@@ -23,7 +23,7 @@ public class WindowRecordingTests
     }
 
     [MouseDrivenFact]
-    public void A_run_recorded_in_the_window_with_the_mouse_driven_by_xdotool_replays_headless()
+    public void Runs_recorded_in_the_window_with_the_mouse_driven_by_xdotool_replay_headless()
     {
         using var folder = new TempFolder();
         string file = folder.File("window-run.txt");
@@ -39,12 +39,16 @@ public class WindowRecordingTests
         var output = game.StandardOutput.ReadToEndAsync();
         var error = game.StandardError.ReadToEndAsync();
 
-        // A person's hand: the window is found once it is up, then the mouse presses, drags both ways and lets go,
-        // at a person's pace (xdotool waits between its steps; the game runs on its own clock meanwhile).
+        // A person's hand: the window is found once it is up, F9 starts a recording of its own, then the mouse presses,
+        // drags both ways and lets go, and F9 saves the recording, at a person's pace (xdotool waits between its
+        // steps; the game runs on its own clock meanwhile).
         string window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
-        Xdotool("mousemove", "--window", window, "270", "700", "sleep", "1", "mousedown", "1", "sleep", "0.2",
+        Xdotool("windowfocus", "--sync", window);
+        Xdotool("keydown", "F9", "sleep", "0.1", "keyup", "F9",
+            "mousemove", "--window", window, "270", "700", "sleep", "1", "mousedown", "1", "sleep", "0.2",
             "mousemove", "--window", window, "150", "700", "sleep", "0.3", "mousemove", "--window", window, "400", "700", "sleep", "0.3",
-            "mouseup", "1", "sleep", "0.3", "mousedown", "1", "sleep", "0.2", "mousemove", "--window", window, "200", "700", "sleep", "0.2", "mouseup", "1");
+            "mouseup", "1", "sleep", "0.3", "mousedown", "1", "sleep", "0.2", "mousemove", "--window", window, "200", "700", "sleep", "0.2", "mouseup", "1",
+            "sleep", "0.3", "keydown", "F9", "sleep", "0.1", "keyup", "F9");
         Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the window run did not end after its 420 frames");
         Assert.True(game.ExitCode == 0, $"the window run ended with {game.ExitCode}: {error.Result}");
         Assert.Contains("recorded run saved to", output.Result);
@@ -56,8 +60,15 @@ public class WindowRecordingTests
         Assert.Contains(run.Events, e => e.Kind == RecordedEventKind.Screen);
         // The window's frames took what they took, and the recording kept each one's time.
         Assert.True(run.Events.Count(e => e.Kind == RecordedEventKind.Delta) > 100, "the window's own frame times were not recorded");
-        var (code, replayed, problems) = RecordedRunTests.Tamblo("--headless", "--replay", file);
-        Assert.True(code == 0, $"exit {code}: {problems}");
-        Assert.EndsWith("replay matches", replayed.TrimEnd());
+        // F9's recording is saved in the data folder, from the launch to the second F9.
+        string f9 = Assert.Single(Directory.GetFiles(Path.Combine(folder.Path, "recordings"), "run-*.txt"));
+        Assert.Contains("recorded run saved to " + f9, output.Result);
+        Assert.InRange(RecordingFile.Load(f9, GameVersion.Current).End.Frames, 60, 419);
+        foreach (var recorded in (string[])[file, f9])
+        {
+            var (code, replayed, problems) = RecordedRunTests.Tamblo("--headless", "--replay", recorded);
+            Assert.True(code == 0, $"{Path.GetFileName(recorded)}: exit {code}: {problems}");
+            Assert.EndsWith("replay matches", replayed.TrimEnd());
+        }
     }
 }
