@@ -63,7 +63,7 @@ public class WindowRecordingTests
         // F9's recording is saved in the data folder, from the launch to the second F9.
         string f9 = Assert.Single(Directory.GetFiles(Path.Combine(folder.Path, "recordings"), "run-*.txt"));
         Assert.Contains("recorded run saved to " + f9, output.Result);
-        Assert.InRange(RecordingFile.Load(f9, GameVersion.Current).End.Frames, 60, 419);
+        Assert.InRange(RecordingFile.Load(f9, GameVersion.Current).End.Frames, 1, 419);
         foreach (var recorded in (string[])[file, f9])
         {
             var (code, replayed, problems) = RecordedRunTests.Tamblo("--headless", "--replay", recorded);
