@@ -54,6 +54,9 @@ public sealed class LaunchCommand
     /// <summary>The headless options that <paramref name="args"/> describe; throws <see cref="FormatException"/> for a bad --set.</summary>
     internal HeadlessOptions ParseHeadless(string[] args) => ToHeadless(_root.Parse(args));
 
+    /// <summary>The window options that <paramref name="args"/> describe; throws <see cref="FormatException"/> for bad ones.</summary>
+    internal WindowOptions ParseWindow(string[] args) => ToWindow(_root.Parse(args));
+
     private int Launch(ParseResult parsed)
     {
         try
@@ -98,7 +101,8 @@ public sealed class LaunchCommand
             DataDir = parsed.GetValue(_dataDir),
             Sets = Sets(parsed),
             ScreenshotFile = parsed.GetValue(_screenshot),
-            DebugKeys = parsed.GetValue(_debugKeys) || WindowOptions.IsDebugBuild,
+            // The player's game is the same in every build: the keys that force outcomes are asked for, never assumed.
+            DebugKeys = parsed.GetValue(_debugKeys),
             Autoplay = parsed.GetValue(_autoplay),
         };
         if (options.Fps <= 0) throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"--fps must be a positive number of frames a second, got {options.Fps}"));
