@@ -2,7 +2,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Tamblo.Engine.Storage;
 
-/// <summary>An <see cref="IKeyValueStore"/> kept in one SQLite file: every write is committed before its call returns, and a file that cannot be read is moved aside for a fresh one.</summary>
+/// <summary>An <see cref="IKeyValueStore"/> kept in one SQLite file: every write is committed before its call returns, a file that cannot be read is moved aside for a fresh one, and one store at a time may have the file open.</summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     // Boxed once, so that binding the type of a write allocates nothing.
@@ -13,6 +13,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private const string T = SqlitePrefsFile.Table;
 
     private readonly Lock _gate = new();
+    private readonly FileStream _claim;
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _set;
     private readonly SqliteCommand _has;
@@ -30,13 +31,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     // query and no garbage; writes go to disk first and then here. The game is the file's only writer.
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
-    /// <summary>Opens (or creates, folder included) the database at <paramref name="path"/>; an unreadable file is renamed to "&lt;name&gt;.corrupt-&lt;UTC yyyyMMddTHHmmssZ&gt;" and reported through <paramref name="warn"/>, whose time comes from <paramref name="time"/> (the system clock when null); a row that holds no value of its type is skipped with a warning naming its key.</summary>
+    /// <summary>Opens (or creates, folder included) the database at <paramref name="path"/>, or throws <see cref="StoreUnavailableException"/> when its folder cannot hold it, another store has it open or a newer build wrote it; an unreadable file is renamed to "&lt;name&gt;.corrupt-&lt;UTC yyyyMMddTHHmmssZ&gt;" and reported through <paramref name="warn"/>, whose time comes from <paramref name="time"/> (the system clock when null); a row that holds no value of its type is skipped with a warning naming its key.</summary>
     public SqliteKeyValueStore(string path, Action<string> warn, TimeProvider? time = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         ArgumentNullException.ThrowIfNull(warn);
         FilePath = Path.GetFullPath(path);
-        _connection = SqlitePrefsFile.Open(FilePath, warn, time ?? TimeProvider.System);
+        _claim = SqlitePrefsFolder.Claim(FilePath);
+        try
+        {
+            _connection = SqlitePrefsFile.Open(FilePath, warn, time ?? TimeProvider.System);
+        }
+        catch
+        {
+            _claim.Dispose();
+            throw;
+        }
 
         // Prepared once and rebound on every call: a Set costs one step of a compiled statement.
         _set = Command($"""
@@ -58,6 +68,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         foreach (var (key, value) in ReadRows(warn))
             _values[key] = value;
     }
+
+    /// <summary>The version of the file's format that this build writes, recorded in the file; a file of a later one is refused.</summary>
+    public const int FormatVersion = SqlitePrefsFile.FormatVersion;
 
     /// <summary>The full path of the database file.</summary>
     public string FilePath { get; }
@@ -153,6 +166,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             foreach (var command in (ReadOnlySpan<SqliteCommand>)[_set, _has, _delete, _deleteAll, _all])
                 command.Dispose();
             _connection.Dispose();
+            _claim.Dispose();
         }
     }
 
