@@ -1,10 +1,12 @@
 using System.Text;
 using System.Text.Json;
+using Tamblo.Autoplay;
 using Tamblo.Content;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Audio;
 using Tamblo.Engine.Haptics;
+using Tamblo.Engine.Input;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
 
@@ -88,11 +90,22 @@ public sealed class HeadlessHost
 
     private void RunScene(IKeyValueStore store, IReadOnlyList<InputEvent> events)
     {
-        var scene = new Scene("Game", Options.Seed, Log, store);
+        Scene scene = null!;
+        // The bot reads the scene it plays, so it is handed the scene once made.
+        IInputSource input = Options.Autoplay ? new AutoPlayer(() => scene) : new ScriptedInputSource(events);
+        scene = CreateScene(Options, Log, store, input, _build);
         Scene = scene;
-        HoldFrameRate(scene);
+        float dt = 1f / Options.Fps;
+        for (int i = 0, n = Options.FrameCount; i < n; i++) scene.Step(dt);
+    }
+
+    /// <summary>A game scene set up as every headless run sets it up (fixed frame rate, a 1080 x 1920 screen, debug keys on, haptics counted, analytics and sound recorded), fed by <paramref name="input"/> and put together by <paramref name="build"/>; not yet stepped.</summary>
+    public static Scene CreateScene(HeadlessOptions options, ILogSink log, IKeyValueStore store, IInputSource input, Action<Scene> build)
+    {
+        var scene = new Scene("Game", options.Seed, log, store);
+        HoldFrameRate(scene, options.Fps);
         scene.Input.ScreenSize = InputScript.ScreenSize;
-        scene.InputSource = new ScriptedInputSource(events);
+        scene.InputSource = input;
         scene.Services.Set(new LaunchOptions { DebugKeys = true });
         // No haptic hardware here either: pulses are counted, and the counts can be read after the run.
         scene.Services.Set<IHaptics>(new CountingHaptics());
@@ -101,17 +114,16 @@ public sealed class HeadlessHost
         // Nothing is heard; what would have played is recorded and can be read after the run.
         scene.Services.Set<IAudioDevice>(new RecordingAudioDevice());
         scene.Services.Set(new ApplicationPause());
-        _build(scene);
+        build(scene);
         // The game asks for its own frame rate as it wakes; a headless run keeps to the one it was given.
-        HoldFrameRate(scene);
-        float dt = 1f / Options.Fps;
-        for (int i = 0, n = Options.FrameCount; i < n; i++) scene.Step(dt);
+        HoldFrameRate(scene, options.Fps);
+        return scene;
     }
 
-    private void HoldFrameRate(Scene scene)
+    private static void HoldFrameRate(Scene scene, int fps)
     {
-        scene.Clock.TargetFrameRate = Options.Fps;
-        scene.Clock.FixedDeltaTime = 1f / Options.Fps;
+        scene.Clock.TargetFrameRate = fps;
+        scene.Clock.FixedDeltaTime = 1f / fps;
     }
 
     private string TakeDump()

@@ -42,6 +42,19 @@ public sealed class StrikeTests
     }
 
     [Fact]
+    public void A_lightning_that_ends_during_an_earthquake_gives_the_reaper_and_the_crowd_their_pace_together()
+    {
+        var w = new KillingWorld();
+        w.Death.Earthquake(w.Runner.Position + new System.Numerics.Vector3(0f, 0f, 200f));
+        w.Death.Lightning(w.Runner.Position);
+
+        w.World.RunUntil(() => w.Revivals > 0, 60);
+
+        Assert.Equal(16f, w.Reaper.forwardSpeed);
+        Assert.Equal(Tamblo.Content.CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
+    }
+
+    [Fact]
     public void Meteors_knock_holes_in_the_platform_fell_the_people_they_meet_and_each_burns_out_on_its_own()
     {
         var w = new KillingWorld();
