@@ -60,7 +60,7 @@ internal static class SqlitePrefsFile
         catch (SqliteException e)
         {
             connection.Dispose();
-            throw new StoreUnavailableException($"The preferences database '{path}' cannot be opened for writing ({e.Message}); " +
+            throw new StoreUnavailableException($"The preferences database '{path}' cannot be opened for writing ({e.Message.TrimEnd('.')}); " +
                 $"the data folder '{Path.GetDirectoryName(path)}' may be read-only or full.", e);
         }
         catch

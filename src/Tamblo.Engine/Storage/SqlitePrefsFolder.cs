@@ -35,7 +35,7 @@ internal static class SqlitePrefsFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new StoreUnavailableException($"The data folder '{folder}' cannot be written ({e.Message}).", e);
+            throw new StoreUnavailableException($"The data folder '{folder}' cannot be written ({e.Message.TrimEnd('.')}).", e);
         }
     }
 
@@ -48,6 +48,6 @@ internal static class SqlitePrefsFolder
             if (Directory.Exists(up))
                 break;
         }
-        return $"The data folder '{folder}' cannot be made ({e.Message}).";
+        return $"The data folder '{folder}' cannot be made ({e.Message.TrimEnd('.')}).";
     }
 }
