@@ -16,14 +16,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly FileStream _claim;
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _set;
-    private readonly SqliteCommand _has;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
     private readonly SqliteCommand _all;
     private readonly SqliteParameter _setKey;
     private readonly SqliteParameter _setType;
     private readonly SqliteParameter _setValue;
-    private readonly SqliteParameter _hasKey;
     private readonly SqliteParameter _deleteKey;
     private bool _disposed;
 
@@ -57,13 +55,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _setType = _set.Parameters.Add("$type", SqliteType.Integer);
         // Untyped, so that each value is bound as what it is: INTEGER, REAL or TEXT.
         _setValue = _set.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        _has = Command($"SELECT 1 FROM {T} WHERE key = $key");
-        _hasKey = AddKey(_has);
         _delete = Command($"DELETE FROM {T} WHERE key = $key");
         _deleteKey = AddKey(_delete);
         _deleteAll = Command($"DELETE FROM {T}");
         _all = Command($"SELECT key, type, value FROM {T}");
-        foreach (var command in (ReadOnlySpan<SqliteCommand>)[_set, _has, _delete, _deleteAll, _all])
+        foreach (var command in (ReadOnlySpan<SqliteCommand>)[_set, _delete, _deleteAll, _all])
             command.Prepare();
         foreach (var (key, value) in ReadRows(warn))
             _values[key] = value;
@@ -120,12 +116,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <inheritdoc/>
     public bool HasKey(string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            ThrowIfDisposed();
-            _hasKey.Value = key;
-            return _has.ExecuteScalar() is not null;
+            // From memory, like every Get: a row on disk that holds no value of its type holds nothing.
+            return Cached(key) is not null;
         }
     }
 
@@ -163,7 +157,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (_disposed)
                 return;
             _disposed = true;
-            foreach (var command in (ReadOnlySpan<SqliteCommand>)[_set, _has, _delete, _deleteAll, _all])
+            foreach (var command in (ReadOnlySpan<SqliteCommand>)[_set, _delete, _deleteAll, _all])
                 command.Dispose();
             _connection.Dispose();
             _claim.Dispose();

@@ -37,6 +37,7 @@ public sealed class SqliteStoredRowsTests : IDisposable
             Assert.Equal(-1, store.GetInt("diamond", -1));
             Assert.Equal(-1f, store.GetFloat("diamond", -1f));
             Assert.Equal("none", store.GetString("diamond", "none"));
+            Assert.False(store.HasKey("diamond"));
             Assert.Equal("Reaper", store.GetString("PlayerName"));
             Assert.Equal([new("PlayerName", "Reaper")], store.Snapshot());
             // Writing the key mends the row for good.
