@@ -36,33 +36,35 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         ArgumentNullException.ThrowIfNull(warn);
         FilePath = Path.GetFullPath(path);
         _claim = SqlitePrefsFolder.Claim(FilePath);
+        // A store that fails to open lets go of the file and its lock, so that the next attempt finds them free.
         try
         {
             _connection = SqlitePrefsFile.Open(FilePath, warn, time ?? TimeProvider.System);
+
+            // Prepared once and rebound on every call: a Set costs one step of a compiled statement.
+            _set = Command($"""
+                INSERT INTO {T} (key, type, value) VALUES ($key, $type, $value)
+                ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value
+                """);
+            _setKey = AddKey(_set);
+            _setType = _set.Parameters.Add("$type", SqliteType.Integer);
+            // Untyped, so that each value is bound as what it is: INTEGER, REAL or TEXT.
+            _setValue = _set.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+            _delete = Command($"DELETE FROM {T} WHERE key = $key");
+            _deleteKey = AddKey(_delete);
+            _deleteAll = Command($"DELETE FROM {T}");
+            _all = Command($"SELECT key, type, value FROM {T}");
+            foreach (var command in (ReadOnlySpan<SqliteCommand>)[_set, _delete, _deleteAll, _all])
+                command.Prepare();
+            foreach (var (key, value) in ReadRows(warn))
+                _values[key] = value;
         }
         catch
         {
+            _connection?.Dispose();
             _claim.Dispose();
             throw;
         }
-
-        // Prepared once and rebound on every call: a Set costs one step of a compiled statement.
-        _set = Command($"""
-            INSERT INTO {T} (key, type, value) VALUES ($key, $type, $value)
-            ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value
-            """);
-        _setKey = AddKey(_set);
-        _setType = _set.Parameters.Add("$type", SqliteType.Integer);
-        // Untyped, so that each value is bound as what it is: INTEGER, REAL or TEXT.
-        _setValue = _set.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        _delete = Command($"DELETE FROM {T} WHERE key = $key");
-        _deleteKey = AddKey(_delete);
-        _deleteAll = Command($"DELETE FROM {T}");
-        _all = Command($"SELECT key, type, value FROM {T}");
-        foreach (var command in (ReadOnlySpan<SqliteCommand>)[_set, _delete, _deleteAll, _all])
-            command.Prepare();
-        foreach (var (key, value) in ReadRows(warn))
-            _values[key] = value;
     }
 
     /// <summary>The version of the file's format that this build writes, recorded in the file; a file of a later one is refused.</summary>

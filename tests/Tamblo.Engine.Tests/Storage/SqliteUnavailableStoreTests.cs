@@ -45,6 +45,8 @@ public sealed class SqliteUnavailableStoreTests : IDisposable
 
         Assert.Contains(PrefsPath, e.Message);
         Assert.Contains("newer", e.Message);
+        // The refused open let go of the file: a second try meets the same reason, not a lock.
+        Assert.Contains("newer", Assert.Throws<StoreUnavailableException>(() => Open(PrefsPath)).Message);
         Assert.Equal(before, File.ReadAllBytes(PrefsPath));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
         Assert.Empty(_warnings);
