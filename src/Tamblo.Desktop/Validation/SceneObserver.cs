@@ -49,6 +49,11 @@ public sealed class SceneObserver
         bool playing = motor?.IsPlaying() == true && player is { IsWalking: true };
         int kills = CountKills();
         var (left, arrived) = CountGhosts();
+        // Every kill sends a ghost at once; one that reaches the reaper in the frame it set off (a person knocked
+        // over by the reaper itself) is never seen in flight, so it is counted as gone and come.
+        int unseen = Math.Max(0, kills - left);
+        left += unseen;
+        arrived += unseen;
         var snapshot = new FrameSnapshot
         {
             Frame = _frame++,
