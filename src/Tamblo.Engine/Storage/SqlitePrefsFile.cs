@@ -107,6 +107,10 @@ internal static class SqlitePrefsFile
         // SQLite opens a file it may not write read-only; the game's first write would fail in the middle of a run.
         if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
             throw new StoreUnavailableException($"The preferences database '{path}' cannot be written: the file or its folder is read-only.");
+        // A writable file may still sit beside a log it cannot write; taking the write lock finds that out, and
+        // changes nothing.
+        Execute(connection, "BEGIN IMMEDIATE");
+        Execute(connection, "ROLLBACK");
         if (version < FormatVersion)
             Execute(connection, $"PRAGMA user_version = {FormatVersion}");
         return "";
