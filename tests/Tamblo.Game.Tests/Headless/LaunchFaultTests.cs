@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Tamblo.Content;
 using Tamblo.Desktop.Cli;
 using Tamblo.Desktop.Headless;
@@ -71,9 +72,9 @@ public sealed class LaunchFaultTests : IDisposable
                 dir = Path.Combine(named, "tamblo");
                 break;
             case "read-only data folder":
-                // Root writes through permission bits; the kernel keeps /sys read-only for everyone.
+                // Windows keeps no such folder at hand for a test.
                 if (OperatingSystem.IsWindows()) return;
-                dir = named = "/sys";
+                dir = named = ReadOnlyFolder();
                 break;
             case "written by a newer game":
                 using (var store = new SqliteKeyValueStore(Path.Combine(dir, "prefs.db"), _ => { })) store.SetInt("diamond", 9);
@@ -103,6 +104,25 @@ public sealed class LaunchFaultTests : IDisposable
         Assert.Contains($"'{named}", line);
         Assert.Contains(why, line);
         Assert.Equal("", _out.ToString());
+    }
+
+    // A folder nobody may write to. Root writes through permission bits, so there it is /sys, which the kernel
+    // keeps read-only for everyone.
+    [UnsupportedOSPlatform("windows")]
+    private string ReadOnlyFolder()
+    {
+        string folder = Directory.CreateDirectory(_data.File("locked")).FullName;
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "probe"), "");
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return folder;
+        }
+        File.Delete(Path.Combine(folder, "probe"));
+        return "/sys";
     }
 
     [Fact]
