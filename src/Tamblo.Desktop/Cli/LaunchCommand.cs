@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Globalization;
 using Tamblo.Desktop.Headless;
 using Tamblo.Desktop.Validation;
 

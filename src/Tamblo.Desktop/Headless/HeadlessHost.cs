@@ -102,8 +102,6 @@ public sealed class HeadlessHost
         }
     }
 
-    private static Action<Scene> GameBuild(GameContent content) => scene => GameSceneAssembly.Build(scene, content);
-
     /// <summary>The dump parsed, or null before a normal end; the caller disposes it.</summary>
     public JsonDocument? ParseDump() => _dumpJson is null ? null : JsonDocument.Parse(_dumpJson);
 
@@ -138,6 +136,8 @@ public sealed class HeadlessHost
         HoldFrameRate(scene, options.Fps);
         return scene;
     }
+
+    private static Action<Scene> GameBuild(GameContent content) => scene => GameSceneAssembly.Build(scene, content);
 
     private static void HoldFrameRate(Scene scene, int fps)
     {
