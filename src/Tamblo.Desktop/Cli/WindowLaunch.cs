@@ -89,13 +89,16 @@ internal static class WindowLaunch
                 DebugOverlay.AddStandardLines(Running(), debugLines);
                 debug.Draw(text, debugLines);
             };
-            return host.Run(Running, dt =>
+            int code = host.Run(Running, dt =>
             {
                 debug.PollToggleKey();
                 pause.Set(Raylib.IsWindowMinimized());
                 loader.Step(dt);
                 audio.Update();
             });
+            // The game ends as a replaced scene does: everything switched off and destroyed in order.
+            loader.CloseAll();
+            return code;
         }
         catch (Exception e) when (e is ContentDataException or StoreUnavailableException)
         {
