@@ -101,25 +101,18 @@ public sealed class AnalyticsSender : IDisposable
             while (!(_stopping && _draining.Elapsed >= _options.ExitBudget))
             {
                 bool worked = false;
-                TimeSpan wait = Timeout.InfiniteTimeSpan;
                 foreach (var channel in channels)
                 {
-                    if (channel.Halted) continue;
-                    var now = _options.Clock.Now;
-                    if (channel.RetryAt > now)
-                    {
-                        // At exit a service that is failing is not waited for: its reports go at the next launch.
-                        if (!_stopping) wait = Shorter(wait, channel.RetryAt - now);
-                        continue;
-                    }
+                    if (channel.Halted || channel.RetryAt > _options.Clock.Now) continue;
                     var batch = _queue.Peek(channel.Endpoint.Name, _options.BatchSize);
                     if (batch.Count == 0) continue;
                     worked |= Deliver(channel, batch);
                 }
                 if (worked) continue;
                 // Every queue is empty, stopped or waiting: at exit that is the end, otherwise wait for news.
+                // At exit a service that is failing is not waited for: its reports go at the next launch.
                 if (_stopping) break;
-                _options.Clock.Wait(wait, _wake);
+                _options.Clock.Wait(UntilNextRetry(channels), _wake);
             }
         }
         catch (Exception e) when (e is ObjectDisposedException || _stopping)
@@ -225,5 +218,17 @@ public sealed class AnalyticsSender : IDisposable
         return System.Text.Encoding.UTF8.GetString(buffer, 0, length);
     }
 
-    private static TimeSpan Shorter(TimeSpan a, TimeSpan b) => a == Timeout.InfiniteTimeSpan || b < a ? b : a;
+    // The wait until the earliest service that is backing off may try again; no limit when none is.
+    private TimeSpan UntilNextRetry(List<Channel> channels)
+    {
+        var now = _options.Clock.Now;
+        var wait = Timeout.InfiniteTimeSpan;
+        foreach (var channel in channels)
+        {
+            if (channel.Halted || channel.RetryAt <= now) continue;
+            var left = channel.RetryAt - now;
+            if (wait == Timeout.InfiniteTimeSpan || left < wait) wait = left;
+        }
+        return wait;
+    }
 }
