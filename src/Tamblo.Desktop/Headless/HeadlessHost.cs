@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Tamblo.Content;
+using Tamblo.Desktop.Cli;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Audio;
@@ -39,6 +40,9 @@ public sealed class HeadlessHost
     /// <summary>The scene of the run, once <see cref="Run"/> has made it; it stays readable after the run, but its store is closed then (the dump keeps the store).</summary>
     public Scene? Scene { get; private set; }
 
+    /// <summary>Every analytics report of the run, in the order made; a configured service gets them too.</summary>
+    public RecordingAnalyticsTransport Reports { get; } = new();
+
     /// <summary>The JSON dump taken at the end of a run that ended normally, or null.</summary>
     public string? DumpJson => _dumpJson;
 
@@ -62,12 +66,14 @@ public sealed class HeadlessHost
         }
 
         SqliteKeyValueStore? store = null;
+        AnalyticsDelivery? delivery = null;
         try
         {
             string dir = DataFolder.Resolve(Options.DataDir);
             store = new SqliteKeyValueStore(Path.Combine(dir, "prefs.db"), text => Log.Write(LogLevel.Warning, text));
             foreach (var set in Options.Sets) set.ApplyTo(store);
-            RunScene(store, events);
+            delivery = AnalyticsLaunch.Start(dir, Options.AnalyticsEnvironment, Log);
+            RunScene(store, events, delivery);
             _dumpJson = TakeDump();
             if (Options.DumpFile is { } dumpFile) File.WriteAllText(dumpFile, _dumpJson);
             return 0;
@@ -79,6 +85,8 @@ public sealed class HeadlessHost
         }
         finally
         {
+            // The services get the exit budget to take what is queued; the rest waits in prefs.db.
+            delivery?.Dispose();
             store?.Dispose();
         }
     }
@@ -86,7 +94,7 @@ public sealed class HeadlessHost
     /// <summary>The dump parsed, or null before a normal end; the caller disposes it.</summary>
     public JsonDocument? ParseDump() => _dumpJson is null ? null : JsonDocument.Parse(_dumpJson);
 
-    private void RunScene(IKeyValueStore store, IReadOnlyList<InputEvent> events)
+    private void RunScene(IKeyValueStore store, IReadOnlyList<InputEvent> events, AnalyticsDelivery? delivery)
     {
         var scene = new Scene("Game", Options.Seed, Log, store);
         Scene = scene;
@@ -96,8 +104,8 @@ public sealed class HeadlessHost
         scene.Services.Set(new LaunchOptions { DebugKeys = true });
         // No haptic hardware here either: pulses are counted, and the counts can be read after the run.
         scene.Services.Set<IHaptics>(new CountingHaptics());
-        // Analytics reports are kept in memory, off the output, and can be read after the run.
-        scene.Services.Set<IAnalyticsTransport>(new RecordingAnalyticsTransport());
+        // Analytics reports are kept in memory, off the output, and can be read after the run; configured services get them too.
+        scene.Services.Set(AnalyticsLaunch.Around(Reports, delivery));
         // Nothing is heard; what would have played is recorded and can be read after the run.
         scene.Services.Set<IAudioDevice>(new RecordingAudioDevice());
         scene.Services.Set(new ApplicationPause());
@@ -105,7 +113,11 @@ public sealed class HeadlessHost
         // The game asks for its own frame rate as it wakes; a headless run keeps to the one it was given.
         HoldFrameRate(scene);
         float dt = 1f / Options.Fps;
-        for (int i = 0, n = Options.FrameCount; i < n; i++) scene.Step(dt);
+        for (int i = 0, n = Options.FrameCount; i < n; i++)
+        {
+            scene.Step(dt);
+            delivery?.Pump();
+        }
     }
 
     private void HoldFrameRate(Scene scene)
