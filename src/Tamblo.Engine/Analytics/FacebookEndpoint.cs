@@ -25,8 +25,12 @@ public sealed class FacebookEndpoint : AnalyticsEndpoint
         _activities = new Uri(graphUrl.AbsoluteUri.TrimEnd('/') + "/" + Uri.EscapeDataString(appId) + "/activities");
         _accessToken = appId + "|" + clientToken;
         // The service's own form of an anonymous id, made once per installation and kept with the queue.
-        AnonymousId = state.GetState("fb.anon_id") ?? "XZ" + Guid.NewGuid().ToString().ToUpperInvariant();
-        state.SetState("fb.anon_id", AnonymousId);
+        if (state.GetState("fb.anon_id") is { } kept) AnonymousId = kept;
+        else
+        {
+            AnonymousId = "XZ" + Guid.NewGuid().ToString().ToUpperInvariant();
+            state.SetState("fb.anon_id", AnonymousId);
+        }
     }
 
     public override string Name => Service;
