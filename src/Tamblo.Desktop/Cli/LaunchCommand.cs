@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Tamblo.Desktop.Headless;
+using Tamblo.Desktop.Validation;
 
 namespace Tamblo.Desktop.Cli;
 
@@ -18,6 +19,7 @@ public sealed class LaunchCommand
     private readonly Option<string?> _dump = new("--dump") { HelpName = "FILE", Description = "Headless: JSON file to write the scene into at the end" };
     private readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Windowed: save a screenshot at --frames and quit" };
     private readonly Option<bool> _debugKeys = new("--debug-keys") { Description = "Windowed: offer the debug keys" };
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays; in a window any real press or key takes over" };
     private readonly RootCommand _root = new("Tamblo, a 3D arcade runner");
     private readonly TextWriter _output;
     private readonly TextWriter _error;
@@ -27,8 +29,9 @@ public sealed class LaunchCommand
     {
         _output = output;
         _error = error;
-        foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys])
+        foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay])
             _root.Options.Add(option);
+        _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
         _root.SetAction(Launch);
     }
 
@@ -81,6 +84,7 @@ public sealed class LaunchCommand
         DataDir = parsed.GetValue(_dataDir),
         Sets = Sets(parsed),
         InputFile = parsed.GetValue(_input),
+        Autoplay = parsed.GetValue(_autoplay),
         DumpFile = parsed.GetValue(_dump),
     };
 
@@ -95,6 +99,7 @@ public sealed class LaunchCommand
             Sets = Sets(parsed),
             ScreenshotFile = parsed.GetValue(_screenshot),
             DebugKeys = parsed.GetValue(_debugKeys) || WindowOptions.IsDebugBuild,
+            Autoplay = parsed.GetValue(_autoplay),
         };
         if (options.Fps <= 0) throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"--fps must be a positive number of frames a second, got {options.Fps}"));
         if (options.Frames is < 0) throw new FormatException($"--frames must not be negative, got {options.Frames}");

@@ -1,3 +1,4 @@
+using Tamblo.Autoplay;
 using Tamblo.Content;
 using Tamblo.Desktop.Audio;
 using Tamblo.Desktop.Input;
@@ -9,6 +10,7 @@ using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Audio;
 using Tamblo.Engine.Haptics;
+using Tamblo.Engine.Input;
 using Tamblo.Engine.Loading;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
@@ -38,10 +40,14 @@ internal static class WindowLaunch
             using var audio = RaylibAudioDevice.Open();
             // A minimised window is the desktop's background.
             var pause = new ApplicationPause();
-            var input = new RaylibInputSource();
+            SceneLoader? loader = null;
+            // In a demo the bot plays the running scene over the window's input, which takes over at the first press or key.
+            IInputSource input = options.Autoplay
+                ? new AutoPlayer(() => loader?.ActiveScene, new RaylibInputSource())
+                : new RaylibInputSource();
             var launchOptions = new LaunchOptions { DebugKeys = options.DebugKeys };
             // Every scene gets the machine's services, so the game scene has them the moment the entry scene loads it.
-            var loader = new SceneLoader(name =>
+            loader = new SceneLoader(name =>
             {
                 var scene = new Scene(name, options.Seed, log, store);
                 scene.Clock.TargetFrameRate = options.Fps;

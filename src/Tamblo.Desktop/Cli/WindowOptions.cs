@@ -30,4 +30,7 @@ public sealed record WindowOptions
 
     /// <summary>Whether the debug keys are offered.</summary>
     public bool DebugKeys { get; init; }
+
+    /// <summary>Whether the bot plays, until a real press or key takes over.</summary>
+    public bool Autoplay { get; init; }
 }

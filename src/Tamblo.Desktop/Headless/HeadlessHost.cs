@@ -1,11 +1,13 @@
 using System.Text;
 using System.Text.Json;
+using Tamblo.Autoplay;
 using Tamblo.Content;
 using Tamblo.Desktop.Cli;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Audio;
 using Tamblo.Engine.Haptics;
+using Tamblo.Engine.Input;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
 
@@ -96,22 +98,12 @@ public sealed class HeadlessHost
 
     private void RunScene(IKeyValueStore store, IReadOnlyList<InputEvent> events, AnalyticsDelivery? delivery)
     {
-        var scene = new Scene("Game", Options.Seed, Log, store);
+        Scene scene = null!;
+        // The bot reads the scene it plays, so it is handed the scene once made.
+        IInputSource input = Options.Autoplay ? new AutoPlayer(() => scene) : new ScriptedInputSource(events);
+        // Configured services hear the run's reports too, beside the record kept in memory.
+        scene = CreateScene(Options, Log, store, input, _build, AnalyticsLaunch.Around(Reports, delivery));
         Scene = scene;
-        HoldFrameRate(scene);
-        scene.Input.ScreenSize = InputScript.ScreenSize;
-        scene.InputSource = new ScriptedInputSource(events);
-        scene.Services.Set(new LaunchOptions { DebugKeys = true });
-        // No haptic hardware here either: pulses are counted, and the counts can be read after the run.
-        scene.Services.Set<IHaptics>(new CountingHaptics());
-        // Analytics reports are kept in memory, off the output, and can be read after the run; configured services get them too.
-        scene.Services.Set(AnalyticsLaunch.Around(Reports, delivery));
-        // Nothing is heard; what would have played is recorded and can be read after the run.
-        scene.Services.Set<IAudioDevice>(new RecordingAudioDevice());
-        scene.Services.Set(new ApplicationPause());
-        _build(scene);
-        // The game asks for its own frame rate as it wakes; a headless run keeps to the one it was given.
-        HoldFrameRate(scene);
         float dt = 1f / Options.Fps;
         for (int i = 0, n = Options.FrameCount; i < n; i++)
         {
@@ -120,10 +112,32 @@ public sealed class HeadlessHost
         }
     }
 
-    private void HoldFrameRate(Scene scene)
+    /// <summary>A game scene set up as every headless run sets it up (fixed frame rate, a 1080 x 1920 screen, debug keys on, haptics counted, analytics and sound recorded), fed by <paramref name="input"/> and put together by <paramref name="build"/>; not yet stepped. Its analytics reports go to <paramref name="analytics"/>, a fresh record in memory when null.</summary>
+    public static Scene CreateScene(HeadlessOptions options, ILogSink log, IKeyValueStore store, IInputSource input, Action<Scene> build,
+        IAnalyticsTransport? analytics = null)
     {
-        scene.Clock.TargetFrameRate = Options.Fps;
-        scene.Clock.FixedDeltaTime = 1f / Options.Fps;
+        var scene = new Scene("Game", options.Seed, log, store);
+        HoldFrameRate(scene, options.Fps);
+        scene.Input.ScreenSize = InputScript.ScreenSize;
+        scene.InputSource = input;
+        scene.Services.Set(new LaunchOptions { DebugKeys = true });
+        // No haptic hardware here either: pulses are counted, and the counts can be read after the run.
+        scene.Services.Set<IHaptics>(new CountingHaptics());
+        // Analytics reports are kept in memory, off the output, and can be read after the run.
+        scene.Services.Set(analytics ?? new RecordingAnalyticsTransport());
+        // Nothing is heard; what would have played is recorded and can be read after the run.
+        scene.Services.Set<IAudioDevice>(new RecordingAudioDevice());
+        scene.Services.Set(new ApplicationPause());
+        build(scene);
+        // The game asks for its own frame rate as it wakes; a headless run keeps to the one it was given.
+        HoldFrameRate(scene, options.Fps);
+        return scene;
+    }
+
+    private static void HoldFrameRate(Scene scene, int fps)
+    {
+        scene.Clock.TargetFrameRate = fps;
+        scene.Clock.FixedDeltaTime = 1f / fps;
     }
 
     private string TakeDump()

@@ -29,6 +29,9 @@ public sealed record HeadlessOptions
     /// <summary>The input script to play, or null for no input.</summary>
     public string? InputFile { get; init; }
 
+    /// <summary>True when the bot plays instead of an input script.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Where to write the JSON dump at the end, or null to keep it in memory only.</summary>
     public string? DumpFile { get; init; }
 
@@ -45,6 +48,7 @@ public sealed record HeadlessOptions
         if (Frames is < 0) return $"--frames must not be negative, got {Frames}";
         if (Seconds is { } s && (!double.IsFinite(s) || s < 0)) return $"--seconds must be a non-negative number, got {s}";
         if (Frames is not null && Seconds is not null) return "give --seconds or --frames, not both";
+        if (Autoplay && InputFile is not null) return "give --input or --autoplay, not both";
         return null;
     }
 }

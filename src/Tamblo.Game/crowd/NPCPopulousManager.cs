@@ -120,9 +120,14 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
             controller.gridPos = v;
             controller.gridIndex = cellIndex;
         }
-        n.Transform.Position = p;
+        n.Transform.Position = p + Vector3.UnitZ * WalkedSoFar();
         n.Transform.SetParent(npcHolder, worldPositionStays: true);
     }
+
+    // A newcomer steps in at its cell as the walking crowd carries it, where the first people stood when the level
+    // began, and eases in from there; left at the level's start it would sweep the whole track to catch up.
+    private float WalkedSoFar() =>
+        Tamblo.NPCMovementReference.Instance is { } marker ? marker.Transform.Position.Z - NPCMovementReference.Z : 0f;
 
     public GameObject? ChooseNPC()
     {

@@ -33,6 +33,9 @@ public sealed class LightningStrike : Component, ITriggerEnterHandler
         yield return disableTimer;
         LevelManager.Instance?.controller?.NPCRevive();
         PlayerController.Instance?.SlowPlayer(false);
+        // The crowd gets its pace back with the reaper: a slowed crowd beside a reaper at full pace falls behind
+        // for good.
+        if (NPCMovementReference.Instance is { } reference) reference.npcForwardSpeed = reference.ForwardSpeedBackup;
         if (_collider is not null) _collider.Enabled = false;
     }
 }

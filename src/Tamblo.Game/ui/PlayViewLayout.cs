@@ -67,12 +67,13 @@ internal static class PlayViewLayout
         play.goControlsHelpers = hint;
         hint.SetActive(false);
 
-        var cards = Widgets.Box(root, "Upgradeables", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(960f, 470f));
+        // The cards stand one above the other on the right, beside the waiting reaper rather than over it.
+        var cards = Widgets.Box(root, "Upgradeables", new Vector2(1f, 1f), new Vector2(-30f, -90f), new Vector2(470f, 780f));
         play.Upgradeables = cards;
-        var player = Card(cards, "PlayerCard", new Vector2(0f, 1f), "Start level");
+        var player = Card(cards, "PlayerCard", new Vector2(0.5f, 0f), "Start level");
         (play.playerLevelButton, play.playerLevel, play.playerDiamond, play.playerArrow, play.playerLock) = player;
         play.playerLevelButton.Clicked += play.OnClickMetaPlayerLevel;
-        var enemy = Card(cards, "EnemyCard", new Vector2(1f, 1f), "Open stairs");
+        var enemy = Card(cards, "EnemyCard", new Vector2(0.5f, 1f), "Open stairs");
         (play.enemyLevelButton, play.enemyLevel, play.enemyDiamond, play.enemyArrow, play.enemyLock) = enemy;
         play.enemyLevelButton.Clicked += play.OnClickMetaEnemyLevel;
         return play;
@@ -105,15 +106,15 @@ internal static class PlayViewLayout
 
     private static (UIButton Button, UILabel Level, UILabel Price, GameObject Arrow, GameObject Lock) Card(GameObject cards, string name, Vector2 anchor, string title)
     {
-        var card = Widgets.Box(cards, name, anchor, Vector2.Zero, new Vector2(450f, 470f));
+        var card = Widgets.Box(cards, name, anchor, Vector2.Zero, new Vector2(470f, 380f));
         var button = Widgets.Button(card, CardPanel);
-        Widgets.Label(Widgets.Box(card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(420f, 60f)), title, 44f);
-        var level = Widgets.Label(Widgets.Box(card, "Level", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(420f, 100f)), "Lvl 2", 80f);
-        var arrow = Widgets.Box(card, "Arrow", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(110f));
+        Widgets.Label(Widgets.Box(card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(440f, 56f)), title, 44f);
+        var level = Widgets.Label(Widgets.Box(card, "Level", new Vector2(0.5f, 0f), new Vector2(0f, 72f), new Vector2(440f, 90f)), "Lvl 2", 76f);
+        var arrow = Widgets.Box(card, "Arrow", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(96f));
         Widgets.Image(arrow, ImageShape.Arrow, Buyable);
-        var padlock = Widgets.Box(card, "Lock", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(110f));
+        var padlock = Widgets.Box(card, "Lock", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(96f));
         Widgets.Image(padlock, ImageShape.Lock, Locked);
-        var price = DiamondAmount(Widgets.Box(card, "Price", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(240f, 80f)), 56f);
+        var price = DiamondAmount(Widgets.Box(card, "Price", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(240f, 80f)), 56f);
         return (button, level, price, arrow, padlock);
     }
 }

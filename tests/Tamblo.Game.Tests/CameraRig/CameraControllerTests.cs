@@ -11,6 +11,18 @@ public class CameraControllerTests
         return (world, world.Get<CameraController>());
     }
 
+    /// <summary>The widest the camera turns away from <paramref name="rest"/> over the next <paramref name="frames"/> frames, in degrees.</summary>
+    private static float WidestTurn(GameWorld world, CameraController camera, System.Numerics.Quaternion rest, int frames)
+    {
+        float widest = 0f;
+        for (int i = 0; i < frames; i++)
+        {
+            world.Step();
+            widest = MathF.Max(widest, AngleBetween(rest, camera.Transform.LocalRotation));
+        }
+        return widest;
+    }
+
     private static float Yaw(CameraController camera) => MathUtil.Wrap180(camera.Transform.LocalEulerAngles.Y);
 
     [Fact]
@@ -43,13 +55,7 @@ public class CameraControllerTests
         Assert.Equal(rest, camera.Transform.LocalRotation);
         world.Step();
         Assert.NotEqual(rest, camera.Transform.LocalRotation);
-        float widest = 0f;
-        for (int i = 0; i < 30; i++)
-        {
-            world.Step();
-            widest = MathF.Max(widest, AngleBetween(rest, camera.Transform.LocalRotation));
-        }
-        Assert.InRange(widest, 0.1f, 3f * MathF.Sqrt(3f) + 0.01f);
+        Assert.InRange(WidestTurn(world, camera, rest, 30), 0.1f, 3f * MathF.Sqrt(3f) + 0.01f);
         world.RunSeconds(0.2f);
         Assert.True(AngleBetween(rest, camera.Transform.LocalRotation) < 0.01f);
     }
@@ -62,14 +68,8 @@ public class CameraControllerTests
 
         world.Hub.FailLevel();
         world.Step();
-        float widest = 0f;
-        for (int i = 0; i < 30; i++)
-        {
-            world.Step();
-            widest = MathF.Max(widest, AngleBetween(rest, camera.Transform.LocalRotation));
-        }
 
-        Assert.InRange(widest, 0.5f, 3f * MathF.Sqrt(3f) + 0.01f);
+        Assert.InRange(WidestTurn(world, camera, rest, 30), 0.5f, 3f * MathF.Sqrt(3f) + 0.01f);
         world.RunSeconds(0.2f);
         Assert.True(AngleBetween(rest, camera.Transform.LocalRotation) < 0.01f);
     }

@@ -34,4 +34,19 @@ public class LevelDesignTests
 
         Assert.Empty(inTheWay);
     }
+
+    [Fact]
+    public void Gates_stand_far_enough_apart_for_the_crowd_to_come_back_between_two_styles()
+    {
+        var levels = LevelListLoader.Load(GameSceneAssembly.DataFolder);
+
+        // A style, its end and the crowd's refill a second later take about 60 units of track.
+        var tooClose = from l in levels
+                       let rows = l.items.Where(i => i.type == ChunkItem.Gate).Select(i => i.z).Distinct().Order().ToList()
+                       from pair in rows.Zip(rows.Skip(1))
+                       where pair.Second - pair.First < 60f
+                       select $"{l.strObjectGroup}: gates at z {pair.First} and {pair.Second}";
+
+        Assert.Empty(tooClose);
+    }
 }

@@ -19,7 +19,10 @@ public class CollectibleTests
     [Fact]
     public void The_level_chunks_lay_out_their_scythes_on_the_track_and_their_bananas_above_it()
     {
-        // Level 3 holds a scythe at (-1, 70) and a banana at (1, 80); the banana has begun to bob.
+        // Level 3 holds a scythe and a banana; the banana has begun to bob.
+        var entry = Tamblo.Content.LevelListLoader.Load(Tamblo.Content.GameSceneAssembly.DataFolder)[2];
+        var placedScythe = entry.items.Single(i => i.type == "Scythe");
+        var placedBanana = entry.items.Single(i => i.type == "Banana");
         var world = GameWorld.LaunchedAfter(2);
         var chunk = GameWorld.Children(world.Manager.trLevelDestructiblesHolder).Single(c => c.Name == "Level_3");
 
@@ -28,9 +31,9 @@ public class CollectibleTests
 
         Assert.True(scythe.GetComponent<CollectibleController>() is { isScythe: true, isBanana: false });
         Assert.True(banana.GetComponent<CollectibleController>() is { isBanana: true, isScythe: false });
-        Assert.Equal(new Vector3(-1f, 0f, 70f), scythe.Transform.LocalPosition);
+        Assert.Equal(new Vector3(placedScythe.x, 0f, placedScythe.z), scythe.Transform.LocalPosition);
         var at = banana.Transform.LocalPosition;
-        Assert.Equal((1f, 80f), (at.X, at.Z));
+        Assert.Equal((placedBanana.x, placedBanana.z), (at.X, at.Z));
         Assert.InRange(at.Y, 0.5f, 0.52f);
     }
 

@@ -70,14 +70,18 @@ public class CrowdMotionTests
         var world = Settled();
         // The marker stops, so that the newcomer's place stands still while it is measured.
         world.Marker.isStart = false;
+        var killed = world.Slots[0];
         world.Kill(0);
         world.World.Hub.NPCRevive();
-        world.World.RunUntil(() => world.Slots[0] is { } n && n.Transform.Position.Z != world.Crowd.gameGridCell[0]!.Transform.Position.Z, 90);
+        world.World.RunUntil(() => world.Slots[0] is { } n && n != killed, 90);
         var newcomer = world.Slots[0]!;
+        // Its first step in.
+        world.Step();
         float place = world.Marker.Transform.Position.Z + newcomer.gridPos.Z + world.Crowd.npcPosOffset.Z;
 
         var left = new List<float> { place - newcomer.Transform.Position.Z };
-        Assert.True(MathF.Abs(left[0]) > 1f, "the newcomer appears in its cell, away from the walking crowd");
+        // It appears in its cell as the walking crowd carries it, a few units behind its place, not at the level's start.
+        Assert.InRange(left[0], 1f, 8f);
         for (int frame = 0; frame < 240; frame++)
         {
             world.Step();

@@ -30,9 +30,10 @@ public class EnemyReaperTests
     {
         var (_, enemy) = SecondLevel();
 
+        var placed = Tamblo.Content.LevelListLoader.Load(Tamblo.Content.GameSceneAssembly.DataFolder)[1].items.Single(i => i.type == "Enemy");
         Assert.Equal(5, enemy.level);
         Assert.Equal("Level 5", enemy.levelText!.Text);
-        Assert.Equal(new Vector3(0f, 0f, 150f), enemy.Transform.Position);
+        Assert.Equal(new Vector3(placed.x, 0f, placed.z), enemy.Transform.Position);
     }
 
     [Theory]

@@ -42,14 +42,28 @@ public sealed class StrikeTests
     }
 
     [Fact]
-    public void Meteors_knock_holes_in_the_platform_fell_the_people_they_meet_and_each_burns_out_on_its_own()
+    public void A_lightning_that_ends_during_an_earthquake_gives_the_reaper_and_the_crowd_their_pace_together()
+    {
+        var w = new KillingWorld();
+        w.Death.Earthquake(w.Runner.Position + new System.Numerics.Vector3(0f, 0f, 200f));
+        w.Death.Lightning(w.Runner.Position);
+
+        w.World.RunUntil(() => w.Revivals > 0, 60);
+
+        Assert.Equal(16f, w.Reaper.forwardSpeed);
+        Assert.Equal(Tamblo.Content.CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
+    }
+
+    [Fact]
+    public void Meteors_knock_holes_in_the_platform_fell_the_people_they_meet_and_burn_out_after_a_catch()
     {
         var w = new KillingWorld();
         var people = People(w);
         w.Death.Meteor(w.Runner.Position);
         var meteors = Created(w, "Meteor");
 
-        w.World.RunUntil(() => meteors.All(m => !m.ActiveSelf), 6 * 60);
+        // A meteor's time runs from the first person it meets; the crowd falls to the nearest ones.
+        w.World.RunUntil(() => meteors.Count(m => !m.ActiveSelf) >= 2, 6 * 60);
 
         Assert.InRange(w.Revivals, 2, 4);
         Assert.InRange(people.Count(p => !p.isAlive), 3, 40);
