@@ -61,7 +61,10 @@ public sealed class AnalyticsSender : IDisposable
     }
 
     /// <summary>Tells the sender that new reports are queued; returns at once.</summary>
-    public void Wake() => _wake.Set();
+    public void Wake()
+    {
+        if (!_stopping) _wake.Set();
+    }
 
     /// <summary>Sends what it can within the exit budget, then ends the thread; whatever is left stays queued for the next launch.</summary>
     public void Stop()

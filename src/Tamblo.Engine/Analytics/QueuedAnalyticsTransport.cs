@@ -15,6 +15,7 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
     private readonly List<QueuedReport> _bodies = [];
     private readonly Dictionary<string, long> _dropped = new(StringComparer.Ordinal);
     private bool _warnedUnwritable;
+    private bool _closed;
 
     /// <summary>Queues for <paramref name="endpoints"/> in <paramref name="queue"/>, calling <paramref name="wake"/> after each report; <paramref name="clock"/> stamps the reports.</summary>
     public QueuedAnalyticsTransport(AnalyticsQueue queue, IReadOnlyList<AnalyticsEndpoint> endpoints, Action wake, Func<DateTimeOffset> clock, Action<string> warn)
@@ -31,14 +32,18 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
 
     public void Send(AnalyticsEvent report)
     {
+        // A report made as the scene is torn down, after the sessions have ended, has nowhere to go.
+        if (_closed) return;
         var now = _clock();
         foreach (var endpoint in _endpoints) Queue(endpoint, e => e.Take(report, now, _bodies));
         _wake();
     }
 
-    /// <summary>Queues what each service must hear as the game closes (the end of its session).</summary>
+    /// <summary>Queues what each service must hear as the game closes (the end of its session); later reports are dropped.</summary>
     public void Close()
     {
+        if (_closed) return;
+        _closed = true;
         var now = _clock();
         foreach (var endpoint in _endpoints) Queue(endpoint, e => e.Close(now, _bodies));
         _wake();
