@@ -16,20 +16,23 @@ public sealed class AnalyticsDelivery : IDisposable
     private bool _disposed;
 
     private AnalyticsDelivery(AnalyticsSettings settings, AnalyticsQueue queue, IReadOnlyList<AnalyticsEndpoint> endpoints,
-        AnalyticsSenderOptions options, ILogSink log, HttpMessageHandler? handler)
+        AnalyticsSenderOptions options, ILogSink log)
     {
         Settings = settings;
         Queue = queue;
         Endpoints = endpoints;
         _log = log;
-        Sender = new AnalyticsSender(queue, endpoints, options, line => _senderLines.Enqueue(settings.Redact(line)), handler);
-        Queue = queue;
+        Sender = new AnalyticsSender(queue, endpoints, options, line => _senderLines.Enqueue(settings.Redact(line)));
         Transport = new QueuedAnalyticsTransport(queue, endpoints, Sender.Wake, () => options.Clock.Now, Warn);
     }
 
+    /// <summary>The services and keys it delivers with.</summary>
     public AnalyticsSettings Settings { get; }
+    /// <summary>The queue in the preferences database, owned by the delivery.</summary>
     public AnalyticsQueue Queue { get; }
+    /// <summary>One endpoint per service that is on.</summary>
     public IReadOnlyList<AnalyticsEndpoint> Endpoints { get; }
+    /// <summary>The sender, running from the start.</summary>
     public AnalyticsSender Sender { get; }
 
     /// <summary>The transport to give the scene (beside the local trace).</summary>
@@ -41,15 +44,15 @@ public sealed class AnalyticsDelivery : IDisposable
     /// the game's version, as the services are told it.
     /// </summary>
     public static AnalyticsDelivery? Start(string dataDir, Func<string, string?> environment, ILogSink log, string build,
-        AnalyticsSenderOptions? options = null, HttpMessageHandler? handler = null)
+        AnalyticsSenderOptions? options = null)
     {
         var settings = AnalyticsSettings.Load(dataDir, environment, text => log.Write(LogLevel.Warning, text));
-        return settings.AnyOn ? Start(settings, Path.Combine(dataDir, "prefs.db"), log, build, options, handler) : null;
+        return settings.AnyOn ? Start(settings, Path.Combine(dataDir, "prefs.db"), log, build, options) : null;
     }
 
     /// <summary>Starts the delivery of <paramref name="settings"/>' services with the queue in the database at <paramref name="prefsPath"/>, or returns null when it cannot be opened (logged).</summary>
     public static AnalyticsDelivery? Start(AnalyticsSettings settings, string prefsPath, ILogSink log, string build,
-        AnalyticsSenderOptions? options = null, HttpMessageHandler? handler = null)
+        AnalyticsSenderOptions? options = null)
     {
         AnalyticsQueue queue;
         try
@@ -71,7 +74,7 @@ public sealed class AnalyticsDelivery : IDisposable
                 endpoints.Add(new FacebookEndpoint(settings.FacebookAppId!, settings.FacebookClientToken!, settings.FacebookUrl, queue));
             if (settings.CollectorOn)
                 endpoints.Add(new CollectorEndpoint(settings.CollectorUrl!));
-            var delivery = new AnalyticsDelivery(settings, queue, endpoints, options ?? new AnalyticsSenderOptions(), log, handler);
+            var delivery = new AnalyticsDelivery(settings, queue, endpoints, options ?? new AnalyticsSenderOptions(), log);
             log.Write(LogLevel.Info, $"analytics: reports go to {string.Join(", ", endpoints.Select(e => e.Name))} ({settings})");
             delivery.Sender.Start();
             return delivery;

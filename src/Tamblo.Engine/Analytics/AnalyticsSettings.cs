@@ -26,12 +26,19 @@ public sealed class AnalyticsSettings
 
     private const string Prefix = "TAMBLO_";
 
+    /// <summary>The GameAnalytics game key (TAMBLO_GA_GAME_KEY), or null.</summary>
     public string? GameKey { get; init; }
+    /// <summary>The GameAnalytics secret key that signs every request (TAMBLO_GA_SECRET_KEY), or null.</summary>
     public string? SecretKey { get; init; }
+    /// <summary>The GameAnalytics base URL (TAMBLO_GA_URL); requests go to &lt;base&gt;/v2/&lt;game key&gt;/init and /events.</summary>
     public Uri GameAnalyticsUrl { get; init; } = GameAnalyticsProduction;
+    /// <summary>The Facebook app id (TAMBLO_FB_APP_ID), or null.</summary>
     public string? FacebookAppId { get; init; }
+    /// <summary>The Facebook client token (TAMBLO_FB_CLIENT_TOKEN), or null.</summary>
     public string? FacebookClientToken { get; init; }
+    /// <summary>The Graph API base URL (TAMBLO_FB_URL); activations go to &lt;base&gt;/&lt;app id&gt;/activities.</summary>
     public Uri FacebookUrl { get; init; } = FacebookGraph;
+    /// <summary>The studio's collector (TAMBLO_COLLECTOR_URL), or null.</summary>
     public Uri? CollectorUrl { get; init; }
 
     /// <summary>True when both GameAnalytics keys are given.</summary>

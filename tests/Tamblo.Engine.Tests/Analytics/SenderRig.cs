@@ -48,9 +48,9 @@ internal sealed class SenderRig : IDisposable
             Transport.Send(new AnalyticsEvent("StandardEvents", "screen_visit", [new("screen_name", "S" + i)]));
     }
 
-    public void Start(HttpMessageHandler? handler = null)
+    public void Start()
     {
-        _sender = new AnalyticsSender(Queue, [Endpoint], Options, Log.Enqueue, handler);
+        _sender = new AnalyticsSender(Queue, [Endpoint], Options, Log.Enqueue);
         _sender.Attempted += _attempts.Add;
         _sender.Start();
     }
