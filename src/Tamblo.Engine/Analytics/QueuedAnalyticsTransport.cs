@@ -14,6 +14,7 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
     private readonly Action<string> _warn;
     private readonly List<QueuedReport> _bodies = [];
     private readonly Dictionary<string, long> _dropped = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> _droppedSaid = new(StringComparer.Ordinal);
     private bool _warnedUnwritable;
     private bool _closed;
 
@@ -46,6 +47,10 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
         _closed = true;
         var now = _clock();
         foreach (var endpoint in _endpoints) Queue(endpoint, e => e.Close(now, _bodies));
+        // The last count goes in the log too, whatever the lines before it said.
+        foreach (var (endpoint, dropped) in _dropped)
+            if (dropped != _droppedSaid.GetValueOrDefault(endpoint))
+                _warn($"analytics: {dropped} reports for {endpoint} were dropped this launch because its queue was full");
         _wake();
     }
 
@@ -73,6 +78,9 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
         long after = before + dropped;
         _dropped[endpoint] = after;
         if (before == 0 || after / 1000 > before / 1000)
+        {
+            _droppedSaid[endpoint] = after;
             _warn($"analytics: the {endpoint} queue is full ({_queue.Capacity} reports); {after} oldest dropped so far this launch");
+        }
     }
 }

@@ -161,8 +161,10 @@ public class AnalyticsSenderTests
         Assert.Equal(3, rig.Transport.Dropped("collector"));
         Assert.Contains("\"screen_name\":\"S3\"", rig.Server.Requests[0].Text);
         Assert.DoesNotContain("\"screen_name\":\"S2\"", rig.Server.Requests[0].Text);
-        // The first loss is logged at once, the later ones counted without a line each.
+        // The first loss is logged at once, the later ones counted without a line each, and the total at exit.
         Assert.Contains("1 oldest dropped", Assert.Single(rig.Log));
+        rig.Transport.Close();
+        Assert.Equal("analytics: 3 reports for collector were dropped this launch because its queue was full", rig.Log.Last());
     }
 
     [Theory]
