@@ -44,6 +44,9 @@ public sealed class AnalyticsQueue : IDisposable
             // The same durability as the store: one synced log write per commit, kept across a power cut.
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=FULL");
+            // The store writes to the same file from the game's thread; whichever waits, waits in SQLite's busy
+            // handler (milliseconds) rather than in the driver's 150 ms retry sleep.
+            Execute(connection, "PRAGMA busy_timeout=5000");
             Execute(connection, $"""
                 CREATE TABLE IF NOT EXISTS {Q} (
                     seq     INTEGER PRIMARY KEY AUTOINCREMENT,
