@@ -28,6 +28,9 @@ internal static class WindowLaunch
         string dir = DataFolder.Resolve(options.DataDir);
         try
         {
+            // A window run takes a fresh seed unless given one, and says which, so that the run can be played again.
+            int seed = options.Seed ?? Random.Shared.Next();
+            log.Write(LogLevel.Info, "seed " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
             using var store = new SqliteKeyValueStore(Path.Combine(dir, "prefs.db"), text => log.Write(LogLevel.Warning, text));
             foreach (var set in options.Sets) set.ApplyTo(store);
             // A desktop has no haptic hardware: pulses are counted for the debug overlay.
@@ -49,7 +52,7 @@ internal static class WindowLaunch
             // Every scene gets the machine's services, so the game scene has them the moment the entry scene loads it.
             loader = new SceneLoader(name =>
             {
-                var scene = new Scene(name, options.Seed, log, store);
+                var scene = new Scene(name, seed, log, store);
                 scene.Clock.TargetFrameRate = options.Fps;
                 scene.Clock.FixedDeltaTime = 1f / options.Fps;
                 scene.Services.Set(launchOptions);

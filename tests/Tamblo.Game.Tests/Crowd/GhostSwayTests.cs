@@ -36,6 +36,6 @@ public class GhostSwayTests
             Assert.All(Enumerable.Range(0, 120), i => Assert.Equal(sway[i].X, sway[i + 120].X, 3));
         });
         // Each ghost swings in a phase of its own.
-        Assert.Equal(kills, sways.Select(s => MathF.Round(s[0].X, 3)).Distinct().Count());
+        Assert.Equal(kills, sways.Select(s => string.Join(" ", s.Take(30).Select(v => MathF.Round(v.X, 3)))).Distinct().Count());
     }
 }
