@@ -134,7 +134,7 @@ public sealed class AnalyticsSender : IDisposable
         var endpoint = channel.Endpoint;
         if (!channel.Greeted && endpoint.Handshake() is { } hello)
         {
-            var (greeting, status, why) = Exchange(endpoint, hello);
+            var (greeting, status, why) = Exchange(endpoint, hello, handshake: true);
             if (greeting == SendOutcome.Accepted) channel.Greeted = true;
             else Failed(channel, greeting, status, why, 0);
             Attempted?.Invoke(new SendAttempt(endpoint.Name, true, 0, greeting, status));
@@ -159,9 +159,10 @@ public sealed class AnalyticsSender : IDisposable
         switch (outcome)
         {
             case SendOutcome.BadKey:
-                channel.Halted = true;
-                lock (_halted) _halted.Add(name);
-                _log($"analytics: {name} refused its key ({reason}); nothing more goes to it this launch, and its {_queue.Count(name)} queued reports are kept");
+                Halt(channel, $"refused its key ({reason})");
+                break;
+            case SendOutcome.Disabled:
+                Halt(channel, $"takes nothing from this game now ({reason})");
                 break;
             case SendOutcome.Rejected:
                 _log($"analytics: {name} refused {reports} reports as malformed ({reason}); they are dropped");
@@ -175,6 +176,15 @@ public sealed class AnalyticsSender : IDisposable
         }
     }
 
+    // Sending again cannot help until the configuration changes; the queue waits for a launch that has it.
+    private void Halt(Channel channel, string why)
+    {
+        string name = channel.Endpoint.Name;
+        channel.Halted = true;
+        lock (_halted) _halted.Add(name);
+        _log($"analytics: {name} {why}; nothing more goes to it this launch, and its {_queue.Count(name)} queued reports are kept");
+    }
+
     /// <summary>The wait after <paramref name="failures"/> failures in a row: doubling from the first retry, capped, then scaled by a random half to whole.</summary>
     internal TimeSpan Backoff(int failures)
     {
@@ -183,7 +193,7 @@ public sealed class AnalyticsSender : IDisposable
         return TimeSpan.FromMilliseconds(capped * (0.5 + 0.5 * _options.Jitter.NextDouble()));
     }
 
-    private (SendOutcome Outcome, int? Status, string Reason) Exchange(AnalyticsEndpoint endpoint, HttpRequestMessage request)
+    private (SendOutcome Outcome, int? Status, string Reason) Exchange(AnalyticsEndpoint endpoint, HttpRequestMessage request, bool handshake = false)
     {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token);
         deadline.CancelAfter(_options.RequestTimeout);
@@ -195,7 +205,8 @@ public sealed class AnalyticsSender : IDisposable
                 int code = (int)response.StatusCode;
                 string body = ReadBody(response, deadline.Token);
                 string reason = $"HTTP {code}";
-                if (code is >= 200 and < 300) return (SendOutcome.Accepted, code, reason);
+                if (code is >= 200 and < 300)
+                    return handshake && endpoint.Declines(body) is { } declined ? (SendOutcome.Disabled, code, declined) : (SendOutcome.Accepted, code, reason);
                 if (code is >= 400 and < 500 && endpoint.MeansBadKey(response.StatusCode, body)) return (SendOutcome.BadKey, code, reason);
                 if (code is >= 400 and < 500 and not ((int)HttpStatusCode.RequestTimeout or (int)HttpStatusCode.TooManyRequests))
                     return (SendOutcome.Rejected, code, reason);

@@ -80,6 +80,21 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
         json.WriteEndObject();
     }));
 
+    // The init answer carries a switch with which the service turns a game's collection off.
+    public override string? Declines(string answer)
+    {
+        try
+        {
+            using var json = JsonDocument.Parse(answer);
+            return json.RootElement.ValueKind == JsonValueKind.Object && json.RootElement.TryGetProperty("enabled", out var enabled)
+                && enabled.ValueKind == JsonValueKind.False ? "its init answered \"enabled\": false" : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     public override HttpRequestMessage Request(IReadOnlyList<QueuedReport> batch) => Signed(_events, AnalyticsJson.Array(batch));
 
     /// <summary>The signature of a body as the service checks it: base64 of its HMAC-SHA256 under the secret key.</summary>

@@ -12,6 +12,9 @@ public enum SendOutcome
     /// <summary>A refusal that means a bad key: the service sends nothing more this launch and keeps its queue.</summary>
     BadKey,
 
+    /// <summary>The service accepted the handshake but said it takes nothing from this game now: like a bad key, it stops the service for the launch and keeps its queue.</summary>
+    Disabled,
+
     /// <summary>Any other 4xx: the service will never take this batch, so it is dropped rather than block the queue.</summary>
     Rejected,
 }

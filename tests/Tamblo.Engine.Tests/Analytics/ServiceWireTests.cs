@@ -42,6 +42,21 @@ public class ServiceWireTests
     }
 
     [Fact]
+    public void GameAnalytics_switched_off_at_init_gets_nothing_more_and_its_queue_is_kept()
+    {
+        using var rig = new SenderRig(Endpoints.Named("GameAnalytics"), _ => new LoopbackServer.Reply(200, """{"enabled":false,"server_ts":1772366400}"""));
+        rig.Transport.Send(new AnalyticsEvent("GameAnalytics", "initialize"));
+
+        rig.Start();
+        Assert.Equal(SendOutcome.Disabled, rig.Next().Outcome);
+        rig.Stop();
+
+        Assert.Single(rig.Server.Requests);
+        Assert.Equal(1, rig.Queue.Count("GameAnalytics"));
+        Assert.Contains("GameAnalytics takes nothing from this game now", Assert.Single(rig.Log));
+    }
+
+    [Fact]
     public void Every_GameAnalytics_event_carries_the_default_annotations_and_its_own_id()
     {
         using var rig = new SenderRig(Endpoints.Named("GameAnalytics"));
