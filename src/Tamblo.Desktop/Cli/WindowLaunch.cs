@@ -28,6 +28,8 @@ internal static class WindowLaunch
         string dir = DataFolder.Resolve(options.DataDir);
         try
         {
+            // The content is read and checked before the store is opened, so that a bad file stores none of the --set values.
+            var content = GameContent.Load(GameSceneAssembly.DataFolder);
             // A window run takes a fresh seed unless given one, and says which, so that the run can be played again.
             int seed = options.Seed ?? Random.Shared.Next();
             log.Write(LogLevel.Info, "seed " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -63,7 +65,7 @@ internal static class WindowLaunch
                 scene.InputSource = input;
                 return scene;
             }) { LoadFrames = options.Fps };
-            EntrySceneAssembly.RegisterScenes(loader);
+            EntrySceneAssembly.RegisterScenes(loader, content);
             // A screenshot shows the game itself, from the same first frames as ever, so it skips the entry scene.
             loader.LoadScene(options.ScreenshotFile is null ? EntrySceneAssembly.SceneName : EntrySceneAssembly.GameSceneName);
             Scene Running() => loader.ActiveScene!;
@@ -97,6 +99,11 @@ internal static class WindowLaunch
                 audio.Update();
                 delivery?.Pump();
             });
+        }
+        catch (Exception e) when (e is ContentDataException or StoreUnavailableException)
+        {
+            error.WriteLine(e.Message);
+            return 2;
         }
         catch (Exception e)
         {

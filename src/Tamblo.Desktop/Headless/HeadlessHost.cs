@@ -16,13 +16,13 @@ namespace Tamblo.Desktop.Headless;
 /// <summary>
 /// Runs the game scene with no window: a fixed frame time, the store in the data folder, scripted input, the log
 /// on the output, and a dump of the scene at the end. <see cref="Run"/> returns the exit code: 0 at a normal end,
-/// 2 for options or an input script that cannot run (message on the error writer), 1 for an unhandled error
-/// (the exception on the error writer).
+/// 2 for options, an input script, content or a data folder that cannot be used (message on the error writer), 1 for
+/// an unhandled error (the exception on the error writer).
 /// </summary>
 public sealed class HeadlessHost
 {
     private readonly TextWriter _error;
-    private readonly Action<Scene> _build;
+    private readonly Action<Scene>? _build;
     private string? _dumpJson;
 
     /// <summary>Prepares a run of <paramref name="options"/>; the log goes to <paramref name="output"/> and problems to <paramref name="error"/> (standard output and error when null); <paramref name="build"/> puts the scene together (the game's by default).</summary>
@@ -30,7 +30,7 @@ public sealed class HeadlessHost
     {
         Options = options;
         _error = error ?? Console.Error;
-        _build = build ?? GameSceneAssembly.Build;
+        _build = build;
         Log = new CapturingLogSink(new ConsoleLogSink(output ?? Console.Out));
     }
 
@@ -67,6 +67,18 @@ public sealed class HeadlessHost
             return 2;
         }
 
+        // The content is read and checked before the store is opened, so that a bad file stores none of the --set values.
+        Action<Scene> build;
+        try
+        {
+            build = _build ?? GameBuild(GameContent.Load(Options.ContentFolder ?? GameSceneAssembly.DataFolder));
+        }
+        catch (ContentDataException e)
+        {
+            _error.WriteLine(e.Message);
+            return 2;
+        }
+
         SqliteKeyValueStore? store = null;
         AnalyticsDelivery? delivery = null;
         try
@@ -75,10 +87,15 @@ public sealed class HeadlessHost
             store = new SqliteKeyValueStore(Path.Combine(dir, "prefs.db"), text => Log.Write(LogLevel.Warning, text));
             foreach (var set in Options.Sets) set.ApplyTo(store);
             delivery = AnalyticsLaunch.Start(dir, Options.AnalyticsEnvironment, Log);
-            RunScene(store, events, delivery);
+            RunScene(store, events, build, delivery);
             _dumpJson = TakeDump();
             if (Options.DumpFile is { } dumpFile) File.WriteAllText(dumpFile, _dumpJson);
             return 0;
+        }
+        catch (StoreUnavailableException e)
+        {
+            _error.WriteLine(e.Message);
+            return 2;
         }
         catch (Exception e)
         {
@@ -96,13 +113,13 @@ public sealed class HeadlessHost
     /// <summary>The dump parsed, or null before a normal end; the caller disposes it.</summary>
     public JsonDocument? ParseDump() => _dumpJson is null ? null : JsonDocument.Parse(_dumpJson);
 
-    private void RunScene(IKeyValueStore store, IReadOnlyList<InputEvent> events, AnalyticsDelivery? delivery)
+    private void RunScene(IKeyValueStore store, IReadOnlyList<InputEvent> events, Action<Scene> build, AnalyticsDelivery? delivery)
     {
         Scene scene = null!;
         // The bot reads the scene it plays, so it is handed the scene once made.
         IInputSource input = Options.Autoplay ? new AutoPlayer(() => scene) : new ScriptedInputSource(events);
         // Configured services hear the run's reports too, beside the record kept in memory.
-        scene = CreateScene(Options, Log, store, input, _build, AnalyticsLaunch.Around(Reports, delivery));
+        scene = CreateScene(Options, Log, store, input, build, AnalyticsLaunch.Around(Reports, delivery));
         Scene = scene;
         float dt = 1f / Options.Fps;
         for (int i = 0, n = Options.FrameCount; i < n; i++)
@@ -133,6 +150,8 @@ public sealed class HeadlessHost
         HoldFrameRate(scene, options.Fps);
         return scene;
     }
+
+    private static Action<Scene> GameBuild(GameContent content) => scene => GameSceneAssembly.Build(scene, content);
 
     private static void HoldFrameRate(Scene scene, int fps)
     {
