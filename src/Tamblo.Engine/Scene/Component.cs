@@ -63,6 +63,16 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>
+    /// The publisher a component subscribes to as it becomes active, passed through; when it is not there the scene's
+    /// log gets an error naming this component and what it looked for, since a silent skip hides an ordering fault.
+    /// </summary>
+    protected T? Publisher<T>(T? publisher, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(publisher))] string? what = null) where T : class
+    {
+        if (publisher is null) GameObject.Scene.Log.Write(Logging.LogLevel.Error, $"{GetType().Name} on {GameObject.Name} finds no {what} to subscribe to");
+        return publisher;
+    }
+
     /// <summary>Starts a timed routine owned by this component; its first step runs inside this call. It ends when this component's object becomes inactive or is destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) => GameObject.Scene.Routines.Start(this, routine);
 
