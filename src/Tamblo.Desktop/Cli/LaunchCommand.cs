@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Globalization;
 using Tamblo.Desktop.Headless;
 using Tamblo.Desktop.Recording;
 using Tamblo.Desktop.Validation;
@@ -10,10 +9,10 @@ namespace Tamblo.Desktop.Cli;
 public sealed class LaunchCommand
 {
     private readonly Option<bool> _headless = new("--headless") { Description = "Run the game scene with no window" };
-    private readonly Option<double?> _seconds = new("--seconds") { HelpName = "S", Description = "Headless: seconds of game time to run (default 10)" };
-    private readonly Option<int?> _frames = new("--frames") { HelpName = "N", Description = "Frames to run (headless), or the frame of the screenshot" };
-    private readonly Option<int> _fps = new("--fps") { HelpName = "F", Description = "Fixed frame rate", DefaultValueFactory = _ => 60 };
-    private readonly Option<int?> _seed = new("--seed") { HelpName = "N", Description = "Seed of the game's random source" };
+    private readonly Option<double?> _seconds = OptionLimits.Number("--seconds", "a number of seconds", "S", $"Headless: seconds of game time to run (default 10, at most {OptionLimits.MaxSeconds})");
+    private readonly Option<int?> _frames = OptionLimits.Int<int?>("--frames", "a whole number of frames", "N", "Frames to run (headless), or the frame of the screenshot");
+    private readonly Option<int> _fps = OptionLimits.Int<int>("--fps", "a whole number of frames a second", "F", $"Fixed frame rate (default 60, at most {OptionLimits.MaxFps})");
+    private readonly Option<int?> _seed = OptionLimits.Int<int?>("--seed", "a whole number", "N", "Seed of the game's random source");
     private readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder of prefs.db (default: the user's data folder)" };
     private readonly Option<string[]> _set = new("--set") { HelpName = "KEY=VALUE", Description = "KEY=VALUE written to the store before launch (repeatable)" };
     private readonly Option<string?> _input = new("--input") { HelpName = "FILE", Description = "Headless: input script to play" };
@@ -32,6 +31,7 @@ public sealed class LaunchCommand
     {
         _output = output;
         _error = error;
+        _fps.DefaultValueFactory = _ => 60;
         foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay, _record, _replay])
             _root.Options.Add(option);
         _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
@@ -56,6 +56,9 @@ public sealed class LaunchCommand
 
     /// <summary>The headless options that <paramref name="args"/> describe; throws <see cref="FormatException"/> for a bad --set.</summary>
     internal HeadlessOptions ParseHeadless(string[] args) => ToHeadless(_root.Parse(args));
+
+    /// <summary>The window options that <paramref name="args"/> describe; throws <see cref="FormatException"/> for bad ones.</summary>
+    internal WindowOptions ParseWindow(string[] args) => ToWindow(_root.Parse(args));
 
     private int Launch(ParseResult parsed)
     {
@@ -114,13 +117,17 @@ public sealed class LaunchCommand
             DataDir = parsed.GetValue(_dataDir),
             Sets = Sets(parsed),
             ScreenshotFile = parsed.GetValue(_screenshot),
-            DebugKeys = parsed.GetValue(_debugKeys) || WindowOptions.IsDebugBuild,
+            // The player's game is the same in every build: the keys that force outcomes are asked for, never assumed.
+            DebugKeys = parsed.GetValue(_debugKeys),
             Autoplay = parsed.GetValue(_autoplay),
             RecordFile = parsed.GetValue(_record),
         };
-        if (options.Fps <= 0) throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"--fps must be a positive number of frames a second, got {options.Fps}"));
-        if (options.Frames is < 0) throw new FormatException($"--frames must not be negative, got {options.Frames}");
-        if (options.ScreenshotFile is not null && options.Frames is not > 0) throw new FormatException("--screenshot needs --frames N (N > 0)");
+        string? problem = OptionLimits.FpsProblem(options.Fps)
+            ?? OptionLimits.FramesProblem(options.Frames)
+            ?? OptionLimits.DataDirProblem(options.DataDir)
+            ?? (options.ScreenshotFile is not null && options.Frames is not > 0 ? "--screenshot needs --frames N (N > 0)" : null)
+            ?? OptionLimits.OutputFileProblem("--screenshot", options.ScreenshotFile);
+        if (problem is not null) throw new FormatException(problem);
         return options;
     }
 

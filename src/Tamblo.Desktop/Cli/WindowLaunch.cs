@@ -29,6 +29,8 @@ internal static class WindowLaunch
         string dir = DataFolder.Resolve(options.DataDir);
         try
         {
+            // The content is read and checked before the store is opened, so that a bad file stores none of the --set values.
+            var content = GameContent.Load(GameSceneAssembly.DataFolder);
             // A window run takes a fresh seed unless given one, and says which, so that the run can be played again.
             int seed = options.Seed ?? Random.Shared.Next();
             log.Write(LogLevel.Info, "seed " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -36,8 +38,10 @@ internal static class WindowLaunch
             foreach (var set in options.Sets) set.ApplyTo(store);
             // A desktop has no haptic hardware: pulses are counted for the debug overlay.
             var haptics = new CountingHaptics();
-            // Analytics reports stay on this machine: one line each in the data folder, nothing leaves it.
+            // Analytics reports leave a trace of one line each in the data folder; the services configured there get them too.
             using var analytics = new FileAnalyticsTransport(Path.Combine(dir, "analytics.log"), text => log.Write(LogLevel.Warning, text));
+            using var delivery = AnalyticsLaunch.Start(dir, null, log);
+            var reports = AnalyticsLaunch.Around(analytics, delivery);
             // Without a sound card the game plays on in silence.
             using var audio = RaylibAudioDevice.Open();
             // A minimised window is the desktop's background.
@@ -54,7 +58,7 @@ internal static class WindowLaunch
                 dir, options.RecordFile, log);
             // A screenshot shows the game itself, from the same first frames as ever, so it skips the entry scene.
             loader = WindowScenes.Load(seed, options.Fps, options.DebugKeys, gameLog, store, recording.Wrap(input),
-                new WindowDevices(haptics, analytics, audio, pause),
+                new WindowDevices(haptics, reports, audio, pause), content,
                 options.ScreenshotFile is null ? EntrySceneAssembly.SceneName : EntrySceneAssembly.GameSceneName);
             Scene Running() => loader.ActiveScene!;
             var host = new WindowHost(new WindowHostOptions
@@ -88,9 +92,17 @@ internal static class WindowLaunch
                 loader.Step(dt);
                 recording.EndFrame(Running(), gameLog.Entries);
                 audio.Update();
+                delivery?.Pump();
             });
             recording.Close(Running(), gameLog.Entries);
+            // The game ends as a replaced scene does: everything switched off and destroyed in order.
+            loader.CloseAll();
             return code;
+        }
+        catch (Exception e) when (e is ContentDataException or StoreUnavailableException)
+        {
+            error.WriteLine(e.Message);
+            return 2;
         }
         catch (Exception e)
         {

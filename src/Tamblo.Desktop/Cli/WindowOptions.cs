@@ -3,13 +3,6 @@ namespace Tamblo.Desktop.Cli;
 /// <summary>What a windowed run does: chance, data, frame rate, debug keys, and optionally one screenshot before quitting.</summary>
 public sealed record WindowOptions
 {
-    /// <summary>True in a debug build of the program, where the debug keys are always offered.</summary>
-#if DEBUG
-    public const bool IsDebugBuild = true;
-#else
-    public const bool IsDebugBuild = false;
-#endif
-
     /// <summary>With <see cref="ScreenshotFile"/>, the frame to capture before quitting; else the run is open-ended.</summary>
     public int? Frames { get; init; }
 

@@ -14,9 +14,9 @@ namespace Tamblo.Desktop.Cli;
 /// </summary>
 public static class WindowScenes
 {
-    /// <summary>A loader that has loaded <paramref name="firstScene"/> (the entry scene unless a screenshot skips it).</summary>
+    /// <summary>A loader of scenes made of <paramref name="content"/> that has loaded <paramref name="firstScene"/> (the entry scene unless a screenshot skips it).</summary>
     public static SceneLoader Load(int seed, int fps, bool debugKeys, ILogSink log, IKeyValueStore store, IInputSource input, WindowDevices devices,
-        string firstScene = EntrySceneAssembly.SceneName)
+        GameContent content, string firstScene = EntrySceneAssembly.SceneName)
     {
         var launchOptions = new LaunchOptions { DebugKeys = debugKeys };
         SceneLoader loader = null!;
@@ -34,7 +34,7 @@ public static class WindowScenes
             scene.InputSource = input;
             return scene;
         }) { LoadFrames = fps };
-        EntrySceneAssembly.RegisterScenes(loader);
+        EntrySceneAssembly.RegisterScenes(loader, content);
         loader.LoadScene(firstScene);
         return loader;
     }

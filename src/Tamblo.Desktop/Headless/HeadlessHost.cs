@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Tamblo.Autoplay;
 using Tamblo.Content;
+using Tamblo.Desktop.Cli;
 using Tamblo.Desktop.Recording;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
@@ -16,13 +17,13 @@ namespace Tamblo.Desktop.Headless;
 /// <summary>
 /// Runs the game scene with no window: a fixed frame time, the store in the data folder, scripted input, the log
 /// on the output, and a dump of the scene at the end. <see cref="Run"/> returns the exit code: 0 at a normal end,
-/// 2 for options or an input script that cannot run (message on the error writer), 1 for an unhandled error
-/// (the exception on the error writer).
+/// 2 for options, an input script, content or a data folder that cannot be used (message on the error writer), 1 for
+/// an unhandled error (the exception on the error writer).
 /// </summary>
 public sealed class HeadlessHost
 {
     private readonly TextWriter _error;
-    private readonly Action<Scene> _build;
+    private readonly Action<Scene>? _build;
     private string? _dumpJson;
     private RunRecorder? _recorder;
 
@@ -31,7 +32,7 @@ public sealed class HeadlessHost
     {
         Options = options;
         _error = error ?? Console.Error;
-        _build = build ?? GameSceneAssembly.Build;
+        _build = build;
         Log = new CapturingLogSink(new ConsoleLogSink(output ?? Console.Out));
     }
 
@@ -42,6 +43,9 @@ public sealed class HeadlessHost
 
     /// <summary>The scene of the run, once <see cref="Run"/> has made it; it stays readable after the run, but its store is closed then (the dump keeps the store).</summary>
     public Scene? Scene { get; private set; }
+
+    /// <summary>Every analytics report of the run, in the order made; a configured service gets them too.</summary>
+    public RecordingAnalyticsTransport Reports { get; } = new();
 
     /// <summary>The JSON dump taken at the end of a run that ended normally, or null.</summary>
     public string? DumpJson => _dumpJson;
@@ -65,17 +69,36 @@ public sealed class HeadlessHost
             return 2;
         }
 
+        // The content is read and checked before the store is opened, so that a bad file stores none of the --set values.
+        Action<Scene> build;
+        try
+        {
+            build = _build ?? GameBuild(GameContent.Load(Options.ContentFolder ?? GameSceneAssembly.DataFolder));
+        }
+        catch (ContentDataException e)
+        {
+            _error.WriteLine(e.Message);
+            return 2;
+        }
+
         SqliteKeyValueStore? store = null;
+        AnalyticsDelivery? delivery = null;
         try
         {
             string dir = DataFolder.Resolve(Options.DataDir);
             store = new SqliteKeyValueStore(Path.Combine(dir, "prefs.db"), text => Log.Write(LogLevel.Warning, text));
             foreach (var set in Options.Sets) set.ApplyTo(store);
-            RunScene(store, events);
+            delivery = AnalyticsLaunch.Start(dir, Options.AnalyticsEnvironment, Log);
+            RunScene(store, events, build, delivery);
             _dumpJson = TakeDump();
             if (Options.DumpFile is { } dumpFile) File.WriteAllText(dumpFile, _dumpJson);
             if (_recorder is not null) RecordingFile.Save(Options.RecordFile!, _recorder.Finish(Scene!, Log.Entries, _dumpJson));
             return 0;
+        }
+        catch (StoreUnavailableException e)
+        {
+            _error.WriteLine(e.Message);
+            return 2;
         }
         catch (Exception e)
         {
@@ -85,6 +108,8 @@ public sealed class HeadlessHost
         finally
         {
             _recorder?.Dispose();
+            // The services get the exit budget to take what is queued; the rest waits in prefs.db.
+            delivery?.Dispose();
             store?.Dispose();
         }
     }
@@ -92,7 +117,7 @@ public sealed class HeadlessHost
     /// <summary>The dump parsed, or null before a normal end; the caller disposes it.</summary>
     public JsonDocument? ParseDump() => _dumpJson is null ? null : JsonDocument.Parse(_dumpJson);
 
-    private void RunScene(IKeyValueStore store, IReadOnlyList<InputEvent> events)
+    private void RunScene(IKeyValueStore store, IReadOnlyList<InputEvent> events, Action<Scene> build, AnalyticsDelivery? delivery)
     {
         Scene scene = null!;
         // The bot reads the scene it plays, so it is handed the scene once made.
@@ -103,7 +128,8 @@ public sealed class HeadlessHost
             _recorder = new RunRecorder(RecordedHost.Headless, Options.Seed, Options.Fps, debugKeys: true, store.Snapshot(), RecordingNotes(), Log.Entries.Count);
             input = _recorder.Wrap(input);
         }
-        scene = CreateScene(Options, Log, store, input, _build);
+        // Configured services hear the run's reports too, beside the record kept in memory.
+        scene = CreateScene(Options, Log, store, input, build, AnalyticsLaunch.Around(Reports, delivery));
         Scene = scene;
         float dt = 1f / Options.Fps;
         for (int i = 0, n = Options.FrameCount; i < n; i++)
@@ -111,11 +137,13 @@ public sealed class HeadlessHost
             _recorder?.BeginFrame(dt, paused: false);
             scene.Step(dt);
             _recorder?.EndFrame(scene, Log.Entries);
+            delivery?.Pump();
         }
     }
 
-    /// <summary>A game scene set up as every headless run sets it up (fixed frame rate, a 1080 x 1920 screen, debug keys on, haptics counted, analytics and sound recorded), fed by <paramref name="input"/> and put together by <paramref name="build"/>; not yet stepped.</summary>
-    public static Scene CreateScene(HeadlessOptions options, ILogSink log, IKeyValueStore store, IInputSource input, Action<Scene> build)
+    /// <summary>A game scene set up as every headless run sets it up (fixed frame rate, a 1080 x 1920 screen, debug keys on, haptics counted, analytics and sound recorded), fed by <paramref name="input"/> and put together by <paramref name="build"/>; not yet stepped. Its analytics reports go to <paramref name="analytics"/>, a fresh record in memory when null.</summary>
+    public static Scene CreateScene(HeadlessOptions options, ILogSink log, IKeyValueStore store, IInputSource input, Action<Scene> build,
+        IAnalyticsTransport? analytics = null)
     {
         var scene = new Scene("Game", options.Seed, log, store);
         HoldFrameRate(scene, options.Fps);
@@ -125,7 +153,7 @@ public sealed class HeadlessHost
         // No haptic hardware here either: pulses are counted, and the counts can be read after the run.
         scene.Services.Set<IHaptics>(new CountingHaptics());
         // Analytics reports are kept in memory, off the output, and can be read after the run.
-        scene.Services.Set<IAnalyticsTransport>(new RecordingAnalyticsTransport());
+        scene.Services.Set(analytics ?? new RecordingAnalyticsTransport());
         // Nothing is heard; what would have played is recorded and can be read after the run.
         scene.Services.Set<IAudioDevice>(new RecordingAudioDevice());
         scene.Services.Set(new ApplicationPause());
@@ -137,6 +165,8 @@ public sealed class HeadlessHost
 
     private string[] RecordingNotes() =>
         Options.Autoplay ? ["autoplay"] : Options.InputFile is { } file ? ["input " + Path.GetFileName(file)] : [];
+
+    private static Action<Scene> GameBuild(GameContent content) => scene => GameSceneAssembly.Build(scene, content);
 
     private static void HoldFrameRate(Scene scene, int fps)
     {

@@ -23,6 +23,9 @@ public sealed record HeadlessOptions
     /// <summary>The folder that holds prefs.db; the user's data folder when null.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>The folder of the designer data files (levels.json, themes.json); the one beside the program when null.</summary>
+    public string? ContentFolder { get; init; }
+
     /// <summary>Values written to the store before the game starts, in order.</summary>
     public IReadOnlyList<StoreAssignment> Sets { get; init; } = [];
 
@@ -38,17 +41,21 @@ public sealed record HeadlessOptions
     /// <summary>Where to record the run (see <see cref="Recording.RunRecorder"/>), or null.</summary>
     public string? RecordFile { get; init; }
 
+    /// <summary>Looks up the analytics settings' environment variables (TAMBLO_GA_GAME_KEY and the rest); the process's environment when null.</summary>
+    public Func<string, string?>? AnalyticsEnvironment { get; init; }
+
     /// <summary>The number of frames the run takes.</summary>
     public int FrameCount => Frames ?? (int)Math.Round((Seconds ?? DefaultSeconds) * Fps);
 
     /// <summary>Why these options cannot run, or null when they can.</summary>
     public string? Problem()
     {
-        if (Fps <= 0) return $"--fps must be a positive number of frames a second, got {Fps}";
-        if (Frames is < 0) return $"--frames must not be negative, got {Frames}";
-        if (Seconds is { } s && (!double.IsFinite(s) || s < 0)) return $"--seconds must be a non-negative number, got {s}";
+        if ((OptionLimits.FpsProblem(Fps) ?? OptionLimits.FramesProblem(Frames) ?? OptionLimits.SecondsProblem(Seconds)) is { } range) return range;
         if (Frames is not null && Seconds is not null) return "give --seconds or --frames, not both";
+        if (OptionLimits.DataDirProblem(DataDir) is { } dataDir) return dataDir;
         if (Autoplay && InputFile is not null) return "give --input or --autoplay, not both";
+        // Last, since it is the one check that touches the disk: a dump that cannot be written fails now, not after the run.
+        if (OptionLimits.OutputFileProblem("--dump", DumpFile) is { } dump) return dump;
         return null;
     }
 }

@@ -48,7 +48,7 @@ public sealed class ReplayRun : IDisposable
         {
             _pause = new ApplicationPause();
             var devices = new WindowDevices(new CountingHaptics(), new RecordingAnalyticsTransport(), audio ?? new RecordingAudioDevice(), _pause);
-            var loader = WindowScenes.Load(run.Seed, run.Fps, run.DebugKeys, _gameLog, _store, input, devices);
+            var loader = WindowScenes.Load(run.Seed, run.Fps, run.DebugKeys, _gameLog, _store, input, devices, GameContent.Load(GameSceneAssembly.DataFolder));
             _running = () => loader.ActiveScene!;
             _step = loader.Step;
         }

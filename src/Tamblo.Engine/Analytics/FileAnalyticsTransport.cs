@@ -40,19 +40,29 @@ public sealed class FileAnalyticsTransport : IAnalyticsTransport, IDisposable
         {
             _writer.WriteLine(_clock().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture) + " " + report);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _writer.Dispose();
-            _writer = null;
+            Close();
             GiveUp(Path, e);
         }
     }
 
     /// <summary>Closes the file.</summary>
-    public void Dispose()
+    public void Dispose() => Close();
+
+    // Closing flushes what the failed write left in the buffers, which fails again on a full disk; the line is lost
+    // either way, and the game must go on.
+    private void Close()
     {
-        _writer?.Dispose();
+        var writer = _writer;
         _writer = null;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private void GiveUp(string path, Exception e) =>

@@ -2,32 +2,26 @@ using Microsoft.Data.Sqlite;
 
 namespace Tamblo.Engine.Storage;
 
-/// <summary>An <see cref="IKeyValueStore"/> kept in one SQLite file: every write is committed before its call returns, and a file that cannot be read is moved aside for a fresh one.</summary>
+/// <summary>An <see cref="IKeyValueStore"/> kept in one SQLite file: every write is committed before its call returns, a file that cannot be read is moved aside for a fresh one, and one store at a time may have the file open.</summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
-    // The type column, so that a float never reads back as an int and a number never as a string.
-    private const long IntType = 0;
-    private const long FloatType = 1;
-    private const long StringType = 2;
-
     // Boxed once, so that binding the type of a write allocates nothing.
-    private static readonly object IntTypeBox = IntType;
-    private static readonly object FloatTypeBox = FloatType;
-    private static readonly object StringTypeBox = StringType;
+    private static readonly object IntTypeBox = SqlitePrefsRow.IntType;
+    private static readonly object FloatTypeBox = SqlitePrefsRow.FloatType;
+    private static readonly object StringTypeBox = SqlitePrefsRow.StringType;
 
     private const string T = SqlitePrefsFile.Table;
 
     private readonly Lock _gate = new();
+    private readonly FileStream _claim;
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _set;
-    private readonly SqliteCommand _has;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
     private readonly SqliteCommand _all;
     private readonly SqliteParameter _setKey;
     private readonly SqliteParameter _setType;
     private readonly SqliteParameter _setValue;
-    private readonly SqliteParameter _hasKey;
     private readonly SqliteParameter _deleteKey;
     private bool _disposed;
 
@@ -35,34 +29,46 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     // query and no garbage; writes go to disk first and then here. The game is the file's only writer.
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
-    /// <summary>Opens (or creates, folder included) the database at <paramref name="path"/>; an unreadable file is renamed to "&lt;name&gt;.corrupt-&lt;UTC yyyyMMddTHHmmssZ&gt;" and reported through <paramref name="warn"/>, whose time comes from <paramref name="time"/> (the system clock when null).</summary>
+    /// <summary>Opens (or creates, folder included) the database at <paramref name="path"/>, or throws <see cref="StoreUnavailableException"/> when its folder cannot hold it, another store has it open or a newer build wrote it; an unreadable file is renamed to "&lt;name&gt;.corrupt-&lt;UTC yyyyMMddTHHmmssZ&gt;" and reported through <paramref name="warn"/>, whose time comes from <paramref name="time"/> (the system clock when null); a row that holds no value of its type is skipped with a warning naming its key.</summary>
     public SqliteKeyValueStore(string path, Action<string> warn, TimeProvider? time = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         ArgumentNullException.ThrowIfNull(warn);
         FilePath = Path.GetFullPath(path);
-        _connection = SqlitePrefsFile.Open(FilePath, warn, time ?? TimeProvider.System);
+        _claim = SqlitePrefsFolder.Claim(FilePath);
+        // A store that fails to open lets go of the file and its lock, so that the next attempt finds them free.
+        try
+        {
+            _connection = SqlitePrefsFile.Open(FilePath, warn, time ?? TimeProvider.System);
 
-        // Prepared once and rebound on every call: a Set costs one step of a compiled statement.
-        _set = Command($"""
-            INSERT INTO {T} (key, type, value) VALUES ($key, $type, $value)
-            ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value
-            """);
-        _setKey = AddKey(_set);
-        _setType = _set.Parameters.Add("$type", SqliteType.Integer);
-        // Untyped, so that each value is bound as what it is: INTEGER, REAL or TEXT.
-        _setValue = _set.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        _has = Command($"SELECT 1 FROM {T} WHERE key = $key");
-        _hasKey = AddKey(_has);
-        _delete = Command($"DELETE FROM {T} WHERE key = $key");
-        _deleteKey = AddKey(_delete);
-        _deleteAll = Command($"DELETE FROM {T}");
-        _all = Command($"SELECT key, type, value FROM {T}");
-        foreach (var command in (ReadOnlySpan<SqliteCommand>)[_set, _has, _delete, _deleteAll, _all])
-            command.Prepare();
-        foreach (var (key, value) in Snapshot())
-            _values[key] = value;
+            // Prepared once and rebound on every call: a Set costs one step of a compiled statement.
+            _set = Command($"""
+                INSERT INTO {T} (key, type, value) VALUES ($key, $type, $value)
+                ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value
+                """);
+            _setKey = AddKey(_set);
+            _setType = _set.Parameters.Add("$type", SqliteType.Integer);
+            // Untyped, so that each value is bound as what it is: INTEGER, REAL or TEXT.
+            _setValue = _set.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+            _delete = Command($"DELETE FROM {T} WHERE key = $key");
+            _deleteKey = AddKey(_delete);
+            _deleteAll = Command($"DELETE FROM {T}");
+            _all = Command($"SELECT key, type, value FROM {T}");
+            foreach (var command in (ReadOnlySpan<SqliteCommand>)[_set, _delete, _deleteAll, _all])
+                command.Prepare();
+            foreach (var (key, value) in ReadRows(warn))
+                _values[key] = value;
+        }
+        catch
+        {
+            _connection?.Dispose();
+            _claim.Dispose();
+            throw;
+        }
     }
+
+    /// <summary>The version of the file's format that this build writes, recorded in the file; a file of a later one is refused.</summary>
+    public const int FormatVersion = SqlitePrefsFile.FormatVersion;
 
     /// <summary>The full path of the database file.</summary>
     public string FilePath { get; }
@@ -112,12 +118,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <inheritdoc/>
     public bool HasKey(string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            ThrowIfDisposed();
-            _hasKey.Value = key;
-            return _has.ExecuteScalar() is not null;
+            // From memory, like every Get: a row on disk that holds no value of its type holds nothing.
+            return Cached(key) is not null;
         }
     }
 
@@ -146,32 +150,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     /// <inheritdoc/>
-    public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
-    {
-        var entries = new List<KeyValuePair<string, object>>();
-        lock (_gate)
-        {
-            ThrowIfDisposed();
-            using var rows = _all.ExecuteReader();
-            while (rows.Read())
-            {
-                object? value = rows.GetInt64(1) switch
-                {
-                    IntType => (int)rows.GetInt64(2),
-                    FloatType => ReadFloat(rows, 2),
-                    StringType => rows.GetString(2),
-                    // A type this build does not know is skipped here just as every Get ignores it.
-                    _ => null,
-                };
-                if (value is not null)
-                    entries.Add(new(rows.GetString(0), value));
-            }
-        }
-        // Sorted here, not in SQL, so that the order is .NET's ordinal one, the same as the memory store's.
-        entries.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
-        return entries;
-    }
-
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot() => ReadRows(null);
     /// <summary>Closes the database; every value is already on disk, so nothing is lost if this is never called.</summary>
     public void Dispose()
     {
@@ -180,14 +159,43 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (_disposed)
                 return;
             _disposed = true;
-            foreach (var command in (ReadOnlySpan<SqliteCommand>)[_set, _has, _delete, _deleteAll, _all])
+            foreach (var command in (ReadOnlySpan<SqliteCommand>)[_set, _delete, _deleteAll, _all])
                 command.Dispose();
             _connection.Dispose();
+            _claim.Dispose();
         }
     }
 
-    private static float ReadFloat(SqliteDataReader row, int column) =>
-        row.IsDBNull(column) ? float.NaN : (float)row.GetDouble(column);
+    // Every row that gives a value; the others are told to warn, once at open, and read as the caller's default.
+    private List<KeyValuePair<string, object>> ReadRows(Action<string>? warn)
+    {
+        var entries = new List<KeyValuePair<string, object>>();
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            using var rows = _all.ExecuteReader();
+            while (rows.Read())
+            {
+                if (rows.GetValue(0) is not string key)
+                {
+                    warn?.Invoke($"The preferences database '{FilePath}' has a row with no key; it is skipped.");
+                    continue;
+                }
+                object? value = SqlitePrefsRow.Decode(rows.GetValue(1), rows.GetValue(2), out string problem);
+                if (problem.Length > 0)
+                {
+                    warn?.Invoke(value is null
+                        ? $"The preferences database '{FilePath}': '{key}' holds {problem}; it is skipped and reads as the game's default."
+                        : $"The preferences database '{FilePath}': '{key}' holds {problem}.");
+                }
+                if (value is not null)
+                    entries.Add(new(key, value));
+            }
+        }
+        // Sorted here, not in SQL, so that the order is .NET's ordinal one, the same as the memory store's.
+        entries.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
 
     private static SqliteParameter AddKey(SqliteCommand command) =>
         command.Parameters.Add("$key", SqliteType.Text);

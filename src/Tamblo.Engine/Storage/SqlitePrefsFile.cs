@@ -8,13 +8,15 @@ internal static class SqlitePrefsFile
 {
     public const string Table = "prefs";
 
+    // Recorded in the file's header (its user_version); 0 is a file from before it was recorded, which is format 1.
+    public const int FormatVersion = 1;
+
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    /// <summary>Returns an open connection to a checked database at <paramref name="path"/>, starting a fresh one if the file there cannot be read.</summary>
+    /// <summary>Returns an open connection to a checked database at <paramref name="path"/> (its folder already made), starting a fresh one if the file there cannot be read; throws <see cref="StoreUnavailableException"/> for a file that is good but cannot be used.</summary>
     public static SqliteConnection Open(string path, Action<string> warn, TimeProvider time)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         if (TryOpen(path, out var problem) is { } connection)
             return connection;
 
@@ -44,7 +46,7 @@ internal static class SqlitePrefsFile
             // log, so a file found unusable would be moved aside changed and without its log. Once the file is
             // known to be ours, its log is merged on close as usual.
             KeepLogOnClose(connection, true);
-            problem = Prepare(connection);
+            problem = Prepare(connection, path);
             if (problem.Length == 0)
             {
                 KeepLogOnClose(connection, false);
@@ -54,6 +56,12 @@ internal static class SqlitePrefsFile
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             problem = e.Message;
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new StoreUnavailableException($"The preferences database '{path}' cannot be opened for writing ({e.Message.TrimEnd('.')}); " +
+                $"the data folder '{Path.GetDirectoryName(path)}' may be read-only or full.", e);
         }
         catch
         {
@@ -65,12 +73,19 @@ internal static class SqlitePrefsFile
     }
 
     // Only reads until the file is known to be ours, so that a file moved aside is exactly as it was found.
-    private static string Prepare(SqliteConnection connection)
+    private static string Prepare(SqliteConnection connection, string path)
     {
         // The first statement reads the header, which is where a file that is no database fails.
         var check = Execute(connection, "PRAGMA quick_check") as string;
         if (check != "ok")
             return $"integrity check: {check}";
+
+        // A newer build may have changed what the rows mean; reading them, or starting afresh over them, would lose
+        // the player's progress, so the file is left for the build that wrote it.
+        long version = (long)Execute(connection, "PRAGMA user_version")!;
+        if (version > FormatVersion)
+            throw new StoreUnavailableException($"The preferences database '{path}' was written by a newer version of the game " +
+                $"(format {version}; this one reads up to {FormatVersion}); it is left as it is. Update the game to play on with it.");
 
         var columns = Columns(connection);
         // A table of our name with other columns was written by something else; guessing at its meaning
@@ -82,6 +97,9 @@ internal static class SqlitePrefsFile
         // the cost of the rollback journal's several syncs; FULL keeps that true across a power cut too.
         Execute(connection, "PRAGMA journal_mode=WAL");
         Execute(connection, "PRAGMA synchronous=FULL");
+        // The analytics queue writes to this file from the sender's thread. Waiting in SQLite's own busy handler
+        // takes a few milliseconds where the driver's retry sleeps 150 ms, which a frame would feel.
+        Execute(connection, "PRAGMA busy_timeout=5000");
         Execute(connection, $"""
             CREATE TABLE IF NOT EXISTS {Table} (
                 key   TEXT PRIMARY KEY NOT NULL,
@@ -89,6 +107,15 @@ internal static class SqlitePrefsFile
                 value
             ) WITHOUT ROWID
             """);
+        // SQLite opens a file it may not write read-only; the game's first write would fail in the middle of a run.
+        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            throw new StoreUnavailableException($"The preferences database '{path}' cannot be written: the file or its folder is read-only.");
+        // A writable file may still sit beside a log it cannot write; taking the write lock finds that out, and
+        // changes nothing.
+        Execute(connection, "BEGIN IMMEDIATE");
+        Execute(connection, "ROLLBACK");
+        if (version < FormatVersion)
+            Execute(connection, $"PRAGMA user_version = {FormatVersion}");
         return "";
     }
 

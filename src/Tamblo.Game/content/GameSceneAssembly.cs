@@ -13,10 +13,13 @@ public static class GameSceneAssembly
     public static void Build(Scene scene) => Build(scene, DataFolder);
 
     /// <summary>Builds the game scene from the data files in <paramref name="dataFolder"/>; a bad file stops the build with a <see cref="ContentDataException"/> that names it.</summary>
-    public static void Build(Scene scene, string dataFolder)
+    public static void Build(Scene scene, string dataFolder) => Build(scene, GameContent.Load(dataFolder));
+
+    /// <summary>Builds the game scene from <paramref name="content"/>, read and checked before.</summary>
+    public static void Build(Scene scene, GameContent content)
     {
-        var levelEntries = LevelListLoader.Load(dataFolder);
-        var themes = ThemeListLoader.Load(dataFolder);
+        var levelEntries = content.Levels;
+        var themes = content.Themes;
         var materials = new SharedMaterials();
         var enemyReaper = EnemyReaperTemplate.Create();
         var chunks = ChunkBuilder.Standard(DiamondTemplate.Create(), enemyReaper);

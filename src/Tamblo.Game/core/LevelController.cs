@@ -51,7 +51,7 @@ public sealed class LevelController : Component
 
     protected override void OnEnable()
     {
-        if (GameMotor.Instance is { } motor) motor.OnPrepareNewGame += OnPrepareNewGame;
+        if (Publisher(GameMotor.Instance) is { } motor) motor.OnPrepareNewGame += OnPrepareNewGame;
     }
 
     protected override void OnDisable()
@@ -77,7 +77,7 @@ public sealed class LevelController : Component
     public void CompleteLevel(int _index)
     {
         if (isLevelEnded) return;
-        BuyMetaItem(_index * 10);
+        BuyMetaItem(Saturating.Multiply(_index, 10));
         Scene.Store.SetInt(diamondKey, diamondAmount);
         isLevelEnded = true;
         Log.Info("<color='purple'>LevelEventsManager OnLevelCompleted</color>");
@@ -120,7 +120,7 @@ public sealed class LevelController : Component
 
     public void DiamondIncreased(int amount)
     {
-        diamondAmount += amount;
+        diamondAmount = Saturating.Add(diamondAmount, amount);
         ChangeDiamondAmount(diamondAmount);
     }
 
@@ -141,7 +141,7 @@ public sealed class LevelController : Component
     // No balance check here: the play view offers a purchase only when the balance covers its price.
     public void BuyMetaItem(int amount)
     {
-        diamondAmount += amount;
+        diamondAmount = Saturating.Add(diamondAmount, amount);
         ChangeDiamondAmount(diamondAmount);
         Scene.Store.SetInt(diamondKey, diamondAmount);
     }

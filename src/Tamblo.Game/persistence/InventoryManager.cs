@@ -18,10 +18,10 @@ public sealed class InventoryManager : Singleton<InventoryManager>
 
     public void SetGemsCount(int nCount) => WriteGems(nCount);
 
-    public void IncreaseGemsCount(int nCount) => WriteGems(GetGemsCount() + nCount);
+    public void IncreaseGemsCount(int nCount) => WriteGems(Saturating.Add(GetGemsCount(), nCount));
 
     // No lower bound: a debt is stored as a negative count.
-    public void DecreaseGemsCount(int nCount) => WriteGems(GetGemsCount() - nCount);
+    public void DecreaseGemsCount(int nCount) => WriteGems(Saturating.Subtract(GetGemsCount(), nCount));
 
     public bool HasEnoughGems(int nCount) => GetGemsCount() >= nCount;
 
@@ -39,13 +39,13 @@ public sealed class InventoryManager : Singleton<InventoryManager>
     // Unlike the gem counter, adding or taking coins announces nothing.
     public void IncreaseCoinsCount(int nCount)
     {
-        Scene.Store.SetInt(strCoinsCount, GetCoinsCount() + nCount);
+        Scene.Store.SetInt(strCoinsCount, Saturating.Add(GetCoinsCount(), nCount));
         UpdateDebugInfo();
     }
 
     public void DecreaseCoinsCount(int nCount)
     {
-        Scene.Store.SetInt(strCoinsCount, GetCoinsCount() - nCount);
+        Scene.Store.SetInt(strCoinsCount, Saturating.Subtract(GetCoinsCount(), nCount));
         UpdateDebugInfo();
     }
 

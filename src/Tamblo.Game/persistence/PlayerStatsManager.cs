@@ -49,7 +49,7 @@ public sealed class PlayerStatsManager : Singleton<PlayerStatsManager>
 
     public void IncreasePlayedGamesCount()
     {
-        Scene.Store.SetInt(strPlayedGamesCount, GetPlayedGamesCount() + 1);
+        Scene.Store.SetInt(strPlayedGamesCount, Saturating.Add(GetPlayedGamesCount(), 1));
         StorageEventsManager.Instance?.StoragePlayedGamesCountChanged();
     }
 
@@ -65,7 +65,7 @@ public sealed class PlayerStatsManager : Singleton<PlayerStatsManager>
         StorageEventsManager.Instance?.StorageMaxUnlockedMilestoneChanged();
     }
 
-    public void IncreaseMaxUnlockedMilestone() => SetMaxUnlockedMilestone(GetMaxUnlockedMilestone() + 1);
+    public void IncreaseMaxUnlockedMilestone() => SetMaxUnlockedMilestone(Saturating.Add(GetMaxUnlockedMilestone(), 1));
 
     public void UpdateDebugInfo()
     {

@@ -1,3 +1,4 @@
+using Tamblo.Engine;
 using Tamblo.Engine.Physics;
 
 namespace Tamblo;
@@ -26,7 +27,7 @@ public sealed partial class PlayerController
             // The balance is stored when the level is completed, not here.
             if (hub is not null)
             {
-                hub.diamondAmount += 1;
+                hub.diamondAmount = Saturating.Add(hub.diamondAmount, 1);
                 hub.ChangeDiamondAmount(hub.diamondAmount);
             }
             PlayPickUpEffect(diamondFXTagName, go.Transform.Position);

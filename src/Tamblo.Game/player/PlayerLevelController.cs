@@ -23,7 +23,7 @@ public sealed class PlayerLevelController : Singleton<PlayerLevelController>
 
     protected override void OnEnable()
     {
-        if (LevelManager.Instance?.controller is not { } hub) return;
+        if (Publisher(LevelManager.Instance?.controller) is not { } hub) return;
         hub.OnPlayerLevelChanged += OnPlayerLevelChanged;
         hub.OnLevelCompleted += OnLevelFinish;
         hub.OnLevelFailed += OnLevelFinish;
@@ -66,17 +66,17 @@ public sealed class PlayerLevelController : Singleton<PlayerLevelController>
 
     public void SetMetaEnemyLevel(int amount) => RaiseStored(enemyLevelKey, amount);
 
-    public int GetLevelPrice() => GetMetaLevel() * playerMetaLevelAmountOfIncrease;
+    public int GetLevelPrice() => Saturating.Multiply(GetMetaLevel(), playerMetaLevelAmountOfIncrease);
 
-    public int GetEnemyLevelPrice() => GetMetaEnemyLevel() * enemyMetaLevelAmountOfIncrease;
+    public int GetEnemyLevelPrice() => Saturating.Multiply(GetMetaEnemyLevel(), enemyMetaLevelAmountOfIncrease);
 
-    public bool PlayerMetaCardControl() => Diamonds() >= GetMetaLevel() * playerMetaLevelAmountOfIncrease;
+    public bool PlayerMetaCardControl() => Diamonds() >= GetLevelPrice();
 
-    public bool EnemyMetaCardControl() => Diamonds() >= GetMetaEnemyLevel() * enemyMetaLevelAmountOfIncrease;
+    public bool EnemyMetaCardControl() => Diamonds() >= GetEnemyLevelPrice();
 
     public void OnPlayerLevelChanged(int amount)
     {
-        totalLevel += amount;
+        totalLevel = Saturating.Add(totalLevel, amount);
         if (skinLevels.Length == 0) return;
         if (totalLevel < skinLevels[^1])
         {
@@ -111,7 +111,7 @@ public sealed class PlayerLevelController : Singleton<PlayerLevelController>
     private void RaiseStored(string key, int amount)
     {
         int stored = Scene.Store.GetInt(key, 0);
-        Scene.Store.SetInt(key, stored <= 0 ? 1 : stored + amount);
+        Scene.Store.SetInt(key, stored <= 0 ? 1 : Saturating.Add(stored, amount));
     }
 
     private static int Diamonds() => LevelManager.Instance?.controller?.diamondAmount ?? 0;

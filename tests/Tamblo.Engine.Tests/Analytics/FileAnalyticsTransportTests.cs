@@ -51,6 +51,21 @@ public class FileAnalyticsTransportTests
         Assert.Single(warnings);
     }
 
+    [Fact]
+    public void A_full_disk_warns_once_and_neither_a_send_nor_closing_throws()
+    {
+        // /dev/full takes the open and refuses every write, as a disk with no room left does.
+        if (!File.Exists("/dev/full")) return;
+        var warnings = new List<string>();
+        var transport = new FileAnalyticsTransport("/dev/full", warnings.Add, () => Noon);
+
+        transport.Send(new AnalyticsEvent("GameAnalytics", "initialize"));
+        transport.Send(new AnalyticsEvent("Facebook", "activate_app"));
+        transport.Dispose();
+
+        Assert.Contains("/dev/full", Assert.Single(warnings));
+    }
+
     private static string[] ReadShared(string path)
     {
         using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));

@@ -114,7 +114,8 @@ public sealed class RecordReplayTests : IDisposable
         Tamblo.Engine.Loading.SceneLoader loader = null!;
         var input = recorder.Wrap(new AutoPlayer(() => loader.ActiveScene, new Person()));
         loader = WindowScenes.Load(123, 60, false, log, store, input,
-            new WindowDevices(new CountingHaptics(), new RecordingAnalyticsTransport(), new RecordingAudioDevice(), pause));
+            new WindowDevices(new CountingHaptics(), new RecordingAnalyticsTransport(), new RecordingAudioDevice(), pause),
+            GameContent.Load(GameSceneAssembly.DataFolder));
         var jitter = new Random(5);
         for (int frame = 0; frame < 600; frame++)
         {
