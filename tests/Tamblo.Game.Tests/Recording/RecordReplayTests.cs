@@ -87,7 +87,7 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 10).Select(i => (long)i * RunRecorder.CheckEvery), run.Checks.Select(c => c.Frame));
     }
 
-    /// <summary>A stand-in for the window's mouse: a window that is resized at frame 250, and a person who grabs the mouse at frame 400 and drags.</summary>
+    /// <summary>A stand-in for the window's mouse: a window that is resized at frame 150, and a person who grabs the mouse at frame 260, drags, and steers with a key.</summary>
     private sealed class Person : IInputSource
     {
         private int _frame;
@@ -95,10 +95,10 @@ public sealed class RecordReplayTests : IDisposable
         public void Sample(InputState state, double time)
         {
             int frame = _frame++;
-            state.ScreenSize = frame < 250 ? new Vector2(540, 960) : new Vector2(720, 1280);
-            bool held = frame is >= 400 and < 470;
-            state.SetPointer(held, new Vector2(360 + (held ? (frame - 400) * 3 : 0), 700));
-            state.SetKey(Key.Right, frame is >= 480 and < 500);
+            state.ScreenSize = frame < 150 ? new Vector2(540, 960) : new Vector2(720, 1280);
+            bool held = frame is >= 260 and < 320;
+            state.SetPointer(held, new Vector2(360 + (held ? (frame - 260) * 3 : 0), 700));
+            state.SetKey(Key.Right, frame is >= 330 and < 350);
         }
     }
 
@@ -117,10 +117,10 @@ public sealed class RecordReplayTests : IDisposable
             new WindowDevices(new CountingHaptics(), new RecordingAnalyticsTransport(), new RecordingAudioDevice(), pause),
             GameContent.Load(GameSceneAssembly.DataFolder));
         var jitter = new Random(5);
-        for (int frame = 0; frame < 600; frame++)
+        for (int frame = 0; frame < 400; frame++)
         {
             float dt = (float)(1.0 / 60 + (jitter.NextDouble() - 0.5) * 0.012);
-            bool minimised = frame is >= 300 and < 340;
+            bool minimised = frame is >= 200 and < 230;
             recorder.BeginFrame(dt, minimised);
             pause.Set(minimised);
             loader.Step(dt);
@@ -128,9 +128,10 @@ public sealed class RecordReplayTests : IDisposable
         }
         var recorded = RecordingFile.Parse("window.txt", RecordingFile.Write(recorder.Finish(loader.ActiveScene!, log.Entries)), GameVersion.Current);
         Assert.Equal(EntrySceneAssembly.GameSceneName, loader.ActiveScene!.Name);
-        Assert.Contains(recorded.Events, e => e.Kind == RecordedEventKind.Pause && e.Frame == 300);
-        Assert.Contains(recorded.Events, e => e.Kind == RecordedEventKind.Screen && e.Frame == 250);
-        Assert.True(recorded.Events.Count(e => e.Kind == RecordedEventKind.Delta) > 500, "every frame time is kept");
+        Assert.Contains(recorded.Events, e => e.Kind == RecordedEventKind.Pause && e.Frame == 200);
+        Assert.Contains(recorded.Events, e => e.Kind == RecordedEventKind.Screen && e.Frame == 150);
+        Assert.True(recorded.Events.Count(e => e.Kind == RecordedEventKind.Delta) > 300, "every frame time is kept");
+        Assert.Contains(recorded.Events, e => e.Kind == RecordedEventKind.KeyDown && e.Key == Key.Right && e.Frame == 330);
 
         var replayLog = new CapturingLogSink();
         var result = HeadlessReplay.Play(recorded, replayLog);
