@@ -35,7 +35,7 @@ public class RecordedRunTests
     public void Every_recorded_run_replays_headless_as_it_was_recorded()
     {
         var files = Directory.GetFiles(Fixtures, "*.txt").Order(StringComparer.Ordinal).ToArray();
-        Assert.True(files.Length >= 5, $"the fixtures are missing from {Fixtures}");
+        Assert.True(files.Length >= 7, $"the fixtures are missing from {Fixtures}");
 
         var results = new (int Code, string Output, string Error)[files.Length];
         Parallel.For(0, files.Length, i => results[i] = Tamblo("--headless", "--replay", files[i]));

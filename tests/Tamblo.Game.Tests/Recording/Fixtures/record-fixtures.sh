@@ -19,12 +19,15 @@ record() { # NAME LEVEL SECONDS OPTION...
     echo "recorded $name.txt"
 }
 
-# Whole levels played by the bot, each ending with a climb of the stairs; between them every kind of disaster the
-# bot chooses: the shark and the grenade (level 1), lightning (2), the car crash, the tornado, the toxic gas and
-# the meteors (9), the earthquake and the reaper's attack (12).
+# Whole levels played by the bot, each ending with a climb of the stairs; between them every kind of disaster:
+# the shark and the grenade (level 1), lightning (2), the tsunami, the earthquake and the car crash (8, from a
+# bought start level of 2), the tornado, the toxic gas and the meteors (9), the snap (9, from a start level of 100)
+# and the reaper's attack (12).
 record level-1 1 15 --autoplay --seed 1
 record level-2 2 16 --autoplay --seed 1
+record level-8-from-level-2 8 30 --autoplay --seed 1 --set MetaLevel=2
 record level-9 9 29 --autoplay --seed 1
+record level-9-from-level-100 9 29 --autoplay --seed 1 --set MetaLevel=100
 record level-12 12 35 --autoplay --seed 1
 # A reaper of level 1 that misses the first gates and walks into a stronger enemy.
 record lost-to-an-enemy 6 12 --input "$here/into-the-enemy.input" --seed 1
