@@ -9,7 +9,6 @@ using Tamblo.Desktop.Window;
 using Raylib_cs;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
-using Tamblo.Engine.Audio;
 using Tamblo.Engine.Haptics;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.Loading;
