@@ -126,7 +126,10 @@ public sealed class LaunchCommand
             ?? OptionLimits.FramesProblem(options.Frames)
             ?? OptionLimits.DataDirProblem(options.DataDir)
             ?? (options.ScreenshotFile is not null && options.Frames is not > 0 ? "--screenshot needs --frames N (N > 0)" : null)
-            ?? OptionLimits.OutputFileProblem("--screenshot", options.ScreenshotFile);
+            ?? OptionLimits.OutputFileProblem("--screenshot", options.ScreenshotFile)
+            // A screenshot run starts in the game scene at fixed frame times, which a replay of a window's run does not.
+            ?? (options.RecordFile is not null && options.ScreenshotFile is not null ? "--record and --screenshot do not go together" : null)
+            ?? OptionLimits.OutputFileProblem("--record", options.RecordFile);
         if (problem is not null) throw new FormatException(problem);
         return options;
     }

@@ -56,6 +56,7 @@ public sealed record HeadlessOptions
         if (Autoplay && InputFile is not null) return "give --input or --autoplay, not both";
         // Last, since it is the one check that touches the disk: a dump that cannot be written fails now, not after the run.
         if (OptionLimits.OutputFileProblem("--dump", DumpFile) is { } dump) return dump;
+        if (OptionLimits.OutputFileProblem("--record", RecordFile) is { } record) return record;
         return null;
     }
 }

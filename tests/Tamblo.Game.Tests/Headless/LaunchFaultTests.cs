@@ -151,6 +151,8 @@ public sealed class LaunchFaultTests : IDisposable
     [InlineData("--dump", "no/such/folder/d.json")]
     [InlineData("--dump", ".")]
     [InlineData("--dump", "")]
+    [InlineData("--record", "no/such/folder/run.txt")]
+    [InlineData("--record", ".")]
     public void An_option_out_of_its_range_exits_2_saying_what_is_wrong_before_anything_runs(string option, string value)
     {
         string[] args = option == "--seconds" ? ["--headless", option, value] : ["--headless", "--frames", "2", option, value];

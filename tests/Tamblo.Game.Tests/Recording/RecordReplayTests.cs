@@ -203,6 +203,18 @@ public sealed class RecordReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_screenshot_run_is_not_recorded()
+    {
+        var error = new StringWriter();
+
+        int code = LaunchCommand.Run(["--screenshot", _data.File("shot.png"), "--frames", "3", "--record", _data.File("run.txt"), "--data-dir", _data.Path],
+            TextWriter.Null, error);
+
+        Assert.Equal(2, code);
+        Assert.Contains("--record and --screenshot do not go together", error.ToString());
+    }
+
+    [Fact]
     public void Every_kind_of_change_and_stored_value_reads_back_bit_for_bit()
     {
         var run = new RunRecording
