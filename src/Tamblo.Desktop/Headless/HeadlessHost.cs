@@ -26,6 +26,7 @@ public sealed class HeadlessHost
     private readonly Action<Scene>? _build;
     private string? _dumpJson;
     private RunRecorder? _recorder;
+    private CapturingLogSink? _sceneLog;
 
     /// <summary>Prepares a run of <paramref name="options"/>; the log goes to <paramref name="output"/> and problems to <paramref name="error"/> (standard output and error when null); <paramref name="build"/> puts the scene together (the game's by default).</summary>
     public HeadlessHost(HeadlessOptions options, TextWriter? output = null, TextWriter? error = null, Action<Scene>? build = null)
@@ -92,7 +93,7 @@ public sealed class HeadlessHost
             RunScene(store, events, build, delivery);
             _dumpJson = TakeDump();
             if (Options.DumpFile is { } dumpFile) File.WriteAllText(dumpFile, _dumpJson);
-            if (_recorder is not null) RecordingFile.Save(Options.RecordFile!, _recorder.Finish(Scene!, Log.Entries, _dumpJson));
+            if (_recorder is not null) RecordingFile.Save(Options.RecordFile!, _recorder.Finish(Scene!, _sceneLog!.Entries, _dumpJson));
             return 0;
         }
         catch (StoreUnavailableException e)
@@ -122,21 +123,22 @@ public sealed class HeadlessHost
         Scene scene = null!;
         // The bot reads the scene it plays, so it is handed the scene once made.
         IInputSource input = Options.Autoplay ? new AutoPlayer(() => scene) : new ScriptedInputSource(events);
-        // A recording starts from the store as the run found it; what the host logged before is not the run's.
+        // A recording starts from the store as the run found it, and keeps the lines of the game's log apart from the host's.
         if (Options.RecordFile is not null)
         {
-            _recorder = new RunRecorder(RecordedHost.Headless, Options.Seed, Options.Fps, debugKeys: true, store.Snapshot(), RecordingNotes(), Log.Entries.Count);
+            _recorder = new RunRecorder(RecordedHost.Headless, Options.Seed, Options.Fps, debugKeys: true, store.Snapshot(), RecordingNotes());
+            _sceneLog = new CapturingLogSink(Log);
             input = _recorder.Wrap(input);
         }
         // Configured services hear the run's reports too, beside the record kept in memory.
-        scene = CreateScene(Options, Log, store, input, build, AnalyticsLaunch.Around(Reports, delivery));
+        scene = CreateScene(Options, _sceneLog ?? (ILogSink)Log, store, input, build, AnalyticsLaunch.Around(Reports, delivery));
         Scene = scene;
         float dt = 1f / Options.Fps;
         for (int i = 0, n = Options.FrameCount; i < n; i++)
         {
             _recorder?.BeginFrame(dt, paused: false);
             scene.Step(dt);
-            _recorder?.EndFrame(scene, Log.Entries);
+            _recorder?.EndFrame(scene, _sceneLog!.Entries);
             delivery?.Pump();
         }
     }

@@ -8,10 +8,6 @@ namespace Tamblo.Desktop.Recording;
 public sealed class LogDigest : IDisposable
 {
     private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-    private readonly int _from;
-
-    /// <summary>A digest of a log whose first <paramref name="from"/> lines were written before the run (by the host) and are not the run's.</summary>
-    public LogDigest(int from = 0) => _from = from;
 
     /// <summary>The lines taken so far.</summary>
     public int Lines { get; private set; }
@@ -19,9 +15,9 @@ public sealed class LogDigest : IDisposable
     /// <summary>Takes the lines of <paramref name="entries"/> past those taken already: the log only grows.</summary>
     public void CatchUp(IReadOnlyList<(LogLevel Level, string Text)> entries)
     {
-        for (; _from + Lines < entries.Count; Lines++)
+        for (; Lines < entries.Count; Lines++)
         {
-            var (level, text) = entries[_from + Lines];
+            var (level, text) = entries[Lines];
             _hash.AppendData(Encoding.UTF8.GetBytes($"{level}\t{text}\n"));
         }
     }

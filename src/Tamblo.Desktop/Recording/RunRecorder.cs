@@ -23,16 +23,15 @@ public sealed class RunRecorder : IDisposable
     private readonly RunRecording _start;
     private readonly List<RecordedEvent> _events = [];
     private readonly List<RunCheck> _checks = [];
-    private readonly LogDigest _log;
+    private readonly LogDigest _log = new();
     private readonly InputState _seen = new();
     private readonly bool[] _keysSeen = new bool[Keys.Length + 1];
     private float _dt;
     private bool _paused;
 
-    /// <summary>A recorder of a run in <paramref name="host"/> with this seed, frame rate and debug keys, from the stored values <paramref name="stored"/>; <paramref name="notes"/> say what else it was launched with; the log's first <paramref name="logFrom"/> lines are the host's, not the run's.</summary>
-    public RunRecorder(RecordedHost host, int seed, int fps, bool debugKeys, IReadOnlyList<KeyValuePair<string, object>> stored, IReadOnlyList<string> notes, int logFrom = 0)
+    /// <summary>A recorder of a run in <paramref name="host"/> with this seed, frame rate and debug keys, from the stored values <paramref name="stored"/>; <paramref name="notes"/> say what else it was launched with.</summary>
+    public RunRecorder(RecordedHost host, int seed, int fps, bool debugKeys, IReadOnlyList<KeyValuePair<string, object>> stored, IReadOnlyList<string> notes)
     {
-        _log = new LogDigest(logFrom);
         _start = new RunRecording
         {
             Version = GameVersion.Current,
