@@ -33,7 +33,7 @@ public class WindowRecordingTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in (string[])[Program, "--frames", "420", "--data-dir", folder.Path, "--record", file])
+        foreach (var arg in (string[])[Program, "--frames", "360", "--data-dir", folder.Path, "--record", file])
             start.ArgumentList.Add(arg);
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
@@ -45,17 +45,17 @@ public class WindowRecordingTests
         string window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
         Xdotool("windowfocus", "--sync", window);
         Xdotool("keydown", "F9", "sleep", "0.1", "keyup", "F9",
-            "mousemove", "--window", window, "270", "700", "sleep", "1", "mousedown", "1", "sleep", "0.2",
+            "mousemove", "--window", window, "270", "700", "sleep", "0.6", "mousedown", "1", "sleep", "0.2",
             "mousemove", "--window", window, "150", "700", "sleep", "0.3", "mousemove", "--window", window, "400", "700", "sleep", "0.3",
             "mouseup", "1", "sleep", "0.3", "mousedown", "1", "sleep", "0.2", "mousemove", "--window", window, "200", "700", "sleep", "0.2", "mouseup", "1",
             "sleep", "0.3", "keydown", "F9", "sleep", "0.1", "keyup", "F9");
-        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the window run did not end after its 420 frames");
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the window run did not end after its 360 frames");
         Assert.True(game.ExitCode == 0, $"the window run ended with {game.ExitCode}: {error.Result}");
         Assert.Contains("recorded run saved to", output.Result);
 
         var run = RecordingFile.Load(file, GameVersion.Current);
         Assert.Equal(RecordedHost.Window, run.Host);
-        Assert.Equal(420, run.End.Frames);
+        Assert.Equal(360, run.End.Frames);
         Assert.Contains(run.Events, e => e.Kind == RecordedEventKind.Press);
         Assert.Contains(run.Events, e => e.Kind == RecordedEventKind.Screen);
         // The window's frames took what they took, and the recording kept each one's time.
@@ -63,10 +63,12 @@ public class WindowRecordingTests
         // F9's recording is saved in the data folder, from the launch to the second F9.
         string f9 = Assert.Single(Directory.GetFiles(Path.Combine(folder.Path, "recordings"), "run-*.txt"));
         Assert.Contains("recorded run saved to " + f9, output.Result);
-        Assert.InRange(RecordingFile.Load(f9, GameVersion.Current).End.Frames, 1, 419);
-        foreach (var recorded in (string[])[file, f9])
+        Assert.InRange(RecordingFile.Load(f9, GameVersion.Current).End.Frames, 1, 359);
+        string[] recordings = [file, f9];
+        var replays = new (int Code, string Output, string Error)[recordings.Length];
+        Parallel.For(0, recordings.Length, i => replays[i] = RecordedRunTests.Tamblo("--headless", "--replay", recordings[i]));
+        foreach (var (recorded, (code, replayed, problems)) in recordings.Zip(replays))
         {
-            var (code, replayed, problems) = RecordedRunTests.Tamblo("--headless", "--replay", recorded);
             Assert.True(code == 0, $"{Path.GetFileName(recorded)}: exit {code}: {problems}");
             Assert.EndsWith("replay matches", replayed.TrimEnd());
         }
