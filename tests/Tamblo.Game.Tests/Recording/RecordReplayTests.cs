@@ -159,6 +159,22 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Matches(@"at the end the first object that differs is LevelManager/\S+ \(object \d+ of \d+", result.Verdict);
     }
 
+    [Fact]
+    public void A_replay_whose_log_parts_from_the_recording_says_by_which_check()
+    {
+        var (_, file) = RecordHeadless(autoplay: false, seconds: 5, Drags);
+        var run = Load(file);
+        // L in place of K: the debug key ends the level lost instead of killing a person, and the game says so.
+        var events = run.Events.Select(e => e.Key == Key.K ? e with { Key = Key.L } : e).ToList();
+        var changed = RecordingFile.Parse("changed.txt", RecordingFile.Write(run with { Events = events }), GameVersion.Current);
+
+        var result = HeadlessReplay.Play(changed, new CapturingLogSink());
+
+        long firstCheck = run.Checks.First(c => c.Frame > events.First(e => e.Key == Key.L).Frame).Frame;
+        Assert.Contains($"the log first differs by frame {firstCheck} (it matched at frame {firstCheck - RunRecorder.CheckEvery};", result.Verdict);
+        Assert.Contains("at the end the log differs", result.Verdict);
+    }
+
     public static TheoryData<string, string> Refusals => new()
     {
         { "edited", "is damaged: its content does not match its checksum" },
