@@ -20,11 +20,13 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Whether a sound card came up; when false the device is silent.</summary>
     public bool Ready { get; }
 
-    /// <summary>Opens the machine's audio output; a machine without one gives a silent device (raylib says why on the error output).</summary>
-    public static RaylibAudioDevice Open()
+    /// <summary>Opens the machine's audio output; a machine without one gives a silent device, and <paramref name="say"/> hears one line about it.</summary>
+    public static RaylibAudioDevice Open(Action<string>? say = null)
     {
-        Raylib.InitAudioDevice();
-        return new RaylibAudioDevice(Raylib.IsAudioDeviceReady());
+        AudioDriverQuiet.Open(Raylib.InitAudioDevice);
+        var device = new RaylibAudioDevice(Raylib.IsAudioDeviceReady());
+        if (!device.Ready) say?.Invoke(AudioDriverQuiet.NoDevice);
+        return device;
     }
 
     /// <summary>Once a frame: starts looping voices over when they reach their end and lets finished one-shots go.</summary>

@@ -22,6 +22,12 @@ internal static class WindowLaunch
 {
     public static int Run(WindowOptions options, TextWriter output, TextWriter error)
     {
+        // Asked first, since the window library crashes the process where there is no display.
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            error.WriteLine(noDisplay);
+            return DisplayProbe.ExitCode;
+        }
         // Colour escapes only help a person at a terminal; a file or a pipe gets the lines as the game wrote them.
         bool terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
         ILogSink log = new ConsoleLogSink(output, terminal ? AnsiColorMarkup.ToAnsi : null);
@@ -42,7 +48,7 @@ internal static class WindowLaunch
             using var delivery = AnalyticsLaunch.Start(dir, null, log);
             var reports = AnalyticsLaunch.Around(analytics, delivery);
             // Without a sound card the game plays on in silence.
-            using var audio = RaylibAudioDevice.Open();
+            using var audio = RaylibAudioDevice.Open(text => log.Write(LogLevel.Warning, text));
             // A minimised window is the desktop's background.
             var pause = new ApplicationPause();
             SceneLoader? loader = null;

@@ -45,7 +45,7 @@ public sealed class WindowHost
 
     /// <summary>
     /// Opens the window and runs until it is closed or the frame count is reached; <paramref name="step"/> runs one
-    /// frame of the scene for the seconds it is given. Returns 0, or 1 when the window or the screenshot failed.
+    /// frame of the scene for the seconds it is given. Returns 0, 2 when the window did not open, or 1 when the screenshot failed.
     /// </summary>
     public int Run(Scene scene, Action<float> step) => Run(() => scene, step);
 
@@ -57,8 +57,8 @@ public sealed class WindowHost
     {
         if (!Open())
         {
-            Console.Error.WriteLine("The window could not be opened (is there a display?).");
-            return 1;
+            Console.Error.WriteLine(DisplayProbe.WindowFailed);
+            return DisplayProbe.ExitCode;
         }
 
         var screenshotSaved = !Options.TakesScreenshot;
