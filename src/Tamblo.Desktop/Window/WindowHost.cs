@@ -15,6 +15,7 @@ public sealed class WindowHost
 {
     private const float LongestFrame = 0.1f;
     private (int Width, int Height) _windowedSize;
+    private (int X, int Y)? _windowedPosition;
 
     /// <summary>A host that will open its window as the options say.</summary>
     public WindowHost(WindowHostOptions options) => Options = options;
@@ -61,13 +62,15 @@ public sealed class WindowHost
             return DisplayProbe.ExitCode;
         }
 
+        // Ctrl+C and a termination request close the window as its close button does, so its place is kept.
+        using var stop = new StopSignals();
         var screenshotSaved = !Options.TakesScreenshot;
         var text = TextRenderer.Load(Options.FontPath);
         var renderer = new SceneRenderer(text) { DrawInWorld = DrawInWorld };
         try
         {
             Opened?.Invoke();
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
                 HandleFullscreenKeys();
                 step(FrameTime());
@@ -107,10 +110,20 @@ public sealed class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (Options.Msaa)
             flags |= ConfigFlags.Msaa4xHint;
+        // The player's window is only shown once it stands where it belongs on the monitor.
+        var arrange = !Options.TakesScreenshot;
+        if (arrange)
+            flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_windowedSize.Width, _windowedSize.Height, Options.Title);
         if (!Raylib.IsWindowReady())
             return false;
+        if (arrange)
+        {
+            MonitorLayout.Arrange(saved);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            KeepWindowedPlace();
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Options.TakesScreenshot ? 0 : Options.TargetFps);
@@ -123,9 +136,9 @@ public sealed class WindowHost
     {
         var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (!fullscreen)
-            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            KeepWindowedPlace();
         if (!Options.TakesScreenshot && Options.DataFolder is { } folder)
-            new WindowPlacement(_windowedSize.Width, _windowedSize.Height, fullscreen).Save(folder);
+            new WindowPlacement(_windowedSize.Width, _windowedSize.Height, fullscreen) { X = _windowedPosition?.X, Y = _windowedPosition?.Y }.Save(folder);
         Raylib.CloseWindow();
     }
 
@@ -136,8 +149,14 @@ public sealed class WindowHost
         if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             return;
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            KeepWindowedPlace();
         Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void KeepWindowedPlace()
+    {
+        _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _windowedPosition = MonitorLayout.WindowPosition();
     }
 
     private float FrameTime()
