@@ -5,7 +5,7 @@ using Tamblo.Engine.Input;
 namespace Tamblo.Desktop.Input;
 
 /// <summary>
-/// Feeds the scene the window's mouse and keyboard: the left button is the primary pointer, its position in window
+/// Feeds the scene the window's mouse, keyboard, focus and first gamepad: the left button is the primary pointer, its position in window
 /// pixels from the top left, and the screen size is the window's drawing size, as the views lay themselves out in it.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
@@ -22,6 +22,8 @@ public sealed class RaylibInputSource : IInputSource
         state.SetPointer(held, Raylib.GetMousePosition());
         foreach (var (key, raylib) in KeyMap)
             state.SetKey(key, Raylib.IsKeyDown(raylib) || Raylib.IsKeyPressed(raylib));
+        state.SetFocus(Raylib.IsWindowFocused());
+        RaylibGamepad.Sample(state);
     }
 
     /// <summary>The Raylib key for each engine key; every engine key but <see cref="Key.None"/> has one.</summary>
