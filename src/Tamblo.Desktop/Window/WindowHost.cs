@@ -124,6 +124,7 @@ public sealed class WindowHost
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             KeepWindowedPlace();
         }
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Options.TakesScreenshot ? 0 : Options.TargetFps);
