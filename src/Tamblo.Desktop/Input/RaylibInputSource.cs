@@ -21,7 +21,7 @@ public sealed class RaylibInputSource : IInputSource
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         state.SetPointer(held, Raylib.GetMousePosition());
         foreach (var (key, raylib) in KeyMap)
-            state.SetKey(key, Raylib.IsKeyDown(raylib) || Raylib.IsKeyPressed(raylib));
+            state.SetKey(key, KeyTaps.Window.Held(raylib));
         state.SetFocus(Raylib.IsWindowFocused());
         RaylibGamepad.Sample(state);
     }

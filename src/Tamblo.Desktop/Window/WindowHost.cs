@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tamblo.Desktop.Input;
 using Tamblo.Desktop.Rendering;
 using Tamblo.Engine;
 
@@ -72,6 +73,7 @@ public sealed class WindowHost
             Opened?.Invoke();
             while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
+                KeyTaps.Window.Collect();
                 HandleFullscreenKeys();
                 step(FrameTime());
                 var last = Options.Frames > 0 && FrameCount + 1 >= Options.Frames;
@@ -146,8 +148,9 @@ public sealed class WindowHost
     // Fullscreen is a borderless window the size of the monitor: a change of video mode does not work everywhere.
     private void HandleFullscreenKeys()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var keys = KeyTaps.Window;
+        var alt = keys.Held(KeyboardKey.LeftAlt) || keys.Held(KeyboardKey.RightAlt);
+        if (!keys.WentDown(KeyboardKey.F11) && !(alt && keys.WentDown(KeyboardKey.Enter)))
             return;
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             KeepWindowedPlace();
