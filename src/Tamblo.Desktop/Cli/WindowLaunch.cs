@@ -31,7 +31,8 @@ internal static class WindowLaunch
         // Colour escapes only help a person at a terminal; a file or a pipe gets the lines as the game wrote them.
         bool terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
         ILogSink log = new ConsoleLogSink(output, terminal ? AnsiColorMarkup.ToAnsi : null);
-        string dir = DataFolder.Resolve(options.DataDir);
+        using var screenshotData = ScreenshotDataFolder.For(options);
+        string dir = screenshotData?.Path ?? DataFolder.Resolve(options.DataDir);
         try
         {
             // The content is read and checked before the store is opened, so that a bad file stores none of the --set values.
