@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Tamblo.Desktop.Window;
 
 /// <summary>
-/// Turns Ctrl+C and a termination request into a wish to close the window, so that the game ends the way the close
+/// Turns Ctrl+C, a termination request and a closed terminal into a wish to close the window, so that the game ends the way the close
 /// button ends it (the window's place saved, the store closed) instead of being cut off.
 /// </summary>
 public sealed class StopSignals : IDisposable
@@ -14,7 +14,7 @@ public sealed class StopSignals : IDisposable
     /// <summary>Listens for the signals until disposed.</summary>
     public StopSignals()
     {
-        foreach (var signal in (PosixSignal[])[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGQUIT])
+        foreach (var signal in (PosixSignal[])[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP])
         {
             try
             {
@@ -22,7 +22,7 @@ public sealed class StopSignals : IDisposable
             }
             catch (PlatformNotSupportedException)
             {
-                // Windows has no SIGQUIT; the others are there on every desktop.
+                // Windows has no hang-up of a terminal; the others are there on every desktop.
             }
         }
     }
