@@ -11,16 +11,16 @@ public sealed record GameSoundSet(
     AudioClip Blast, AudioClip Wind, AudioClip Snap, AudioClip Whoosh,
     AudioClip Ghost, AudioClip EnemyBeaten, AudioClip Stair, AudioClip Purchase, AudioClip Coins, AudioClip ReaperDied)
 {
-    /// <summary>Synthesises the whole set (the tunes only when first played).</summary>
+    /// <summary>Names the whole set; each clip is synthesised the first time its samples are wanted.</summary>
     public static GameSoundSet Make() => new(
         SoundSynth.MenuMusic(), SoundSynth.RunMusic(), SoundSynth.PausedMusic(), SoundSynth.FinishedMusic(),
-        E("CoinBlip", EffectSynth.Blip(988f, 1319f, 0.12f)), E("GemBlip", EffectSynth.Blip(1319f, 1760f, 0.16f)), E("PowerBlip", EffectSynth.Blip(660f, 990f, 0.2f)),
-        E("ClickMain", EffectSynth.Click(880f)), E("ClickStandard", EffectSynth.Click(660f)), E("ClickClose", EffectSynth.Click(520f)),
-        E("GateFire", EffectSynth.GateFire()), E("Crash", EffectSynth.Crash()), E("Rumble", EffectSynth.Rumble()), E("Hiss", EffectSynth.Hiss()),
-        E("Thunder", EffectSynth.Thunder()), E("Splash", EffectSynth.Splash()), E("Blast", EffectSynth.Blast()), E("Wind", EffectSynth.Wind()),
-        E("Snap", EffectSynth.Snap()), E("Whoosh", EffectSynth.Whoosh()),
-        E("Ghost", EffectSynth.Ghost()), E("EnemyBeaten", EffectSynth.EnemyBeaten()), E("Stair", EffectSynth.Stair()),
-        E("Purchase", EffectSynth.Purchase()), E("Coins", EffectSynth.Coins()), E("ReaperDied", EffectSynth.ReaperDied()));
+        E("CoinBlip", 0.12f, t => EffectSynth.Blip(988f, 1319f, t)), E("GemBlip", 0.16f, t => EffectSynth.Blip(1319f, 1760f, t)), E("PowerBlip", 0.2f, t => EffectSynth.Blip(660f, 990f, t)),
+        E("ClickMain", 0.06f, t => EffectSynth.Click(880f, t)), E("ClickStandard", 0.06f, t => EffectSynth.Click(660f, t)), E("ClickClose", 0.06f, t => EffectSynth.Click(520f, t)),
+        E("GateFire", 0.55f, EffectSynth.GateFire), E("Crash", 1.4f, EffectSynth.Crash), E("Rumble", 2.2f, EffectSynth.Rumble), E("Hiss", 1.8f, EffectSynth.Hiss),
+        E("Thunder", 2.6f, EffectSynth.Thunder), E("Splash", 1.3f, EffectSynth.Splash), E("Blast", 1.5f, EffectSynth.Blast), E("Wind", 2.2f, EffectSynth.Wind),
+        E("Snap", 0.9f, EffectSynth.Snap), E("Whoosh", 0.45f, EffectSynth.Whoosh),
+        E("Ghost", 0.4f, EffectSynth.Ghost), E("EnemyBeaten", 0.6f, EffectSynth.EnemyBeaten), E("Stair", 0.3f, EffectSynth.Stair),
+        E("Purchase", 0.6f, EffectSynth.Purchase), E("Coins", 0.9f, EffectSynth.Coins), E("ReaperDied", 1.3f, EffectSynth.ReaperDied));
 
     /// <summary>The tunes, which loop.</summary>
     public IReadOnlyList<AudioClip> Music => [MenuMusic, RunMusic, PausedMusic, FinishedMusic];
@@ -33,5 +33,5 @@ public sealed record GameSoundSet(
     /// <summary>Every clip of the set, for checks over all of them.</summary>
     public IReadOnlyList<AudioClip> All => [.. Music, .. Effects];
 
-    private static AudioClip E(string name, float[] samples) => SoundSynth.Effect(name, samples);
+    private static AudioClip E(string name, float seconds, Func<float, float[]> make) => SoundSynth.Effect(name, seconds, make);
 }

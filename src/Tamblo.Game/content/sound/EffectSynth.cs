@@ -9,13 +9,13 @@ internal static class EffectSynth
     private const int Rate = SoundLevels.SampleRate;
 
     /// <summary>A gate firing: a bright upward zap over a two-note chime.</summary>
-    public static float[] GateFire()
+    public static float[] GateFire(float seconds)
     {
         var zap = new Oscillator(300f, Rate);
         var chimeA = new Oscillator(TuneWriter.Hz(24), Rate);
         var chimeB = new Oscillator(TuneWriter.Hz(31), Rate);
         var filter = new Filter(2000f, 2f, Rate);
-        return Shape(0.55f, t =>
+        return Shape(seconds, t =>
         {
             zap.Hz = 300f + 1500f * MathF.Min(1f, t / 0.18f);
             filter.Tune(800f + 5000f * MathF.Min(1f, t / 0.18f), 3f);
@@ -26,7 +26,7 @@ internal static class EffectSynth
     }
 
     /// <summary>A car crash: an engine roar that rushes in, then the crunch of metal and a low thump.</summary>
-    public static float[] Crash()
+    public static float[] Crash(float seconds)
     {
         var engine = new Oscillator(70f, Rate);
         var thump = new Oscillator(90f, Rate);
@@ -34,7 +34,7 @@ internal static class EffectSynth
         var metal = new Filter(2500f, 6f, Rate);
         var low = new Filter(400f, 0.7f, Rate);
         const float hit = 0.35f;
-        return Shape(1.4f, t =>
+        return Shape(seconds, t =>
         {
             float roar = t < hit ? MathF.Pow(t / hit, 2f) : MathF.Exp(-(t - hit) * 20f);
             engine.Hz = 70f + 90f * MathF.Min(1f, t / hit);
@@ -50,25 +50,25 @@ internal static class EffectSynth
     }
 
     /// <summary>An earthquake: a deep rumble that swells, shudders and fades.</summary>
-    public static float[] Rumble()
+    public static float[] Rumble(float seconds)
     {
         var noise = new Noise(13);
         var low = new Filter(110f, 1.2f, Rate);
         var tone = new Oscillator(38f, Rate);
-        return Shape(2.2f, t =>
+        return Shape(seconds, t =>
         {
-            float swell = MathF.Sin(MathF.PI * MathF.Min(1f, t / 2.2f));
+            float swell = MathF.Sin(MathF.PI * MathF.Min(1f, t / seconds));
             float shudder = 0.65f + 0.35f * MathF.Sin(2f * MathF.PI * 7f * t);
             return (1.5f * low.Process(noise.Next()) + 0.4f * tone.Sine()) * swell * shudder;
         });
     }
 
     /// <summary>A cloud of gas: a hiss that swells out of nothing and thins away.</summary>
-    public static float[] Hiss()
+    public static float[] Hiss(float seconds)
     {
         var noise = new Noise(17);
         var filter = new Filter(6000f, 0.9f, Rate);
-        return Shape(1.8f, t =>
+        return Shape(seconds, t =>
         {
             float swell = MathF.Min(1f, t / 0.25f) * MathF.Exp(-MathF.Max(0f, t - 0.4f) * 2f);
             filter.Tune(4500f + 2500f * MathF.Sin(t * 3f), 0.9f);
@@ -78,12 +78,12 @@ internal static class EffectSynth
     }
 
     /// <summary>Lightning: a sharp crack and the long roll of thunder behind it.</summary>
-    public static float[] Thunder()
+    public static float[] Thunder(float seconds)
     {
         var noise = new Noise(19);
         var crack = new Filter(3000f, 0.7f, Rate);
         var roll = new Filter(180f, 0.8f, Rate);
-        return Shape(2.6f, t =>
+        return Shape(seconds, t =>
         {
             float n = noise.Next();
             crack.Process(n);
@@ -94,12 +94,12 @@ internal static class EffectSynth
     }
 
     /// <summary>A splash: a wash of water that falls in pitch, with a few bubbles after it.</summary>
-    public static float[] Splash()
+    public static float[] Splash(float seconds)
     {
         var noise = new Noise(23);
         var filter = new Filter(3000f, 1.2f, Rate);
         var bubble = new Oscillator(600f, Rate);
-        return Shape(1.3f, t =>
+        return Shape(seconds, t =>
         {
             filter.Tune(3500f * MathF.Exp(-t * 2.5f) + 300f, 1.2f);
             filter.Process(noise.Next());
@@ -111,12 +111,12 @@ internal static class EffectSynth
     }
 
     /// <summary>A blast: a heavy thump under a burst of noise that darkens as it dies.</summary>
-    public static float[] Blast()
+    public static float[] Blast(float seconds)
     {
         var noise = new Noise(29);
         var filter = new Filter(5000f, 0.7f, Rate);
         var thump = new Oscillator(120f, Rate);
-        return Shape(1.5f, t =>
+        return Shape(seconds, t =>
         {
             filter.Tune(200f + 6000f * MathF.Exp(-t * 6f), 0.7f);
             float burst = filter.Process(noise.Next()) * MathF.Exp(-t * 3f);
@@ -126,25 +126,25 @@ internal static class EffectSynth
     }
 
     /// <summary>A tornado: wind that howls, its pitch wandering up and down.</summary>
-    public static float[] Wind()
+    public static float[] Wind(float seconds)
     {
         var noise = new Noise(31);
         var filter = new Filter(600f, 5f, Rate);
-        return Shape(2.2f, t =>
+        return Shape(seconds, t =>
         {
             filter.Tune(500f + 350f * MathF.Sin(t * 5f) + 150f * MathF.Sin(t * 13f), 5f);
             filter.Process(noise.Next());
-            return filter.Band * MathF.Sin(MathF.PI * t / 2.2f);
+            return filter.Band * MathF.Sin(MathF.PI * t / seconds);
         });
     }
 
     /// <summary>A snap of the fingers and the crowd turning to dust: a click and a falling shimmer.</summary>
-    public static float[] Snap()
+    public static float[] Snap(float seconds)
     {
         var noise = new Noise(37);
         var click = new Filter(2500f, 3f, Rate);
         var dust = new Filter(8000f, 0.7f, Rate);
-        return Shape(0.9f, t =>
+        return Shape(seconds, t =>
         {
             float n = noise.Next();
             click.Process(n);
@@ -155,13 +155,13 @@ internal static class EffectSynth
     }
 
     /// <summary>A rush of air, for a swing of the scythe: noise whose brightness rises and falls.</summary>
-    public static float[] Whoosh()
+    public static float[] Whoosh(float seconds)
     {
         var noise = new Noise(41);
         var filter = new Filter(800f, 1.5f, Rate);
-        return Shape(0.45f, t =>
+        return Shape(seconds, t =>
         {
-            float swell = MathF.Sin(MathF.PI * t / 0.45f);
+            float swell = MathF.Sin(MathF.PI * t / seconds);
             filter.Tune(400f + 2500f * swell, 1.5f);
             filter.Process(noise.Next());
             return filter.Band * swell;
@@ -169,26 +169,26 @@ internal static class EffectSynth
     }
 
     /// <summary>A ghost reaching the reaper: an airy glide upwards with a sparkle.</summary>
-    public static float[] Ghost()
+    public static float[] Ghost(float seconds)
     {
         var glide = new Oscillator(500f, Rate);
         var sparkle = new Oscillator(2000f, Rate);
-        return Shape(0.4f, t =>
+        return Shape(seconds, t =>
         {
-            glide.Hz = 500f + 700f * t / 0.4f;
-            sparkle.Hz = 2000f + 1500f * t / 0.4f;
-            float env = MathF.Sin(MathF.PI * t / 0.4f);
+            glide.Hz = 500f + 700f * t / seconds;
+            sparkle.Hz = 2000f + 1500f * t / seconds;
+            float env = MathF.Sin(MathF.PI * t / seconds);
             return (0.8f * glide.Sine() + 0.25f * sparkle.Sine() * MathF.Sin(t * 120f)) * env;
         });
     }
 
     /// <summary>An enemy beaten: a punch and a tone that drops away.</summary>
-    public static float[] EnemyBeaten()
+    public static float[] EnemyBeaten(float seconds)
     {
         var noise = new Noise(43);
         var punch = new Filter(1200f, 0.8f, Rate);
         var tone = new Oscillator(440f, Rate);
-        return Shape(0.6f, t =>
+        return Shape(seconds, t =>
         {
             float p = punch.Process(noise.Next()) * MathF.Exp(-t * 25f);
             tone.Hz = 440f * MathF.Exp(-t * 2.5f);
@@ -197,31 +197,31 @@ internal static class EffectSynth
     }
 
     /// <summary>A stair climbed: a wooden knock and a short rising step.</summary>
-    public static float[] Stair()
+    public static float[] Stair(float seconds)
     {
         var knock = new Oscillator(180f, Rate);
         var step = new Oscillator(TuneWriter.Hz(19), Rate);
-        return Shape(0.3f, t =>
+        return Shape(seconds, t =>
         {
-            knock.Hz = 180f - 80f * t / 0.3f;
+            knock.Hz = 180f - 80f * t / seconds;
             step.Hz = TuneWriter.Hz(t < 0.08f ? 19 : 24);
             return 0.9f * knock.Sine() * MathF.Exp(-t * 30f) + 0.35f * step.Pulse(0.25f) * MathF.Exp(-t * 10f);
         });
     }
 
     /// <summary>A purchase: the two bells of a till.</summary>
-    public static float[] Purchase() => Bells(0.6f, [(0f, 28), (0.09f, 33)]);
+    public static float[] Purchase(float seconds) => Bells(seconds, [(0f, 28), (0.09f, 33)]);
 
     /// <summary>The coins of a level won: a four-note rising fanfare.</summary>
-    public static float[] Coins() => Bells(0.9f, [(0f, 24), (0.1f, 28), (0.2f, 31), (0.3f, 36)]);
+    public static float[] Coins(float seconds) => Bells(seconds, [(0f, 24), (0.1f, 28), (0.2f, 31), (0.3f, 36)]);
 
     /// <summary>The reaper dying: three notes that sink, the last one sagging.</summary>
-    public static float[] ReaperDied()
+    public static float[] ReaperDied(float seconds)
     {
         var osc = new Oscillator(TuneWriter.Hz(7), Rate);
         var filter = new Filter(1500f, 0.8f, Rate);
         int[] notes = [7, 3, 0];
-        return Shape(1.3f, t =>
+        return Shape(seconds, t =>
         {
             int k = Math.Min(2, (int)(t / 0.25f));
             float within = t - 0.25f * k;
@@ -244,15 +244,15 @@ internal static class EffectSynth
     }
 
     /// <summary>A button: a short soft click at <paramref name="hz"/>.</summary>
-    public static float[] Click(float hz)
+    public static float[] Click(float hz, float seconds)
     {
         var osc = new Oscillator(hz, Rate);
-        return Shape(0.06f, t => osc.Sine() * MathF.Exp(-t * 60f));
+        return Shape(seconds, t => osc.Sine() * MathF.Exp(-t * 60f));
     }
 
     private static float[] Bells(float seconds, (float At, int Pitch)[] strikes)
     {
-        var s = new float[(int)(seconds * Rate)];
+        var s = new float[Frames(seconds)];
         foreach (var (at, pitch) in strikes)
         {
             var a = new Oscillator(TuneWriter.Hz(pitch), Rate);
@@ -266,9 +266,12 @@ internal static class EffectSynth
         return Finish(s);
     }
 
+    /// <summary>How many samples an effect of <paramref name="seconds"/> holds, known before it is made.</summary>
+    public static int Frames(float seconds) => (int)(seconds * Rate);
+
     private static float[] Shape(float seconds, Func<float, float> sample)
     {
-        var s = new float[(int)(seconds * Rate)];
+        var s = new float[Frames(seconds)];
         for (int i = 0; i < s.Length; i++) s[i] = sample(i / (float)Rate);
         return Finish(s);
     }

@@ -77,20 +77,20 @@ internal sealed class TuneWriter
     {
         int start = Frame(step), length = Frames(steps);
         int attack = Seconds(0.12f), release = Seconds(0.35f);
-        foreach (int note in chord)
+        var side = new float[length + release];
+        for (int s = -1; s <= 1; s += 2)
         {
-            float hz = Hz(note);
-            for (int side = -1; side <= 1; side += 2)
+            // The filter is the same for every note of a side, so the notes are summed first and filtered once.
+            Array.Clear(side);
+            foreach (int note in chord)
             {
-                var osc = new Oscillator(hz * MathF.Pow(2f, side * 7f / 1200f), Rate);
-                var place = MixBus.Pan(0.65f * side);
-                var filter = new Filter(cutoffHz, 0.7f, Rate);
-                for (int j = 0; j < length + release; j++)
-                {
-                    float x = filter.Process(osc.Saw());
-                    Bus.Add(start + j, x * level * Envelope(j, length, attack, release), place, 0.15f);
-                }
+                var osc = new Oscillator(Hz(note) * MathF.Pow(2f, s * 7f / 1200f), Rate);
+                for (int j = 0; j < side.Length; j++) side[j] += osc.Saw();
             }
+            var filter = new Filter(cutoffHz, 0.7f, Rate);
+            var place = MixBus.Pan(0.65f * s);
+            for (int j = 0; j < side.Length; j++)
+                Bus.Add(start + j, filter.Process(side[j]) * level * Envelope(j, length, attack, release), place, 0.15f);
         }
     }
 
