@@ -41,6 +41,7 @@ internal static class WindowLaunch
             using var analytics = new FileAnalyticsTransport(Path.Combine(dir, "analytics.log"), text => log.Write(LogLevel.Warning, text));
             // Without a sound card the game plays on in silence.
             using var audio = RaylibAudioDevice.Open();
+            audio.Prepare(GameSounds.Set.All);
             // A minimised window is the desktop's background.
             var pause = new ApplicationPause();
             SceneLoader? loader = null;
