@@ -29,14 +29,18 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return new RaylibAudioDevice(Raylib.IsAudioDeviceReady());
     }
 
-    /// <summary>Renders <paramref name="clips"/> on workers ahead of need, so that a tune starts the moment it is asked for; nothing without a sound card.</summary>
-    public void Prepare(IEnumerable<AudioClip> clips)
+    /// <summary>
+    /// Renders <paramref name="clips"/> one after the other on a worker, in the order given, so that each is ready
+    /// before it is asked for; one at a time keeps the memory a tune needs while it is mixed to one tune's worth.
+    /// Nothing without a sound card.
+    /// </summary>
+    public void Prepare(IReadOnlyList<AudioClip> clips)
     {
         if (!Ready) return;
-        foreach (var clip in clips)
+        Task.Run(() =>
         {
-            if (!clip.IsRendered) Task.Run(() => _ = clip.Samples.Length);
-        }
+            foreach (var clip in clips) _ = clip.Samples.Length;
+        });
     }
 
     /// <summary>Once a frame: keeps the looping streams fed and lets finished one-shots go.</summary>

@@ -30,6 +30,9 @@ public sealed record GameSoundSet(
         [CoinBlip, GemBlip, PowerBlip, ClickMain, ClickStandard, ClickClose, GateFire, Crash, Rumble, Hiss, Thunder, Splash,
          Blast, Wind, Snap, Whoosh, Ghost, EnemyBeaten, Stair, Purchase, Coins, ReaperDied];
 
+    /// <summary>Every clip in the order a player first hears them: the menu's tune, the effects, then the other tunes.</summary>
+    public IReadOnlyList<AudioClip> InOrderOfNeed => [MenuMusic, .. Effects, RunMusic, PausedMusic, FinishedMusic];
+
     /// <summary>Every clip of the set, for checks over all of them.</summary>
     public IReadOnlyList<AudioClip> All => [.. Music, .. Effects];
 

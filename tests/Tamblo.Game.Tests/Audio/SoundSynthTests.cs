@@ -81,9 +81,11 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void The_set_is_made_once_and_every_clip_has_its_own_name()
+    public void The_set_is_made_once_and_every_clip_has_its_own_name_and_a_turn_to_be_warmed_up()
     {
         Assert.Same(Sounds, GameSounds.Set);
         Assert.Equal(Sounds.All.Count, Sounds.All.Select(c => c.Name).Distinct().Count());
+        // The window warms up the clips in this order: one left out would be made only when first played.
+        Assert.Equal(Sounds.All.Select(c => c.Name).Order(), Sounds.InOrderOfNeed.Select(c => c.Name).Order());
     }
 }
