@@ -16,9 +16,11 @@ public sealed class GameSoundCues : Component
 {
     public const string gateTagName = "Gate";
 
-    // The grenade's fuse and the car's race towards the crowd: their sound waits for the moment they hit.
+    // The grenade's fuse, the car's race towards the crowd and the meteors' fall: their sound waits for the moment
+    // they hit.
     public const float grenadeFuseSeconds = 3f;
     public const float carArrivalSeconds = 1.2f;
+    public const float meteorFallSeconds = 0.6f;
 
     /// <summary>The sound of each killing style, played when a gate of that style fires.</summary>
     public Dictionary<DeathTypes, AudioClip> disasterSounds = [];
@@ -94,6 +96,7 @@ public sealed class GameSoundCues : Component
         {
             DeathTypes.Grenade => grenadeFuseSeconds,
             DeathTypes.CarCrash => carArrivalSeconds,
+            DeathTypes.MeteorFall => meteorFallSeconds,
             _ => 0f,
         };
         if (wait > 0f) StartRoutine(PlayAfter(wait, clip));

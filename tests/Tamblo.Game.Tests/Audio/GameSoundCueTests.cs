@@ -49,7 +49,7 @@ public class GameSoundCueTests
         { DeathTypes.Tsunami, "Splash", 0f },
         { DeathTypes.SharkAttack, "Splash", 0f },
         { DeathTypes.Grenade, "Blast", GameSoundCues.grenadeFuseSeconds },
-        { DeathTypes.MeteorFall, "Blast", 0f },
+        { DeathTypes.MeteorFall, "Blast", GameSoundCues.meteorFallSeconds },
         { DeathTypes.Tornado, "Wind", 0f },
         { DeathTypes.ThanosSnap, "Snap", 0f },
         { DeathTypes.ReaperAttack, "Whoosh", 0f },
