@@ -80,6 +80,11 @@ public class SoundSynthTests
         Assert.Empty(tooLoud);
     }
 
+    // Four half-minute stereo tunes take about 52 MB as floats; a tune made minutes long by mistake would not fit.
+    [Fact]
+    public void The_set_stays_within_its_memory_budget() =>
+        Assert.InRange(Sounds.All.Sum(c => (long)c.SampleCount) * sizeof(float), 1, 64L * 1024 * 1024);
+
     [Fact]
     public void The_set_is_made_once_and_every_clip_has_its_own_name_and_a_turn_to_be_warmed_up()
     {
