@@ -22,6 +22,9 @@ public sealed class GameSoundCues : Component
     public const float carArrivalSeconds = 1.2f;
     public const float meteorFallSeconds = 0.6f;
 
+    // How near the reaper a ghost is when the reaper's trigger takes it.
+    public const float ghostReach = 3f;
+
     /// <summary>The sound of each killing style, played when a gate of that style fires.</summary>
     public Dictionary<DeathTypes, AudioClip> disasterSounds = [];
 
@@ -79,12 +82,12 @@ public sealed class GameSoundCues : Component
         else if (amount < before) Play(a => a.Sfx_Menu_Inventory_Button_Buy_OnClick);
     }
 
-    // During a run a level gained is a ghost (one) or an enemy beaten (its level); before the run it is a bought
-    // level, which the purchase has already sounded.
+    // During a run a level gained is a ghost, still at the reaper when it is counted, or an enemy beaten (whose level
+    // may be one as well); before the run it is a bought level, which the purchase has already sounded.
     private void OnPlayerLevelChanged(int amount)
     {
         if (State() is not (GameMotor.GameState.PLAYING or GameMotor.GameState.PLAYING_TUTORIAL)) return;
-        if (amount == 1) Play(a => a.Sfx_InGame_Grabbed_MagicBox);
+        if (GhostAtReaper()) Play(a => a.Sfx_InGame_Grabbed_MagicBox);
         else Play(a => a.Sfx_Ingame_Enemy_Died);
     }
 
@@ -131,6 +134,15 @@ public sealed class GameSoundCues : Component
             if (d < distance) (nearest, distance) = (gate, d);
         }
         return nearest;
+    }
+
+    private bool GhostAtReaper()
+    {
+        if (PlayerController.Instance is not { } reaper) return false;
+        var ghosts = new List<GameObject>();
+        Scene.FindAllWithTag(PlayerController.ghostTagName, ghosts);
+        var at = reaper.Transform.Position;
+        return ghosts.Exists(g => System.Numerics.Vector3.Distance(g.Transform.Position, at) <= ghostReach);
     }
 
     private static GameMotor.GameState State() => GameMotor.Instance?.GetState() ?? GameMotor.GameState.NONE;

@@ -12,13 +12,18 @@ public class GameSoundCueTests
         Assert.Empty(w.OneShots);
 
         var hub = w.World.Hub;
+        var ghost = new GameObject(w.World.Scene, "ArrivingGhost") { Tag = PlayerController.ghostTagName };
+        ghost.Transform.Position = w.World.Get<PlayerController>().Transform.Position + new System.Numerics.Vector3(0f, 1f, 0.5f);
         hub.diamondAmount += 1;
         hub.ChangeDiamondAmount(hub.diamondAmount);
+        hub.ChangePlayerLevel(1);
+        ghost.SetActive(false);
+        // An enemy of level one gives as much as a ghost, but no ghost is at the reaper.
         hub.ChangePlayerLevel(1);
         hub.ChangePlayerLevel(7);
         hub.FailLevel();
 
-        Assert.Equal(["CoinBlip", "Ghost", "EnemyBeaten", "ReaperDied"], w.OneShots);
+        Assert.Equal(["CoinBlip", "Ghost", "EnemyBeaten", "EnemyBeaten", "ReaperDied"], w.OneShots);
     }
 
     // The diamonds of a lost run are dropped at the next preparation: that is no purchase, the upgrade bought after it is.
