@@ -17,7 +17,7 @@ internal sealed unsafe class LoopingVoice : IDisposable
     private AudioStream _stream;
     private bool _loaded;
     private float* _scratch;
-    private int _position;
+    private LoopCursor _cursor;
     private float _volume;
     private bool _paused;
 
@@ -86,17 +86,7 @@ internal sealed unsafe class LoopingVoice : IDisposable
     // One buffer's worth from where the last one ended, wrapping round to the clip's start.
     private void Refill()
     {
-        var samples = _clip.Samples;
-        int channels = _clip.Channels;
-        var into = new Span<float>(_scratch, BufferFrames * channels);
-        int written = 0;
-        while (written < BufferFrames)
-        {
-            int take = Math.Min(BufferFrames - written, _clip.FrameCount - _position);
-            samples.Slice(_position * channels, take * channels).CopyTo(into[(written * channels)..]);
-            written += take;
-            _position = (_position + take) % _clip.FrameCount;
-        }
+        _cursor.Read(_clip.Samples, _clip.Channels, new Span<float>(_scratch, BufferFrames * _clip.Channels));
         Raylib.UpdateAudioStream(_stream, _scratch, BufferFrames);
     }
 }
