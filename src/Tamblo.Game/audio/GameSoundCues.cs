@@ -32,6 +32,7 @@ public sealed class GameSoundCues : Component
     private EventSystem? _buttons;
     private int _diamonds = -1;
     private int _stairs;
+    private readonly List<GameObject> _found = [];
 
     protected override void OnEnable()
     {
@@ -122,12 +123,12 @@ public sealed class GameSoundCues : Component
     private GateController? FiredGate()
     {
         if (PlayerController.Instance is not { } reaper) return null;
-        var gates = new List<GameObject>();
-        Scene.FindAllWithTag(gateTagName, gates);
+        _found.Clear();
+        Scene.FindAllWithTag(gateTagName, _found);
         float z = reaper.Transform.Position.Z;
         GateController? nearest = null;
         float distance = float.MaxValue;
-        foreach (var go in gates)
+        foreach (var go in _found)
         {
             if (!go.TryGetComponent<GateController>(out var gate)) continue;
             float d = MathF.Abs(go.Transform.Position.Z - z);
@@ -139,10 +140,10 @@ public sealed class GameSoundCues : Component
     private bool GhostAtReaper()
     {
         if (PlayerController.Instance is not { } reaper) return false;
-        var ghosts = new List<GameObject>();
-        Scene.FindAllWithTag(PlayerController.ghostTagName, ghosts);
+        _found.Clear();
+        Scene.FindAllWithTag(PlayerController.ghostTagName, _found);
         var at = reaper.Transform.Position;
-        return ghosts.Exists(g => System.Numerics.Vector3.Distance(g.Transform.Position, at) <= ghostReach);
+        return _found.Exists(g => System.Numerics.Vector3.Distance(g.Transform.Position, at) <= ghostReach);
     }
 
     private static GameMotor.GameState State() => GameMotor.Instance?.GetState() ?? GameMotor.GameState.NONE;
