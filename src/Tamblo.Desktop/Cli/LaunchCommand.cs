@@ -19,6 +19,7 @@ public sealed class LaunchCommand
     private readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Windowed: save a screenshot at --frames and quit" };
     private readonly Option<bool> _debugKeys = new("--debug-keys") { Description = "Windowed: offer the debug keys (off without it; always on headless)" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays; in a window any real press or key takes over" };
+    private readonly Option<string?> _exportSounds = new("--export-sounds") { HelpName = "DIR", Description = "Write every sound of the game into DIR as a WAV file, then quit" };
     private readonly RootCommand _root = new(HelpText.Description);
     private readonly TextWriter _output;
     private readonly TextWriter _error;
@@ -31,6 +32,7 @@ public sealed class LaunchCommand
         _fps.DefaultValueFactory = _ => 60;
         foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay])
             _root.Options.Add(option);
+        _root.Options.Add(_exportSounds);
         _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
         _root.SetAction(Launch);
     }
@@ -61,6 +63,7 @@ public sealed class LaunchCommand
     {
         try
         {
+            if (parsed.GetValue(_exportSounds) is { } soundFolder) return Audio.SoundExport.Run(soundFolder, _output, _error);
             if (parsed.GetValue(_headless))
             {
                 if (parsed.GetResult(_screenshot) is not null || parsed.GetValue(_debugKeys))

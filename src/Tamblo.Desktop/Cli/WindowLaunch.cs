@@ -50,6 +50,7 @@ internal static class WindowLaunch
             var reports = AnalyticsLaunch.Around(analytics, delivery);
             // Without a sound card the game plays on in silence.
             using var audio = RaylibAudioDevice.Open(text => log.Write(LogLevel.Warning, text));
+            audio.Prepare(GameSounds.Set.InOrderOfNeed);
             // A minimised window is the desktop's background.
             var pause = new ApplicationPause();
             SceneLoader? loader = null;
