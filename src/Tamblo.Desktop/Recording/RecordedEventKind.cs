@@ -35,4 +35,19 @@ public enum RecordedEventKind
 
     /// <summary>A finger on the screen in this frame only.</summary>
     Touch,
+
+    /// <summary>The window lost the keyboard focus.</summary>
+    FocusLost,
+
+    /// <summary>The window has the keyboard focus again.</summary>
+    FocusBack,
+
+    /// <summary>A gamepad button went down and is held from this frame on.</summary>
+    ButtonDown,
+
+    /// <summary>A held gamepad button went up.</summary>
+    ButtonUp,
+
+    /// <summary>The gamepad's left stick stands at a point (each axis -1 to 1) from this frame on.</summary>
+    Stick,
 }

@@ -127,6 +127,11 @@ public static class RecordingFile
         RecordedEventKind.KeyDown => $"key-down {e.Key}",
         RecordedEventKind.KeyUp => $"key-up {e.Key}",
         RecordedEventKind.Touch => $"touch {e.Touch.FingerId.ToString(Invariant)} {e.Touch.Phase} {Number(e.Touch.Position.X)} {Number(e.Touch.Position.Y)}",
+        RecordedEventKind.FocusLost => "focus-lost",
+        RecordedEventKind.FocusBack => "focus-back",
+        RecordedEventKind.ButtonDown => $"button-down {e.Button}",
+        RecordedEventKind.ButtonUp => $"button-up {e.Button}",
+        RecordedEventKind.Stick => $"stick {Number(e.At.X)} {Number(e.At.Y)}",
         _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "no text for this kind"),
     };
 

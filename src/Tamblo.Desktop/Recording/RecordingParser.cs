@@ -142,6 +142,11 @@ internal sealed class RecordingParser(string file, string[] lines, string versio
                 if (w.Length != 6) throw Fail("touch needs <finger> <phase> <x> <y>");
                 var touch = new Touch((int)Integer(w[2], 0, int.MaxValue), Name<TouchPhase>(w[3]), Point(4));
                 return new RecordedEvent(frame, RecordedEventKind.Touch, Touch: touch);
+            case "focus-lost": Only(2); return new RecordedEvent(frame, RecordedEventKind.FocusLost);
+            case "focus-back": Only(2); return new RecordedEvent(frame, RecordedEventKind.FocusBack);
+            case "button-down": Only(3); return new RecordedEvent(frame, RecordedEventKind.ButtonDown, Button: Name<GamepadButton>(w[2]));
+            case "button-up": Only(3); return new RecordedEvent(frame, RecordedEventKind.ButtonUp, Button: Name<GamepadButton>(w[2]));
+            case "stick": return new RecordedEvent(frame, RecordedEventKind.Stick, Point(2));
             default:
                 throw Fail($"unknown change \"{w[1]}\"");
         }

@@ -9,7 +9,7 @@ namespace Tamblo.Desktop.Recording;
 /// <summary>
 /// Records a run as it is played. The host calls <see cref="BeginFrame"/> with the frame's time before each step and
 /// <see cref="EndFrame"/> after it; the input source it gives the scenes is <see cref="Wrap"/>ped, and the wrapper
-/// writes down every change of what it passes on (pointer, keys, fingers, screen size). While <see cref="Checking"/>,
+/// writes down every change of what it passes on (pointer, keys, fingers, gamepad, focus, screen size). While <see cref="Checking"/>,
 /// every <see cref="CheckEvery"/> frames the scene and the log are digested, so that a replay can tell when it parted
 /// from the run. <see cref="Finish"/> may be called more than once: each recording holds the run from its first frame.
 /// </summary>
@@ -19,6 +19,7 @@ public sealed class RunRecorder : IDisposable
     public const int CheckEvery = 30;
 
     private static readonly Key[] Keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
+    private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
 
     private readonly RunRecording _start;
     private readonly List<RecordedEvent> _events = [];
@@ -26,6 +27,7 @@ public sealed class RunRecorder : IDisposable
     private readonly LogDigest _log = new();
     private readonly InputState _seen = new();
     private readonly bool[] _keysSeen = new bool[Keys.Length + 1];
+    private readonly bool[] _buttonsSeen = new bool[Buttons.Length];
     private float _dt;
     private bool _paused;
 
@@ -105,6 +107,19 @@ public sealed class RunRecorder : IDisposable
             Add(held ? RecordedEventKind.KeyDown : RecordedEventKind.KeyUp, key: key);
         }
         foreach (var touch in state.Touches) _events.Add(new RecordedEvent(frame, RecordedEventKind.Touch, Touch: touch));
+        if (state.Focused != _seen.Focused)
+        {
+            _seen.SetFocus(state.Focused);
+            Add(state.Focused ? RecordedEventKind.FocusBack : RecordedEventKind.FocusLost);
+        }
+        foreach (var button in Buttons)
+        {
+            bool held = state.GetButton(button);
+            if (held == _buttonsSeen[(int)button]) continue;
+            _buttonsSeen[(int)button] = held;
+            _events.Add(new RecordedEvent(frame, held ? RecordedEventKind.ButtonDown : RecordedEventKind.ButtonUp, Button: button));
+        }
+        if (state.LeftStick != _seen.LeftStick) Add(RecordedEventKind.Stick, _seen.LeftStick = state.LeftStick);
     }
 
     private sealed class RecordingInput(RunRecorder recorder, IInputSource? inner) : IInputSource

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using Tamblo.Desktop.Input;
 using Tamblo.Engine;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.Logging;
@@ -42,7 +43,8 @@ internal sealed class WindowRecording : IDisposable
     public void EndFrame(Scene running, IReadOnlyList<(LogLevel Level, string Text)> log)
     {
         _recorder.EndFrame(running, log);
-        if (!F9WentDown()) return;
+        // A tap inside one long frame (the one that builds the game scene) counts too.
+        if (!KeyTaps.Window.WentDown(KeyboardKey.F9)) return;
         if (_f9File is null)
         {
             _f9File = Path.Combine(_dataFolder, "recordings",
@@ -66,15 +68,6 @@ internal sealed class WindowRecording : IDisposable
     }
 
     public void Dispose() => _recorder.Dispose();
-
-    // A press and release inside one long frame (the one that builds the game scene) leave the key's state as it was;
-    // only the window's queue of presses, which nothing else reads, still holds it.
-    private static bool F9WentDown()
-    {
-        bool pressed = Raylib.IsKeyPressed(KeyboardKey.F9);
-        for (int key; (key = Raylib.GetKeyPressed()) != 0;) pressed |= key == (int)KeyboardKey.F9;
-        return pressed;
-    }
 
     private void Save(string file, Scene running, IReadOnlyList<(LogLevel Level, string Text)> log)
     {

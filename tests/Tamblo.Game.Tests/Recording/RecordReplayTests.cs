@@ -87,7 +87,7 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 10).Select(i => (long)i * RunRecorder.CheckEvery), run.Checks.Select(c => c.Frame));
     }
 
-    /// <summary>A stand-in for the window's mouse: a window that is resized at frame 150, and a person who grabs the mouse at frame 260, drags, and steers with a key.</summary>
+    /// <summary>A stand-in for the window's mouse, keyboard and gamepad: a window that is resized at frame 150, and a person who grabs the mouse at frame 260, drags, steers with a key, then with the stick, presses the pad's Start twice and turns to another window for a while.</summary>
     private sealed class Person : IInputSource
     {
         private int _frame;
@@ -99,6 +99,9 @@ public sealed class RecordReplayTests : IDisposable
             bool held = frame is >= 260 and < 320;
             state.SetPointer(held, new Vector2(360 + (held ? (frame - 260) * 3 : 0), 700));
             state.SetKey(Key.Right, frame is >= 330 and < 350);
+            state.LeftStick = frame is >= 350 and < 360 ? new Vector2(-0.6f, 0) : Vector2.Zero;
+            state.SetButton(GamepadButton.Start, frame is 362 or 370);
+            state.SetFocus(frame is < 375 or >= 385);
         }
     }
 
@@ -132,6 +135,8 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Contains(recorded.Events, e => e.Kind == RecordedEventKind.Screen && e.Frame == 150);
         Assert.True(recorded.Events.Count(e => e.Kind == RecordedEventKind.Delta) > 300, "every frame time is kept");
         Assert.Contains(recorded.Events, e => e.Kind == RecordedEventKind.KeyDown && e.Key == Key.Right && e.Frame == 330);
+        Assert.Contains(recorded.Events, e => e.Kind == RecordedEventKind.ButtonDown && e.Button == GamepadButton.Start && e.Frame == 370);
+        Assert.Contains(recorded.Events, e => e.Kind == RecordedEventKind.FocusLost && e.Frame == 375);
 
         var replayLog = new CapturingLogSink();
         var result = HeadlessReplay.Play(recorded, replayLog);
@@ -256,6 +261,11 @@ public sealed class RecordReplayTests : IDisposable
                 new(9, RecordedEventKind.Resume),
                 new(9, RecordedEventKind.Platform, Platform: RuntimePlatform.Android),
                 new(10, RecordedEventKind.Touch, Touch: new Touch(2, TouchPhase.Moved, new Vector2(10.25f, 20))),
+                new(10, RecordedEventKind.FocusLost),
+                new(11, RecordedEventKind.FocusBack),
+                new(11, RecordedEventKind.ButtonDown, Button: GamepadButton.DpadLeft),
+                new(12, RecordedEventKind.ButtonUp, Button: GamepadButton.DpadLeft),
+                new(12, RecordedEventKind.Stick, new Vector2(-0.70710677f, 0.25f)),
             ],
             Checks = [new RunCheck(10, "0123456789abcdef", 4, "fedcba9876543210")],
             End = new RunEnd(12, 4, new string('a', 64), new string('b', 64), ["01234567", "89abcdef"], "cccccccc"),
