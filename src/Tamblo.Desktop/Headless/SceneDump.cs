@@ -95,6 +95,9 @@ public static class SceneDump
         }
     }
 
+    /// <summary>The public fields and properties of <paramref name="type"/> that the dump shows, in the order it shows them.</summary>
+    internal static MemberInfo[] ShownMembers(Type type) => Members.GetOrAdd(type, SimpleMembers);
+
     private static MemberInfo[] SimpleMembers(Type type)
     {
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;

@@ -13,8 +13,8 @@ public static class RunDigests
     /// <summary>The scene's dump, the same text as a headless run's <c>--dump</c>.</summary>
     public static string DumpJson(Scene scene) => Encoding.UTF8.GetString(DumpBytes(scene));
 
-    /// <summary>The first 16 hex digits of the SHA-256 of the scene's dump, written compactly (the checks need no layout).</summary>
-    public static string State(Scene scene) => Convert.ToHexStringLower(SHA256.HashData(DumpBytes(scene, indented: false)))[..16];
+    /// <summary>A digest of what the scene's dump shows (see <see cref="StateDigest"/>), 16 hex digits.</summary>
+    public static string State(Scene scene) => StateDigest.Of(scene);
 
     /// <summary>How a run ends after <paramref name="frames"/> frames with <paramref name="log"/> and the final dump <paramref name="dumpJson"/>.</summary>
     public static RunEnd End(long frames, LogDigest log, string dumpJson)
@@ -47,10 +47,10 @@ public static class RunDigests
 
     private static string Digest(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 
-    private static byte[] DumpBytes(Scene scene, bool indented = true)
+    private static byte[] DumpBytes(Scene scene)
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             SceneDump.Write(json, scene, typeof(GameSceneAssembly).Assembly);
         return buffer.ToArray();
     }
