@@ -22,6 +22,9 @@ internal sealed class FrameCollector
 
     public List<TextLabel> Labels { get; } = [];
 
+    /// <summary>The blob shadows of the frame, dropped onto the receiving surfaces once the walk is done.</summary>
+    public BlobShadows Shadows { get; } = new();
+
     /// <summary>The batches with instances this frame, in the order their keys first came up.</summary>
     public IReadOnlyList<BatchEntry> Batches => _drawn;
 
@@ -38,10 +41,12 @@ internal sealed class FrameCollector
         _drawn.Clear();
         Transparent.Clear();
         Labels.Clear();
+        Shadows.Clear();
 
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
             Visit(roots[i], view);
+        Shadows.Resolve();
 
         Transparent.Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
         if (_frame % StaleFrames == 0)
@@ -67,6 +72,9 @@ internal sealed class FrameCollector
                 case TextLabel { IsActiveAndEnabled: true } label when label.Text.Length > 0:
                     Labels.Add(label);
                     break;
+                case BlobShadow { IsActiveAndEnabled: true } shadow:
+                    Shadows.AddCaster(shadow);
+                    break;
             }
         }
 
@@ -82,6 +90,8 @@ internal sealed class FrameCollector
         var variant = ShaderVariants.For(material.Shader);
         var color = ShadeResolver.MainColor(renderer);
         var world = renderer.Transform.LocalToWorldMatrix;
+        if (renderer.ReceiveShadows)
+            Shadows.AddSurface(renderer.Mesh, world);
         var culling = world.GetDeterminant() < 0f ? FaceCulling.Front : FaceCulling.Back;
         var key = new BatchKey(renderer.Mesh, variant, ShadeResolver.Shade(renderer, variant), culling);
         var blended = material.IsTransparent || (material.Shader == ShaderKind.Dissolve && color.A < 0.999f);

@@ -8,7 +8,7 @@ namespace Tamblo.Desktop.Rendering;
 
 /// <summary>
 /// Turns a scene into draw calls each frame, between BeginDrawing and EndDrawing: the background in the sky's tint,
-/// the world through the main camera (opaque batches, then blended surfaces far to near, then <see cref="DrawInWorld"/>),
+/// the world through the main camera (opaque batches, then the blob shadows, then blended surfaces far to near, then <see cref="DrawInWorld"/>),
 /// then the world labels.
 /// Needs an open window; owns its shaders and GPU meshes, not the text renderer.
 /// </summary>
@@ -57,6 +57,7 @@ public sealed class SceneRenderer : IDisposable
         MirroredPass.Begin(camera3D);
         SetFrameUniforms(settings, view);
         var calls = DrawOpaque(out var objects);
+        calls += DrawShadows();
         calls += DrawTransparent();
         DrawInWorld?.Invoke(camera3D);
         MirroredPass.End();
@@ -100,6 +101,25 @@ public sealed class SceneRenderer : IDisposable
         }
 
         return batches.Count;
+    }
+
+    // The shadows lie on the opaque world and under everything blended; one call draws them all. They test depth
+    // (a figure in front hides the shadow behind it) but write none, so overlapping discs darken together.
+    private int DrawShadows()
+    {
+        var discs = _collector.Shadows.Discs;
+        if (discs.Count == 0)
+            return 0;
+        var shader = _shaders[(int)ShaderVariant.Shadow];
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        discs.Draw(_meshes.Get(PrimitiveMeshes.Get(PrimitiveKind.Plane)), shader.Material);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        return 1;
     }
 
     private int DrawTransparent()

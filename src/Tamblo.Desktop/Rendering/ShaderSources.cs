@@ -77,9 +77,23 @@ internal static class ShaderSources
                            mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
         }
 
+        float fogAmount()
+        {
+            float distance = length(fragPosition - viewPos);
+            return clamp((fogRange.y - distance) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+        }
+
         void main()
         {
             vec4 base = fragColor;
+        #ifdef SHADOW
+            // A blob shadow is a disc on a 10 x 10 plane: dark in the middle, soft all the way to its rim, and thinned
+            // by the fog like the ground it lies on.
+            float r = length(fragLocal.xz) / 5.0;
+            float shade = base.a * (1.0 - smoothstep(0.2, 1.0, r));
+            if (shade < 0.004) discard;
+            finalColor = vec4(base.rgb, shade * fogAmount());
+        #else
         #ifdef DISSOLVE
             if (valueNoise(fragLocal * 7.0) < _DissolveValue) discard;
         #endif
@@ -100,9 +114,8 @@ internal static class ShaderSources
             float rimAmount = smoothstep(0.6, 0.8, 1.0 - max(dot(n, v), 0.0));
             color = mix(color, rim, rimAmount * 0.85);
         #endif
-            float distance = length(fragPosition - viewPos);
-            float fog = clamp((fogRange.y - distance) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, color, fog), base.a);
+            finalColor = vec4(mix(fogColor, color, fogAmount()), base.a);
+        #endif
         }
         """;
 
@@ -125,6 +138,6 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The fragment shader of one world variant: TOON, UNLIT or DISSOLVE.</summary>
+    /// <summary>The fragment shader of one world variant: TOON, UNLIT, DISSOLVE or SHADOW.</summary>
     public static string Fragment(string variant) => $"#version 330\n#define {variant}\n{WorldFragment}";
 }

@@ -57,6 +57,7 @@ public static class PlaceholderTemplates
         var renderer = slab.AddComponent<MeshRenderer>();
         renderer.Primitive = PrimitiveKind.Cube;
         renderer.SharedMaterial = material;
+        ShadowCasting.Receive(renderer);
         // The collider sits on the tagged root, so what lands on the piece finds the piece's tag.
         var solid = root.AddComponent<BoxCollider>();
         solid.Center = slab.Transform.LocalPosition;

@@ -87,6 +87,7 @@ public static class StaircaseTemplate
         var renderer = stair.AddComponent<MeshRenderer>();
         renderer.Primitive = PrimitiveKind.Cube;
         renderer.SharedMaterial = looks.Stair;
+        ShadowCasting.Receive(renderer);
         stair.AddComponent<FinalStageRandomColor>().colors = [.. stairColors];
     }
 

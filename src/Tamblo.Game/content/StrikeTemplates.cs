@@ -61,6 +61,8 @@ public sealed class StrikeTemplates
             trigger.IsTrigger = true;
             trigger.Radius = 1.4f;
             rock.AddComponent<MeteorFall>().MainSceneObject = root.Transform;
+            // The shadow darkens and narrows as the rock comes down: the crowd sees where it will land.
+            ShadowCasting.Cast(rock, 1.2f, 0.5f, 20f);
             Part(rock.Transform, "Stone", PrimitiveKind.Sphere, _meteor, Vector3.Zero, new Vector3(1.3f, 1.1f, 1.2f));
             Part(rock.Transform, "Glow", PrimitiveKind.Sphere, _ember, new Vector3(0f, -0.2f, 0f), new Vector3(1.1f, 0.8f, 1f));
             var fire = Pivot(rock.Transform, "Fire", Vector3.Zero);
@@ -82,6 +84,7 @@ public sealed class StrikeTemplates
             var grenade = shell.AddComponent<GrenadeExplosion>();
             grenade.radius = 3f;
             grenade.explosionEffect = blast;
+            ShadowCasting.Cast(shell, 0.35f, 0.4f, 10f);
             Part(shell.Transform, "Body", PrimitiveKind.Sphere, _grenade, Vector3.Zero, new Vector3(0.5f, 0.6f, 0.5f));
             Part(shell.Transform, "Pin", PrimitiveKind.Cylinder, _pin, new Vector3(0f, 0.34f, 0f), new Vector3(0.14f, 0.06f, 0.14f));
             shell.Transform.LocalJumpTo(new Vector3(0f, -4.7f, 16f), 1.5f, 1, 3f);
@@ -99,6 +102,7 @@ public sealed class StrikeTemplates
             root.AddComponent<SharkAttack>().MainSceneObject = root.Transform;
 
             var fish = Pivot(root.Transform, "Body", new Vector3(0f, -1.5f, -3f));
+            ShadowCasting.Cast(fish, 0.8f, 0.4f, 5f).Reach = 2f;
             Part(fish.Transform, "Torso", PrimitiveKind.Capsule, _shark, Vector3.Zero, new Vector3(0.9f, 1.4f, 0.9f), new Vector3(90f, 0f, 0f));
             Part(fish.Transform, "Belly", PrimitiveKind.Capsule, _belly, new Vector3(0f, -0.22f, 0.1f), new Vector3(0.7f, 1.1f, 0.6f), new Vector3(90f, 0f, 0f));
             Part(fish.Transform, "Fin", PrimitiveKind.Cone, _shark, new Vector3(0f, 0.6f, -0.1f), new Vector3(0.12f, 0.7f, 0.6f), new Vector3(-20f, 0f, 0f));
