@@ -23,14 +23,19 @@ internal sealed class BlobShadows
 
     private readonly List<Caster> _casters = [];
     private readonly List<Surface> _surfaces = [];
+    private readonly List<Disc> _discs = [];
 
     /// <summary>The disc instances of the frame, filled by <see cref="Resolve"/>.</summary>
     public InstanceBatch Discs { get; } = new();
+
+    /// <summary>Where the discs of the frame lie, in the order of <see cref="Discs"/>.</summary>
+    public IReadOnlyList<Disc> Placed => _discs;
 
     public void Clear()
     {
         _casters.Clear();
         _surfaces.Clear();
+        _discs.Clear();
         Discs.Clear();
     }
 
@@ -66,8 +71,10 @@ internal sealed class BlobShadows
                 continue;
             var radius = caster.Radius * (1f + Spread * (1f - fade));
             var scale = 2f * radius / PlaneSize;
-            var world = Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(caster.Position.X, top + Lift, caster.Position.Z);
-            Discs.Add(world, Tone with { A = caster.Opacity * fade });
+            var centre = new Vector3(caster.Position.X, top + Lift, caster.Position.Z);
+            var alpha = caster.Opacity * fade;
+            _discs.Add(new Disc(centre, radius, alpha));
+            Discs.Add(Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(centre), Tone with { A = alpha });
         }
     }
 
@@ -88,6 +95,9 @@ internal sealed class BlobShadows
 
         return found;
     }
+
+    /// <summary>One shadow on a surface: its centre (just above the surface), its radius and the darkness of its middle.</summary>
+    public readonly record struct Disc(Vector3 Centre, float Radius, float Alpha);
 
     private readonly record struct Caster(Vector3 Position, float Radius, float Opacity, float FadeHeight, float Reach);
 
