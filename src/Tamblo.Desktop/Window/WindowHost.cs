@@ -100,7 +100,7 @@ public sealed class WindowHost
     private bool Open()
     {
         // A screenshot run keeps to the asked size so its pictures compare from run to run.
-        var saved = Options.TakesScreenshot || Options.DataFolder is null ? null : WindowPlacement.Load(Options.DataFolder);
+        var saved = Options.TakesScreenshot || Options.FixedSize || Options.DataFolder is null ? null : WindowPlacement.Load(Options.DataFolder);
         _windowedSize = saved is null ? (Options.Width, Options.Height) : (saved.Width, saved.Height);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
