@@ -33,6 +33,7 @@ public sealed class LaunchCommand
         foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay, _size])
             _root.Options.Add(option);
         _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
+        _root.Subcommands.Add(new Pictures.ContactSheetCommand(output, error).Command);
         _root.SetAction(Launch);
     }
 
