@@ -122,10 +122,10 @@ internal static class ShaderSources
             vec4 base = fragColor;
         #ifdef SHADOW
             // A blob shadow is a disc on a 10 x 10 plane: dark in the middle, soft all the way to its rim, and thinned
-            // by the fog like the ground it lies on.
+            // by the fog like the ground it lies on. Nothing is discarded, so software GL can still skip the hidden
+            // parts of a disc by depth before shading them.
             float r = length(fragLocal.xz) / 5.0;
             float shade = base.a * (1.0 - smoothstep(0.2, 1.0, r));
-            if (shade < 0.004) discard;
             finalColor = vec4(base.rgb, shade * fogAmount());
         #else
         #ifdef DISSOLVE
