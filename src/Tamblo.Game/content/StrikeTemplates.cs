@@ -15,7 +15,9 @@ namespace Tamblo.Content;
 /// </summary>
 public sealed class StrikeTemplates
 {
-    private readonly Material _bolt = new(ShaderKind.Unlit, "LightningBolt") { Color = new Color4(1f, 0.97f, 0.6f) };
+    private readonly Material _bolt = new(ShaderKind.Unlit, "LightningBolt") { Color = new Color4(1f, 0.98f, 0.75f) };
+    // A deep electric blue round the white core, so the bolt stands out against a pale sky as well as a dark one.
+    private readonly Material _boltGlow = new(ShaderKind.Transparent, "LightningGlow") { Color = new Color4(0.3f, 0.4f, 1f, 0.45f) };
     private readonly Material _meteor = new(ShaderKind.Toon, "Meteor") { Color = new Color4(0.35f, 0.22f, 0.16f) };
     private readonly Material _ember = new(ShaderKind.Unlit, "MeteorEmber") { Color = new Color4(1f, 0.45f, 0.1f) };
     private readonly Material _grenade = new(ShaderKind.Toon, "Grenade") { Color = new Color4(0.3f, 0.38f, 0.18f) };
@@ -41,8 +43,12 @@ public sealed class StrikeTemplates
             bolt.AddComponent<LightningStrike>().MainSceneObject = root.Transform;
             // A zigzag of thin segments from the sky down to the ground.
             for (int i = 0; i < 6; i++)
-                Part(bolt.Transform, "Segment" + i, PrimitiveKind.Cube, _bolt, new Vector3(i % 2 == 0 ? -0.15f : 0.15f, 4.5f - i * 1.5f, 0f),
-                    new Vector3(0.12f, 1.6f, 0.12f), new Vector3(0f, 0f, i % 2 == 0 ? 20f : -20f));
+            {
+                var at = new Vector3(i % 2 == 0 ? -0.15f : 0.15f, 4.5f - i * 1.5f, 0f);
+                var turn = new Vector3(0f, 0f, i % 2 == 0 ? 20f : -20f);
+                Part(bolt.Transform, "Segment" + i, PrimitiveKind.Cube, _bolt, at, new Vector3(0.16f, 1.6f, 0.16f), turn);
+                Part(bolt.Transform, "Glow" + i, PrimitiveKind.Cube, _boltGlow, at, new Vector3(0.42f, 1.7f, 0.42f), turn);
+            }
             var flash = Pivot(bolt.Transform, "Sparks", new Vector3(0f, -2.5f, 0f));
             Cloud(flash, ParticleShape.Sphere(0.4f), 120f, new Color4(1f, 1f, 0.8f), new Color4(0.7f, 0.8f, 1f), new ParticleRange(0.1f, 0.25f),
                 new ParticleRange(0.2f, 0.4f), new ParticleRange(2f, 5f)).BlendMode = ParticleBlendMode.Additive;
