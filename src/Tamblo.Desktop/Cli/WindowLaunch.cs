@@ -37,8 +37,10 @@ internal static class WindowLaunch
             foreach (var set in options.Sets) set.ApplyTo(store);
             // A desktop has no haptic hardware: pulses are counted for the debug overlay.
             var haptics = new CountingHaptics();
-            // Analytics reports stay on this machine: one line each in the data folder, nothing leaves it.
+            // Analytics reports leave a trace of one line each in the data folder; the services configured there get them too.
             using var analytics = new FileAnalyticsTransport(Path.Combine(dir, "analytics.log"), text => log.Write(LogLevel.Warning, text));
+            using var delivery = AnalyticsLaunch.Start(dir, null, log);
+            var reports = AnalyticsLaunch.Around(analytics, delivery);
             // Without a sound card the game plays on in silence.
             using var audio = RaylibAudioDevice.Open();
             // A minimised window is the desktop's background.
@@ -57,7 +59,7 @@ internal static class WindowLaunch
                 scene.Clock.FixedDeltaTime = 1f / options.Fps;
                 scene.Services.Set(launchOptions);
                 scene.Services.Set<IHaptics>(haptics);
-                scene.Services.Set<IAnalyticsTransport>(analytics);
+                scene.Services.Set(reports);
                 scene.Services.Set<IAudioDevice>(audio);
                 scene.Services.Set(pause);
                 scene.InputSource = input;
@@ -89,13 +91,17 @@ internal static class WindowLaunch
                 DebugOverlay.AddStandardLines(Running(), debugLines);
                 debug.Draw(text, debugLines);
             };
-            return host.Run(Running, dt =>
+            int code = host.Run(Running, dt =>
             {
                 debug.PollToggleKey();
                 pause.Set(Raylib.IsWindowMinimized());
                 loader.Step(dt);
                 audio.Update();
+                delivery?.Pump();
             });
+            // The game ends as a replaced scene does: everything switched off and destroyed in order.
+            loader.CloseAll();
+            return code;
         }
         catch (Exception e) when (e is ContentDataException or StoreUnavailableException)
         {

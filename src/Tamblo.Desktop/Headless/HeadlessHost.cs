@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Tamblo.Autoplay;
 using Tamblo.Content;
+using Tamblo.Desktop.Cli;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Audio;
@@ -41,6 +42,9 @@ public sealed class HeadlessHost
     /// <summary>The scene of the run, once <see cref="Run"/> has made it; it stays readable after the run, but its store is closed then (the dump keeps the store).</summary>
     public Scene? Scene { get; private set; }
 
+    /// <summary>Every analytics report of the run, in the order made; a configured service gets them too.</summary>
+    public RecordingAnalyticsTransport Reports { get; } = new();
+
     /// <summary>The JSON dump taken at the end of a run that ended normally, or null.</summary>
     public string? DumpJson => _dumpJson;
 
@@ -76,12 +80,14 @@ public sealed class HeadlessHost
         }
 
         SqliteKeyValueStore? store = null;
+        AnalyticsDelivery? delivery = null;
         try
         {
             string dir = DataFolder.Resolve(Options.DataDir);
             store = new SqliteKeyValueStore(Path.Combine(dir, "prefs.db"), text => Log.Write(LogLevel.Warning, text));
             foreach (var set in Options.Sets) set.ApplyTo(store);
-            RunScene(store, events, build);
+            delivery = AnalyticsLaunch.Start(dir, Options.AnalyticsEnvironment, Log);
+            RunScene(store, events, build, delivery);
             _dumpJson = TakeDump();
             if (Options.DumpFile is { } dumpFile) File.WriteAllText(dumpFile, _dumpJson);
             return 0;
@@ -98,6 +104,8 @@ public sealed class HeadlessHost
         }
         finally
         {
+            // The services get the exit budget to take what is queued; the rest waits in prefs.db.
+            delivery?.Dispose();
             store?.Dispose();
         }
     }
@@ -105,19 +113,25 @@ public sealed class HeadlessHost
     /// <summary>The dump parsed, or null before a normal end; the caller disposes it.</summary>
     public JsonDocument? ParseDump() => _dumpJson is null ? null : JsonDocument.Parse(_dumpJson);
 
-    private void RunScene(IKeyValueStore store, IReadOnlyList<InputEvent> events, Action<Scene> build)
+    private void RunScene(IKeyValueStore store, IReadOnlyList<InputEvent> events, Action<Scene> build, AnalyticsDelivery? delivery)
     {
         Scene scene = null!;
         // The bot reads the scene it plays, so it is handed the scene once made.
         IInputSource input = Options.Autoplay ? new AutoPlayer(() => scene) : new ScriptedInputSource(events);
-        scene = CreateScene(Options, Log, store, input, build);
+        // Configured services hear the run's reports too, beside the record kept in memory.
+        scene = CreateScene(Options, Log, store, input, build, AnalyticsLaunch.Around(Reports, delivery));
         Scene = scene;
         float dt = 1f / Options.Fps;
-        for (int i = 0, n = Options.FrameCount; i < n; i++) scene.Step(dt);
+        for (int i = 0, n = Options.FrameCount; i < n; i++)
+        {
+            scene.Step(dt);
+            delivery?.Pump();
+        }
     }
 
-    /// <summary>A game scene set up as every headless run sets it up (fixed frame rate, a 1080 x 1920 screen, debug keys on, haptics counted, analytics and sound recorded), fed by <paramref name="input"/> and put together by <paramref name="build"/>; not yet stepped.</summary>
-    public static Scene CreateScene(HeadlessOptions options, ILogSink log, IKeyValueStore store, IInputSource input, Action<Scene> build)
+    /// <summary>A game scene set up as every headless run sets it up (fixed frame rate, a 1080 x 1920 screen, debug keys on, haptics counted, analytics and sound recorded), fed by <paramref name="input"/> and put together by <paramref name="build"/>; not yet stepped. Its analytics reports go to <paramref name="analytics"/>, a fresh record in memory when null.</summary>
+    public static Scene CreateScene(HeadlessOptions options, ILogSink log, IKeyValueStore store, IInputSource input, Action<Scene> build,
+        IAnalyticsTransport? analytics = null)
     {
         var scene = new Scene("Game", options.Seed, log, store);
         HoldFrameRate(scene, options.Fps);
@@ -127,7 +141,7 @@ public sealed class HeadlessHost
         // No haptic hardware here either: pulses are counted, and the counts can be read after the run.
         scene.Services.Set<IHaptics>(new CountingHaptics());
         // Analytics reports are kept in memory, off the output, and can be read after the run.
-        scene.Services.Set<IAnalyticsTransport>(new RecordingAnalyticsTransport());
+        scene.Services.Set(analytics ?? new RecordingAnalyticsTransport());
         // Nothing is heard; what would have played is recorded and can be read after the run.
         scene.Services.Set<IAudioDevice>(new RecordingAudioDevice());
         scene.Services.Set(new ApplicationPause());

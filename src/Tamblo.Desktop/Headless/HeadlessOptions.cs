@@ -38,6 +38,9 @@ public sealed record HeadlessOptions
     /// <summary>Where to write the JSON dump at the end, or null to keep it in memory only.</summary>
     public string? DumpFile { get; init; }
 
+    /// <summary>Looks up the analytics settings' environment variables (TAMBLO_GA_GAME_KEY and the rest); the process's environment when null.</summary>
+    public Func<string, string?>? AnalyticsEnvironment { get; init; }
+
     /// <summary>The number of frames the run takes.</summary>
     public int FrameCount => Frames ?? (int)Math.Round((Seconds ?? DefaultSeconds) * Fps);
 

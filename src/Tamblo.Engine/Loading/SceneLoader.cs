@@ -3,8 +3,8 @@ namespace Tamblo.Engine.Loading;
 /// <summary>
 /// Builds scenes by name from registered recipes and holds the one that runs. <see cref="Step"/> runs a frame of the
 /// running scene and then moves the pending load on by one frame, so a load started during a frame first advances at its
-/// end and an activated scene runs from the next frame on. The replaced scene is dropped: it is never stepped again, and
-/// its routines and tweens end with it.
+/// end and an activated scene runs from the next frame on. The replaced scene is closed: its objects are switched off
+/// and destroyed in order, its physics world disposed, and it is never stepped again.
 /// </summary>
 public sealed class SceneLoader
 {
@@ -52,6 +52,15 @@ public sealed class SceneLoader
         return _pending = new SceneLoadOperation(name, LoadFrames);
     }
 
+    /// <summary>Closes the running scene and any scene built but not yet activated; the loader runs nothing afterwards.</summary>
+    public void CloseAll()
+    {
+        _pending?.Scene?.Close();
+        _pending = null;
+        ActiveScene?.Close();
+        ActiveScene = null;
+    }
+
     /// <summary>Runs one frame of the running scene for <paramref name="unscaledDeltaTime"/> real seconds, then advances the pending load.</summary>
     public void Step(float unscaledDeltaTime)
     {
@@ -87,7 +96,9 @@ public sealed class SceneLoader
 
     private void Activate(Scene scene)
     {
+        var replaced = ActiveScene;
         ActiveScene = scene;
+        replaced?.Close();
         scene.MakeCurrent();
         SceneActivated?.Invoke(scene);
     }

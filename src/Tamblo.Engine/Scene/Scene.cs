@@ -195,6 +195,28 @@ public sealed partial class Scene
         foreach (var root in made) WakeTree(root);
     }
 
+    /// <summary>True once <see cref="Close"/> has run: the scene holds nothing and must not be stepped again.</summary>
+    public bool IsClosed { get; private set; }
+
+    /// <summary>
+    /// Ends the scene: every object is switched off and destroyed in the contract's order (OnDisable, then
+    /// OnDestroy, routines ended), and the physics world is disposed. Whoever replaces or quits a scene closes it.
+    /// </summary>
+    public void Close()
+    {
+        if (IsClosed) return;
+        var previous = _current;
+        MakeCurrent();
+        foreach (var root in _roots.ToArray()) Destroy(root);
+        CarryOutDestructions();
+        Compact();
+        (Physics as IDisposable)?.Dispose();
+        Physics = null;
+        Tweens = null;
+        IsClosed = true;
+        _current = ReferenceEquals(previous, this) ? null : previous;
+    }
+
     /// <summary>Asks for destruction of <paramref name="obj"/> and its descendants at the end of the frame.</summary>
     public void Destroy(GameObject obj)
     {

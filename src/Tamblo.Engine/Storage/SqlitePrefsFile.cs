@@ -97,6 +97,9 @@ internal static class SqlitePrefsFile
         // the cost of the rollback journal's several syncs; FULL keeps that true across a power cut too.
         Execute(connection, "PRAGMA journal_mode=WAL");
         Execute(connection, "PRAGMA synchronous=FULL");
+        // The analytics queue writes to this file from the sender's thread. Waiting in SQLite's own busy handler
+        // takes a few milliseconds where the driver's retry sleeps 150 ms, which a frame would feel.
+        Execute(connection, "PRAGMA busy_timeout=5000");
         Execute(connection, $"""
             CREATE TABLE IF NOT EXISTS {Table} (
                 key   TEXT PRIMARY KEY NOT NULL,

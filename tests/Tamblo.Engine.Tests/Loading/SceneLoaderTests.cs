@@ -8,9 +8,15 @@ public class SceneLoaderTests
 {
     private sealed class Counter : Component
     {
+        public static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SceneT, Counter> Of = [];
         public int Updates;
+        public int Disabled;
+        public int Destroyed;
 
+        protected internal override void Awake() => Of.AddOrUpdate(GameObject.Scene, this);
         protected internal override void Update() => Updates++;
+        protected internal override void OnDisable() => Disabled++;
+        protected internal override void OnDestroy() => Destroyed++;
     }
 
     private sealed class Fixture
@@ -34,7 +40,7 @@ public class SceneLoaderTests
 
         public SceneT Scene(string name) => Loader.ActiveScene!.Name == name ? Loader.ActiveScene : throw new InvalidOperationException($"{name} is not running");
 
-        public static int Updates(SceneT scene, string counter) => scene.Roots.Single(r => r.Name == counter).GetComponent<Counter>()!.Updates;
+        public static int Updates(SceneT scene, string counter) => Counter.Of.TryGetValue(scene, out var c) ? c.Updates : throw new InvalidOperationException(counter + " was never built");
     }
 
     [Fact]
@@ -148,5 +154,46 @@ public class SceneLoaderTests
         public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance;
 
         public int GetHashCode(float obj) => 0;
+    }
+
+    [Fact]
+    public void A_replaced_scene_is_closed_its_objects_switched_off_and_destroyed_its_physics_disposed()
+    {
+        var world = new Fixture(loadFrames: 1);
+        var entry = world.Entry;
+        var counter = Counter.Of.TryGetValue(entry, out var c) ? c : throw new InvalidOperationException();
+        Tamblo.Engine.Physics.PhysicsWorld.Of(entry);
+
+        world.Loader.LoadSceneAsync("Game");
+        world.Loader.Step(1f / 60f);
+
+        Assert.NotSame(entry, world.Loader.ActiveScene);
+        Assert.True(entry.IsClosed);
+        Assert.Empty(entry.Roots);
+        Assert.Equal((1, 1), (counter.Disabled, counter.Destroyed));
+        Assert.Null(entry.Physics);
+    }
+
+    [Fact]
+    public void Loading_and_replacing_scenes_many_times_leaves_no_old_scene_alive()
+    {
+        var world = new Fixture(loadFrames: 1);
+        var old = new List<WeakReference>();
+        for (int i = 0; i < 50; i++)
+        {
+            old.Add(new WeakReference(world.Loader.ActiveScene));
+            Tamblo.Engine.Physics.PhysicsWorld.Of(world.Loader.ActiveScene!);
+            world.Loader.LoadSceneAsync(i % 2 == 0 ? "Game" : "Entry");
+            world.Loader.Step(1f / 60f);
+        }
+        world.Loader.ActiveScene!.MakeCurrent();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.True(old.Count(w => w.IsAlive) <= 1, $"{old.Count(w => w.IsAlive)} of 50 replaced scenes are still alive");
+        world.Loader.CloseAll();
+        Assert.Null(world.Loader.ActiveScene);
     }
 }

@@ -44,6 +44,7 @@ public class EntrySceneTests
         Assert.Equal(31, texts.Count);
         double saidLetsGo = world.Entry.Clock.Time;
         Assert.Same(world.Entry, world.Running);
+        var percent = world.Percent;
 
         world.RunUntil(() => world.Activations.Count > 0, 120);
 
@@ -52,7 +53,9 @@ public class EntrySceneTests
         Assert.Same(scene, world.Running);
         Assert.NotNull(scene.Find(EntryWorld.StandInName));
         Assert.InRange(switchedAt - saidLetsGo, 1.0, 1.0 + 1.5 * Frame);
-        Assert.Equal("lets go...", world.Percent.Text);
+        Assert.Equal("lets go...", percent.Text);
+        // The entry scene is closed as it is replaced.
+        Assert.True(world.Entry.IsClosed);
     }
 
     [Fact]
@@ -60,6 +63,7 @@ public class EntrySceneTests
     {
         var world = new EntryWorld(loadFrames: 90);
         var title = world.Entry.Find("Title")!.GetComponent<UILabel>()!;
+        var logo = world.LogoImage;
 
         world.Step();
         Assert.InRange(world.LogoImage.Alpha, 0f, 0.05f);
@@ -70,7 +74,7 @@ public class EntrySceneTests
         Assert.Equal(1f, title.Alpha, 3);
 
         world.RunUntil(() => world.Activations.Count > 0, 200);
-        Assert.Equal(0f, world.LogoImage.Alpha, 3);
+        Assert.Equal(0f, logo.Alpha, 3);
         Assert.Equal(0f, title.Alpha, 3);
     }
 

@@ -1,0 +1,202 @@
+using Microsoft.Data.Sqlite;
+
+namespace Tamblo.Engine.Analytics;
+
+/// <summary>
+/// The reports waiting for their services, in their own tables of the preferences database, opened on a connection
+/// of their own. An enqueue is committed before it returns, so a report survives a crash the moment it is made.
+/// Each service's queue is bounded: past its capacity the oldest reports go first. Safe to use from the game and
+/// the sender at once; no call waits for anything but the file.
+/// </summary>
+public sealed class AnalyticsQueue : IDisposable
+{
+    private const string Q = "analytics_queue";
+    private const string S = "analytics_state";
+
+    private readonly Lock _gate = new();
+    private readonly SqliteConnection _connection;
+    private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
+    private bool _disposed;
+
+    private AnalyticsQueue(SqliteConnection connection, int capacity)
+    {
+        _connection = connection;
+        Capacity = capacity;
+    }
+
+    /// <summary>The most reports one service's queue holds.</summary>
+    public int Capacity { get; }
+
+    /// <summary>Opens the queue in the database at <paramref name="path"/> (created when missing), holding at most <paramref name="capacity"/> reports per service.</summary>
+    public static AnalyticsQueue Open(string path, int capacity = 10_000)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Its own connection, closed with the queue, so that the file is free to move once both are closed.
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            // The same durability as the store: one synced log write per commit, kept across a power cut.
+            Execute(connection, "PRAGMA journal_mode=WAL");
+            Execute(connection, "PRAGMA synchronous=FULL");
+            // The store writes to the same file from the game's thread; whichever waits, waits in SQLite's busy
+            // handler (milliseconds) rather than in the driver's 150 ms retry sleep.
+            Execute(connection, "PRAGMA busy_timeout=5000");
+            Execute(connection, $"""
+                CREATE TABLE IF NOT EXISTS {Q} (
+                    seq     INTEGER PRIMARY KEY AUTOINCREMENT,
+                    channel TEXT NOT NULL,
+                    id      TEXT NOT NULL UNIQUE,
+                    body    TEXT NOT NULL
+                )
+                """);
+            Execute(connection, $"CREATE INDEX IF NOT EXISTS {Q}_channel ON {Q} (channel, seq)");
+            Execute(connection, $"CREATE TABLE IF NOT EXISTS {S} (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL) WITHOUT ROWID");
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+        var queue = new AnalyticsQueue(connection, capacity);
+        using var command = connection.CreateCommand();
+        command.CommandText = $"SELECT channel, count(*) FROM {Q} GROUP BY channel";
+        using var rows = command.ExecuteReader();
+        while (rows.Read()) queue._counts[rows.GetString(0)] = rows.GetInt32(1);
+        return queue;
+    }
+
+    /// <summary>The number of reports waiting for <paramref name="channel"/>.</summary>
+    public int Count(string channel)
+    {
+        lock (_gate) return _counts.GetValueOrDefault(channel);
+    }
+
+    /// <summary>Adds <paramref name="reports"/> to <paramref name="channel"/>'s queue in one commit and returns how many of its oldest reports were dropped to stay within <see cref="Capacity"/>.</summary>
+    public int Enqueue(string channel, IReadOnlyList<QueuedReport> reports)
+    {
+        if (reports.Count == 0) return 0;
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            using var transaction = _connection.BeginTransaction();
+            using (var insert = Command($"INSERT INTO {Q} (channel, id, body) VALUES ($channel, $id, $body)", transaction))
+            {
+                var id = insert.Parameters.Add("$id", SqliteType.Text);
+                var body = insert.Parameters.Add("$body", SqliteType.Text);
+                insert.Parameters.AddWithValue("$channel", channel);
+                foreach (var report in reports)
+                {
+                    id.Value = report.Id;
+                    body.Value = report.Body;
+                    insert.ExecuteNonQuery();
+                }
+            }
+            int count = _counts.GetValueOrDefault(channel) + reports.Count;
+            int dropped = Math.Max(0, count - Capacity);
+            if (dropped > 0)
+            {
+                using var trim = Command($"DELETE FROM {Q} WHERE seq IN (SELECT seq FROM {Q} WHERE channel = $channel ORDER BY seq LIMIT $n)", transaction);
+                trim.Parameters.AddWithValue("$channel", channel);
+                trim.Parameters.AddWithValue("$n", dropped);
+                trim.ExecuteNonQuery();
+            }
+            transaction.Commit();
+            _counts[channel] = count - dropped;
+            return dropped;
+        }
+    }
+
+    /// <summary>The oldest reports of <paramref name="channel"/>, at most <paramref name="max"/>, oldest first; they stay queued until removed.</summary>
+    public IReadOnlyList<QueuedReport> Peek(string channel, int max)
+    {
+        var reports = new List<QueuedReport>();
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            using var select = Command($"SELECT id, body FROM {Q} WHERE channel = $channel ORDER BY seq LIMIT $n");
+            select.Parameters.AddWithValue("$channel", channel);
+            select.Parameters.AddWithValue("$n", max);
+            using var rows = select.ExecuteReader();
+            while (rows.Read()) reports.Add(new QueuedReport(rows.GetString(0), rows.GetString(1)));
+        }
+        return reports;
+    }
+
+    /// <summary>Removes <paramref name="reports"/> from <paramref name="channel"/>'s queue in one commit (those already gone are skipped).</summary>
+    public void Remove(string channel, IReadOnlyList<QueuedReport> reports)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            using var transaction = _connection.BeginTransaction();
+            using var delete = Command($"DELETE FROM {Q} WHERE channel = $channel AND id = $id", transaction);
+            delete.Parameters.AddWithValue("$channel", channel);
+            var id = delete.Parameters.Add("$id", SqliteType.Text);
+            int removed = 0;
+            foreach (var report in reports)
+            {
+                id.Value = report.Id;
+                removed += delete.ExecuteNonQuery();
+            }
+            transaction.Commit();
+            _counts[channel] = _counts.GetValueOrDefault(channel) - removed;
+        }
+    }
+
+    /// <summary>A value the services keep between launches (a user id, a session number), or null when never set.</summary>
+    public string? GetState(string key)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            using var select = Command($"SELECT value FROM {S} WHERE key = $key");
+            select.Parameters.AddWithValue("$key", key);
+            return select.ExecuteScalar() as string;
+        }
+    }
+
+    /// <summary>Stores a value the services keep between launches, committed before the call returns.</summary>
+    public void SetState(string key, string value)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            using var upsert = Command($"INSERT INTO {S} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value");
+            upsert.Parameters.AddWithValue("$key", key);
+            upsert.Parameters.AddWithValue("$value", value);
+            upsert.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Closes the connection; everything enqueued is already on disk.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _connection.Dispose();
+        }
+    }
+
+    private SqliteCommand Command(string sql, SqliteTransaction? transaction = null)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        return command;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,248 @@
+using System.Diagnostics;
+using System.Net;
+
+namespace Tamblo.Engine.Analytics;
+
+/// <summary>
+/// Delivers the queued reports from a thread of its own, so that no frame ever waits for the network. Each service
+/// gets its batches in order, oldest first; a batch leaves the queue only once the service answered 2xx, so one sent
+/// but not acknowledged goes again, with the same ids. Failures back off exponentially with jitter; a bad key stops
+/// that service for the launch and keeps its queue. <see cref="Stop"/> gives the queue its last chance within the
+/// exit budget.
+/// </summary>
+public sealed class AnalyticsSender : IDisposable
+{
+    private const int MaxBodyRead = 64 * 1024;
+
+    private readonly AnalyticsQueue _queue;
+    private readonly IReadOnlyList<AnalyticsEndpoint> _endpoints;
+    private readonly AnalyticsSenderOptions _options;
+    private readonly Action<string> _log;
+    private readonly HttpClient _http;
+    private readonly AutoResetEvent _wake = new(false);
+    private readonly CancellationTokenSource _abort = new();
+    private readonly Stopwatch _draining = new();
+    private readonly HashSet<string> _halted = [];
+    private Thread? _thread;
+    private volatile bool _stopping;
+
+    /// <summary>A sender of <paramref name="endpoints"/>' queues in <paramref name="queue"/>; <paramref name="log"/> hears of failures (from the sender's thread); <paramref name="handler"/> replaces the network for tests.</summary>
+    public AnalyticsSender(AnalyticsQueue queue, IReadOnlyList<AnalyticsEndpoint> endpoints, AnalyticsSenderOptions options, Action<string> log,
+        HttpMessageHandler? handler = null)
+    {
+        _queue = queue;
+        _endpoints = endpoints;
+        _options = options;
+        _log = log;
+        _http = new HttpClient(handler ?? new SocketsHttpHandler { ConnectTimeout = options.RequestTimeout, AllowAutoRedirect = false })
+        {
+            // Each request has its own deadline, linked to the exit budget, so the client's own stays out of the way.
+            Timeout = Timeout.InfiniteTimeSpan,
+            // The answer is read whole within the request's deadline; a service has nothing long to say.
+            MaxResponseContentBufferSize = MaxBodyRead,
+        };
+    }
+
+    /// <summary>Raised on the sender's thread after each request, once the queue reflects its outcome.</summary>
+    public event Action<SendAttempt>? Attempted;
+
+    /// <summary>True once <paramref name="endpoint"/> was stopped by a bad key.</summary>
+    public bool IsHalted(string endpoint)
+    {
+        lock (_halted) return _halted.Contains(endpoint);
+    }
+
+    /// <summary>Starts the sender's thread; what is already queued (from an earlier launch too) goes at once.</summary>
+    public void Start()
+    {
+        if (_thread is not null) return;
+        _thread = new Thread(Run) { IsBackground = true, Name = "analytics sender" };
+        _thread.Start();
+    }
+
+    /// <summary>Tells the sender that new reports are queued; returns at once.</summary>
+    public void Wake()
+    {
+        if (!_stopping) _wake.Set();
+    }
+
+    /// <summary>Sends what it can within the exit budget, then ends the thread; whatever is left stays queued for the next launch.</summary>
+    public void Stop()
+    {
+        if (_thread is null || _stopping) return;
+        _draining.Start();
+        _stopping = true;
+        _abort.CancelAfter(_options.ExitBudget);
+        _wake.Set();
+        // A little more than the budget: a request cut off at the deadline still has to unwind.
+        _thread.Join(_options.ExitBudget + TimeSpan.FromSeconds(1));
+    }
+
+    /// <summary>Stops the sender and frees its resources.</summary>
+    public void Dispose()
+    {
+        Stop();
+        _http.Dispose();
+        _abort.Dispose();
+        _wake.Dispose();
+    }
+
+    private sealed class Channel(AnalyticsEndpoint endpoint)
+    {
+        public AnalyticsEndpoint Endpoint { get; } = endpoint;
+        public bool Greeted;
+        public bool Halted;
+        public int Failures;
+        public DateTimeOffset RetryAt;
+    }
+
+    private void Run()
+    {
+        var channels = _endpoints.Select(e => new Channel(e)).ToList();
+        try
+        {
+            while (!(_stopping && _draining.Elapsed >= _options.ExitBudget))
+            {
+                bool worked = false;
+                foreach (var channel in channels)
+                {
+                    if (channel.Halted || channel.RetryAt > _options.Clock.Now) continue;
+                    var batch = _queue.Peek(channel.Endpoint.Name, _options.BatchSize);
+                    if (batch.Count == 0) continue;
+                    worked |= Deliver(channel, batch);
+                }
+                if (worked) continue;
+                // Every queue is empty, stopped or waiting: at exit that is the end, otherwise wait for news.
+                // At exit a service that is failing is not waited for: its reports go at the next launch.
+                if (_stopping) break;
+                _options.Clock.Wait(UntilNextRetry(channels), _wake);
+            }
+        }
+        catch (Exception e) when (e is ObjectDisposedException || _stopping)
+        {
+            // The game closed the queue under a sender that overran its budget; what was not sent stays queued.
+        }
+        catch (Exception e)
+        {
+            _log($"analytics: the sender stopped ({e.GetType().Name}: {e.Message}); queued reports go at the next launch");
+        }
+    }
+
+    // True when the queue moved on (a batch accepted or dropped) or the handshake was made.
+    private bool Deliver(Channel channel, IReadOnlyList<QueuedReport> batch)
+    {
+        var endpoint = channel.Endpoint;
+        if (!channel.Greeted && endpoint.Handshake() is { } hello)
+        {
+            var (greeting, status, why) = Exchange(endpoint, hello, handshake: true);
+            if (greeting == SendOutcome.Accepted) channel.Greeted = true;
+            else Failed(channel, greeting, status, why, 0);
+            Attempted?.Invoke(new SendAttempt(endpoint.Name, true, 0, greeting, status));
+            return channel.Greeted;
+        }
+        var (outcome, code, reason) = Exchange(endpoint, endpoint.Request(batch));
+        if (outcome is SendOutcome.Accepted or SendOutcome.Rejected)
+            _queue.Remove(endpoint.Name, batch);
+        if (outcome == SendOutcome.Accepted)
+        {
+            if (channel.Failures > 0) _log($"analytics: {endpoint.Name} is reachable again");
+            channel.Failures = 0;
+        }
+        else Failed(channel, outcome, code, reason, batch.Count);
+        Attempted?.Invoke(new SendAttempt(endpoint.Name, false, batch.Count, outcome, code));
+        return outcome is SendOutcome.Accepted or SendOutcome.Rejected;
+    }
+
+    private void Failed(Channel channel, SendOutcome outcome, int? status, string reason, int reports)
+    {
+        string name = channel.Endpoint.Name;
+        switch (outcome)
+        {
+            case SendOutcome.BadKey:
+                Halt(channel, $"refused its key ({reason})");
+                break;
+            case SendOutcome.Disabled:
+                Halt(channel, $"takes nothing from this game now ({reason})");
+                break;
+            case SendOutcome.Rejected:
+                _log($"analytics: {name} refused {reports} reports as malformed ({reason}); they are dropped");
+                break;
+            case SendOutcome.Retry:
+                channel.Failures++;
+                channel.RetryAt = _options.Clock.Now + Backoff(channel.Failures);
+                // One line when the trouble starts, not one per attempt.
+                if (channel.Failures == 1) _log($"analytics: {name} cannot be reached ({reason}); its reports stay queued and are sent again");
+                break;
+        }
+    }
+
+    // Sending again cannot help until the configuration changes; the queue waits for a launch that has it.
+    private void Halt(Channel channel, string why)
+    {
+        string name = channel.Endpoint.Name;
+        channel.Halted = true;
+        lock (_halted) _halted.Add(name);
+        _log($"analytics: {name} {why}; nothing more goes to it this launch, and its {_queue.Count(name)} queued reports are kept");
+    }
+
+    /// <summary>The wait after <paramref name="failures"/> failures in a row: doubling from the first retry, capped, then scaled by a random half to whole.</summary>
+    internal TimeSpan Backoff(int failures)
+    {
+        double doubled = _options.FirstRetry.TotalMilliseconds * Math.Pow(2, Math.Min(failures - 1, 30));
+        double capped = Math.Min(doubled, _options.MaxRetry.TotalMilliseconds);
+        return TimeSpan.FromMilliseconds(capped * (0.5 + 0.5 * _options.Jitter.NextDouble()));
+    }
+
+    private (SendOutcome Outcome, int? Status, string Reason) Exchange(AnalyticsEndpoint endpoint, HttpRequestMessage request, bool handshake = false)
+    {
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token);
+        deadline.CancelAfter(_options.RequestTimeout);
+        try
+        {
+            using (request)
+            using (var response = _http.Send(request, HttpCompletionOption.ResponseContentRead, deadline.Token))
+            {
+                int code = (int)response.StatusCode;
+                string body = ReadBody(response, deadline.Token);
+                string reason = $"HTTP {code}";
+                if (code is >= 200 and < 300)
+                    return handshake && endpoint.Declines(body) is { } declined ? (SendOutcome.Disabled, code, declined) : (SendOutcome.Accepted, code, reason);
+                if (code is >= 400 and < 500 && endpoint.MeansBadKey(response.StatusCode, body)) return (SendOutcome.BadKey, code, reason);
+                if (code is >= 400 and < 500 and not ((int)HttpStatusCode.RequestTimeout or (int)HttpStatusCode.TooManyRequests))
+                    return (SendOutcome.Rejected, code, reason);
+                return (SendOutcome.Retry, code, reason);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            return (SendOutcome.Retry, null, _abort.IsCancellationRequested ? "cut off at exit" : $"no answer within {_options.RequestTimeout.TotalSeconds:0.###} s");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException)
+        {
+            return (SendOutcome.Retry, null, e.Message);
+        }
+    }
+
+    private static string ReadBody(HttpResponseMessage response, CancellationToken token)
+    {
+        using var stream = response.Content.ReadAsStream(token);
+        var buffer = new byte[MaxBodyRead];
+        int length = 0;
+        for (int read; length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0;) length += read;
+        return System.Text.Encoding.UTF8.GetString(buffer, 0, length);
+    }
+
+    // The wait until the earliest service that is backing off may try again; no limit when none is.
+    private TimeSpan UntilNextRetry(List<Channel> channels)
+    {
+        var now = _options.Clock.Now;
+        var wait = Timeout.InfiniteTimeSpan;
+        foreach (var channel in channels)
+        {
+            if (channel.Halted || channel.RetryAt <= now) continue;
+            var left = channel.RetryAt - now;
+            if (wait == Timeout.InfiniteTimeSpan || left < wait) wait = left;
+        }
+        return wait;
+    }
+}

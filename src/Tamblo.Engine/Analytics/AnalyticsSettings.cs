@@ -1,0 +1,164 @@
+using System.Net;
+using System.Text.Json;
+
+namespace Tamblo.Engine.Analytics;
+
+/// <summary>
+/// Which outside analytics services this installation reports to, and with which keys: read from "analytics.json"
+/// in the data folder and from the environment (which wins). Every service is off until it is configured; no key is
+/// ever built in. <see cref="ToString"/> names the services that are on and never shows a key.
+/// </summary>
+public sealed class AnalyticsSettings
+{
+    /// <summary>The GameAnalytics collector used when no base URL is given.</summary>
+    public static readonly Uri GameAnalyticsProduction = new("https://api.gameanalytics.com");
+
+    /// <summary>The Graph API used when no Facebook URL is given.</summary>
+    public static readonly Uri FacebookGraph = new("https://graph.facebook.com/v19.0");
+
+    /// <summary>The names of the settings, as environment variables; "analytics.json" uses them in lower case without the prefix.</summary>
+    public static readonly IReadOnlyList<string> Names =
+    [
+        "TAMBLO_GA_GAME_KEY", "TAMBLO_GA_SECRET_KEY", "TAMBLO_GA_URL",
+        "TAMBLO_FB_APP_ID", "TAMBLO_FB_CLIENT_TOKEN", "TAMBLO_FB_URL",
+        "TAMBLO_COLLECTOR_URL",
+    ];
+
+    private const string Prefix = "TAMBLO_";
+
+    /// <summary>The GameAnalytics game key (TAMBLO_GA_GAME_KEY), or null.</summary>
+    public string? GameKey { get; init; }
+    /// <summary>The GameAnalytics secret key that signs every request (TAMBLO_GA_SECRET_KEY), or null.</summary>
+    public string? SecretKey { get; init; }
+    /// <summary>The GameAnalytics base URL (TAMBLO_GA_URL); requests go to &lt;base&gt;/v2/&lt;game key&gt;/init and /events.</summary>
+    public Uri GameAnalyticsUrl { get; init; } = GameAnalyticsProduction;
+    /// <summary>The Facebook app id (TAMBLO_FB_APP_ID), or null.</summary>
+    public string? FacebookAppId { get; init; }
+    /// <summary>The Facebook client token (TAMBLO_FB_CLIENT_TOKEN), or null.</summary>
+    public string? FacebookClientToken { get; init; }
+    /// <summary>The Graph API base URL (TAMBLO_FB_URL); activations go to &lt;base&gt;/&lt;app id&gt;/activities.</summary>
+    public Uri FacebookUrl { get; init; } = FacebookGraph;
+    /// <summary>The studio's collector (TAMBLO_COLLECTOR_URL), or null.</summary>
+    public Uri? CollectorUrl { get; init; }
+
+    /// <summary>True when both GameAnalytics keys are given.</summary>
+    public bool GameAnalyticsOn => GameKey is not null && SecretKey is not null;
+
+    /// <summary>True when both the Facebook app id and its client token are given.</summary>
+    public bool FacebookOn => FacebookAppId is not null && FacebookClientToken is not null;
+
+    /// <summary>True when a collector URL is given.</summary>
+    public bool CollectorOn => CollectorUrl is not null;
+
+    /// <summary>True when any service is on.</summary>
+    public bool AnyOn => GameAnalyticsOn || FacebookOn || CollectorOn;
+
+    /// <summary>
+    /// Reads the settings of <paramref name="dataDir"/>'s "analytics.json" (when there is one) overridden by
+    /// <paramref name="environment"/> (a lookup by variable name). A setting that cannot be used turns its service
+    /// off with one line to <paramref name="warn"/> that names the setting, never its value.
+    /// </summary>
+    public static AnalyticsSettings Load(string dataDir, Func<string, string?> environment, Action<string> warn)
+    {
+        var file = ReadFile(Path.Combine(dataDir, "analytics.json"), warn);
+        string? Get(string name)
+        {
+            string? value = environment(name);
+            if (string.IsNullOrWhiteSpace(value)) file.TryGetValue(name[Prefix.Length..].ToLowerInvariant(), out value);
+            return string.IsNullOrWhiteSpace(value) ? null : value.Trim();
+        }
+        return FromValues(Get, warn);
+    }
+
+    /// <summary>The settings that <paramref name="get"/> gives by environment variable name, checked as <see cref="Load"/> checks them.</summary>
+    public static AnalyticsSettings FromValues(Func<string, string?> get, Action<string> warn)
+    {
+        string? gameKey = get("TAMBLO_GA_GAME_KEY"), secretKey = get("TAMBLO_GA_SECRET_KEY");
+        string? appId = get("TAMBLO_FB_APP_ID"), clientToken = get("TAMBLO_FB_CLIENT_TOKEN");
+        var gaUrl = Url(get, "TAMBLO_GA_URL", warn);
+        var fbUrl = Url(get, "TAMBLO_FB_URL", warn);
+        var collectorUrl = Url(get, "TAMBLO_COLLECTOR_URL", warn);
+        // Half a pair of keys is a mistake worth a line: the service cannot sign or authorise anything with it.
+        if ((gameKey is null) != (secretKey is null))
+            warn("analytics: GameAnalytics needs both TAMBLO_GA_GAME_KEY and TAMBLO_GA_SECRET_KEY; it stays off");
+        if ((appId is null) != (clientToken is null))
+            warn("analytics: Facebook needs both TAMBLO_FB_APP_ID and TAMBLO_FB_CLIENT_TOKEN; it stays off");
+        bool gaOn = gameKey is not null && secretKey is not null && !ReferenceEquals(gaUrl, Bad);
+        bool fbOn = appId is not null && clientToken is not null && !ReferenceEquals(fbUrl, Bad);
+        return new AnalyticsSettings
+        {
+            GameKey = gaOn ? gameKey : null,
+            SecretKey = gaOn ? secretKey : null,
+            GameAnalyticsUrl = gaOn && gaUrl is not null ? gaUrl : GameAnalyticsProduction,
+            FacebookAppId = fbOn ? appId : null,
+            FacebookClientToken = fbOn ? clientToken : null,
+            FacebookUrl = fbOn && fbUrl is not null ? fbUrl : FacebookGraph,
+            CollectorUrl = ReferenceEquals(collectorUrl, Bad) ? null : collectorUrl,
+        };
+    }
+
+    /// <summary>Every key and token, for scrubbing them out of any text before it is logged.</summary>
+    public IEnumerable<string> Secrets()
+    {
+        foreach (var secret in new[] { GameKey, SecretKey, FacebookAppId, FacebookClientToken })
+            if (secret is not null) yield return secret;
+    }
+
+    /// <summary><paramref name="text"/> with every key and token replaced by "***".</summary>
+    public string Redact(string text)
+    {
+        foreach (var secret in Secrets()) text = text.Replace(secret, "***", StringComparison.Ordinal);
+        return text;
+    }
+
+    /// <summary>Which services are on, without a key.</summary>
+    public override string ToString() =>
+        $"GameAnalytics {(GameAnalyticsOn ? "on" : "off")}, Facebook {(FacebookOn ? "on" : "off")}, collector {(CollectorOn ? "on" : "off")}";
+
+    /// <summary>True for an address that reports may go to: https anywhere, http only to this machine's loopback.</summary>
+    public static bool IsAllowed(Uri url) =>
+        url.IsAbsoluteUri && (url.Scheme == Uri.UriSchemeHttps || (url.Scheme == Uri.UriSchemeHttp && IsLoopback(url)));
+
+    private static bool IsLoopback(Uri url) =>
+        url.IsLoopback || (IPAddress.TryParse(url.DnsSafeHost, out var address) && IPAddress.IsLoopback(address));
+
+    // Marks a URL that was given but cannot be used, so that its service stays off rather than going elsewhere.
+    private static readonly Uri Bad = new("bad:");
+
+    private static Uri? Url(Func<string, string?> get, string name, Action<string> warn)
+    {
+        if (get(name) is not { } text) return null;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var url) && IsAllowed(url)) return url;
+        // The address is not repeated: a collector's URL may carry a token of its own.
+        warn($"analytics: {name} must be an https URL (http only to 127.0.0.1 or localhost); that service stays off");
+        return Bad;
+    }
+
+    private static Dictionary<string, string> ReadFile(string path, Action<string> warn)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!File.Exists(path)) return values;
+        try
+        {
+            using var json = JsonDocument.Parse(File.ReadAllText(path));
+            if (json.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                warn($"analytics: {path} is not a JSON object; it is ignored");
+                return values;
+            }
+            foreach (var property in json.RootElement.EnumerateObject())
+            {
+                // A misspelt name would otherwise leave its service silently off.
+                if (!Names.Any(n => n[Prefix.Length..].Equals(property.Name, StringComparison.OrdinalIgnoreCase)))
+                    warn($"analytics: {path}: \"{property.Name}\" is not a setting; it is ignored");
+                else if (property.Value.ValueKind == JsonValueKind.String) values[property.Name.ToLowerInvariant()] = property.Value.GetString()!;
+                else warn($"analytics: {path}: \"{property.Name}\" must be a string; it is ignored");
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            warn($"analytics: {path} cannot be read ({e.GetType().Name}); it is ignored");
+        }
+        return values;
+    }
+}

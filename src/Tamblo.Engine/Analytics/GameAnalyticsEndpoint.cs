@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Tamblo.Engine.Analytics;
+
+/// <summary>
+/// GameAnalytics through its REST API v2: an init call, then the events as one gzip-compressed JSON array per
+/// batch, signed in the Authorization header with the base64 HMAC-SHA256 of the sent bytes under the secret key.
+/// An "initialize" report starts a session (a "user" event, ending the session before it with its length); a
+/// "progression" report becomes a progression event "Status:label"; closing ends the open session. Every event
+/// carries the default annotations and its own id.
+/// </summary>
+public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
+{
+    /// <summary>The service name of the reports this endpoint takes.</summary>
+    public const string Service = "GameAnalytics";
+
+    /// <summary>The SDK version the REST API expects of a client that speaks it directly.</summary>
+    public const string SdkVersion = "rest api v2";
+
+    private readonly byte[] _secret;
+    private readonly Uri _init;
+    private readonly Uri _events;
+    private readonly AnalyticsQueue _state;
+    private readonly GameAnalyticsDevice _device;
+    private readonly string _build;
+    private readonly string _userId;
+    private string? _sessionId;
+    private int _sessionNum;
+    private DateTimeOffset _sessionStart;
+
+    /// <summary>Reports to the game <paramref name="gameKey"/> at <paramref name="baseUrl"/>; the user id and the session count are kept in <paramref name="state"/>; <paramref name="build"/> is the game's version.</summary>
+    public GameAnalyticsEndpoint(string gameKey, string secretKey, Uri baseUrl, AnalyticsQueue state, string build, GameAnalyticsDevice? device = null)
+    {
+        _secret = Encoding.UTF8.GetBytes(secretKey);
+        string root = baseUrl.AbsoluteUri.TrimEnd('/') + "/v2/" + Uri.EscapeDataString(gameKey) + "/";
+        _init = new Uri(root + "init");
+        _events = new Uri(root + "events");
+        _state = state;
+        _build = build;
+        _device = device ?? GameAnalyticsDevice.OfThisMachine();
+        // One anonymous id per installation, made on the first launch that reports.
+        _userId = state.GetState("ga.user_id") ?? NewState("ga.user_id", Guid.NewGuid().ToString());
+    }
+
+    public override string Name => Service;
+
+    /// <summary>The id of the open session, or null before the first "initialize".</summary>
+    public string? SessionId => _sessionId;
+
+    public override void Take(AnalyticsEvent report, DateTimeOffset now, List<QueuedReport> into)
+    {
+        if (report.Service != Service) return;
+        switch (report.Name)
+        {
+            case "initialize":
+                // Initialising again (back from the background) is a new session; the one before it has ended.
+                EndSession(now, into);
+                StartSession(now, into);
+                break;
+            case "progression":
+                if (_sessionId is null) StartSession(now, into);
+                string eventId = report["status"] + ":" + report["progression01"];
+                into.Add(Event(now, "progression", json => json.WriteString("event_id", eventId)));
+                break;
+        }
+    }
+
+    public override void Close(DateTimeOffset now, List<QueuedReport> into) => EndSession(now, into);
+
+    public override HttpRequestMessage Handshake() => Signed(_init, AnalyticsJson.Text(json =>
+    {
+        json.WriteStartObject();
+        json.WriteString("platform", _device.Platform);
+        json.WriteString("os_version", _device.OsVersion);
+        json.WriteString("sdk_version", SdkVersion);
+        json.WriteEndObject();
+    }));
+
+    // The init answer carries a switch with which the service turns a game's collection off.
+    public override string? Declines(string answer)
+    {
+        try
+        {
+            using var json = JsonDocument.Parse(answer);
+            return json.RootElement.ValueKind == JsonValueKind.Object && json.RootElement.TryGetProperty("enabled", out var enabled)
+                && enabled.ValueKind == JsonValueKind.False ? "its init answered \"enabled\": false" : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    public override HttpRequestMessage Request(IReadOnlyList<QueuedReport> batch) => Signed(_events, AnalyticsJson.Array(batch));
+
+    /// <summary>The signature of a body as the service checks it: base64 of its HMAC-SHA256 under the secret key.</summary>
+    public static string Sign(byte[] body, string secretKey) => Convert.ToBase64String(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secretKey), body));
+
+    // The signature is taken over the bytes that go on the wire, so the compression comes first.
+    private HttpRequestMessage Signed(Uri url, string json)
+    {
+        byte[] body = AnalyticsJson.Gzip(json);
+        var content = new ByteArrayContent(body);
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        content.Headers.ContentEncoding.Add("gzip");
+        var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = content };
+        request.Headers.TryAddWithoutValidation("Authorization", Convert.ToBase64String(HMACSHA256.HashData(_secret, body)));
+        return request;
+    }
+
+    private void StartSession(DateTimeOffset now, List<QueuedReport> into)
+    {
+        _sessionNum = int.TryParse(_state.GetState("ga.session_num"), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n + 1 : 1;
+        _state.SetState("ga.session_num", _sessionNum.ToString(CultureInfo.InvariantCulture));
+        _sessionId = Guid.NewGuid().ToString();
+        _sessionStart = now;
+        into.Add(Event(now, "user", _ => { }));
+    }
+
+    private void EndSession(DateTimeOffset now, List<QueuedReport> into)
+    {
+        if (_sessionId is null) return;
+        long length = Math.Max(0, (long)(now - _sessionStart).TotalSeconds);
+        into.Add(Event(now, "session_end", json => json.WriteNumber("length", length)));
+        _sessionId = null;
+    }
+
+    private QueuedReport Event(DateTimeOffset now, string category, Action<Utf8JsonWriter> fields)
+    {
+        string id = QueuedReport.NewId();
+        return new QueuedReport(id, AnalyticsJson.Text(json =>
+        {
+            json.WriteStartObject();
+            json.WriteString("category", category);
+            fields(json);
+            json.WriteNumber("v", 2);
+            json.WriteString("user_id", _userId);
+            json.WriteString("session_id", _sessionId);
+            json.WriteNumber("session_num", _sessionNum);
+            json.WriteString("sdk_version", SdkVersion);
+            json.WriteString("os_version", _device.OsVersion);
+            json.WriteString("manufacturer", _device.Manufacturer);
+            json.WriteString("device", _device.Device);
+            json.WriteString("platform", _device.Platform);
+            json.WriteString("build", _build);
+            json.WriteNumber("client_ts", AnalyticsJson.UnixSeconds(now));
+            json.WriteString("event_uuid", id);
+            json.WriteEndObject();
+        }));
+    }
+
+    private string NewState(string key, string value)
+    {
+        _state.SetState(key, value);
+        return value;
+    }
+}

@@ -1,0 +1,86 @@
+namespace Tamblo.Engine.Analytics;
+
+/// <summary>
+/// The game's side of the delivery: each report is turned into the bodies of the services it is meant for and
+/// committed to their queues before <see cref="Send"/> returns; then the sender is woken and the game goes on.
+/// A queue that cannot be written costs one warning, never the game.
+/// </summary>
+public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
+{
+    private readonly AnalyticsQueue _queue;
+    private readonly IReadOnlyList<AnalyticsEndpoint> _endpoints;
+    private readonly Action _wake;
+    private readonly Func<DateTimeOffset> _clock;
+    private readonly Action<string> _warn;
+    private readonly List<QueuedReport> _bodies = [];
+    private readonly Dictionary<string, long> _dropped = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> _droppedSaid = new(StringComparer.Ordinal);
+    private bool _warnedUnwritable;
+    private bool _closed;
+
+    /// <summary>Queues for <paramref name="endpoints"/> in <paramref name="queue"/>, calling <paramref name="wake"/> after each report; <paramref name="clock"/> stamps the reports.</summary>
+    public QueuedAnalyticsTransport(AnalyticsQueue queue, IReadOnlyList<AnalyticsEndpoint> endpoints, Action wake, Func<DateTimeOffset> clock, Action<string> warn)
+    {
+        _queue = queue;
+        _endpoints = endpoints;
+        _wake = wake;
+        _clock = clock;
+        _warn = warn;
+    }
+
+    /// <summary>How many of <paramref name="endpoint"/>'s reports were dropped this launch because its queue was full.</summary>
+    public long Dropped(string endpoint) => _dropped.GetValueOrDefault(endpoint);
+
+    public void Send(AnalyticsEvent report)
+    {
+        // A report made as the scene is torn down, after the sessions have ended, has nowhere to go.
+        if (_closed) return;
+        var now = _clock();
+        foreach (var endpoint in _endpoints) Queue(endpoint, e => e.Take(report, now, _bodies));
+        _wake();
+    }
+
+    /// <summary>Queues what each service must hear as the game closes (the end of its session); later reports are dropped.</summary>
+    public void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        var now = _clock();
+        foreach (var endpoint in _endpoints) Queue(endpoint, e => e.Close(now, _bodies));
+        // The last count goes in the log too, whatever the lines before it said.
+        foreach (var (endpoint, dropped) in _dropped)
+            if (dropped != _droppedSaid.GetValueOrDefault(endpoint))
+                _warn($"analytics: {dropped} reports for {endpoint} were dropped this launch because its queue was full");
+        _wake();
+    }
+
+    private void Queue(AnalyticsEndpoint endpoint, Action<AnalyticsEndpoint> take)
+    {
+        _bodies.Clear();
+        try
+        {
+            take(endpoint);
+            int dropped = _queue.Enqueue(endpoint.Name, _bodies);
+            if (dropped > 0) CountDropped(endpoint.Name, dropped);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (_warnedUnwritable) return;
+            _warnedUnwritable = true;
+            _warn($"analytics: the report queue cannot be written ({e.GetType().Name}: {e.Message}); reports for the services are dropped until it can");
+        }
+    }
+
+    // The first loss says why; after that a line every thousand keeps the count in the log without flooding it.
+    private void CountDropped(string endpoint, int dropped)
+    {
+        long before = _dropped.GetValueOrDefault(endpoint);
+        long after = before + dropped;
+        _dropped[endpoint] = after;
+        if (before == 0 || after / 1000 > before / 1000)
+        {
+            _droppedSaid[endpoint] = after;
+            _warn($"analytics: the {endpoint} queue is full ({_queue.Capacity} reports); {after} oldest dropped so far this launch");
+        }
+    }
+}
