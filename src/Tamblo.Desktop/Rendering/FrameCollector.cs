@@ -33,6 +33,12 @@ internal sealed class FrameCollector
     /// <summary>The height in pixels of the screen being drawn, for the quads that keep a least height on it.</summary>
     public int ScreenHeight { get; set; } = 1;
 
+    /// <summary>The width in pixels of the screen being drawn.</summary>
+    public int ScreenWidth { get; set; } = 1;
+
+    /// <summary>The HUD's areas, which the badges of the world's labels keep out of like the labels; null keeps nothing out.</summary>
+    public HudKeepOut? KeepOut { get; set; }
+
     public void Collect(Scene scene, in CameraView view)
     {
         _frame++;
@@ -110,6 +116,8 @@ internal sealed class FrameCollector
             var scale = new Vector3(size.X * new Vector3(m.M11, m.M12, m.M13).Length(), size.Y * new Vector3(m.M21, m.M22, m.M23).Length(), 1f);
             if (sprite.MinScreenHeight > 0f)
                 scale *= LeastScale(scale.Y, sprite.MinScreenHeight, sprite.MinScreenHeightReach, transform.Position, view);
+            if (UnderHud(transform.Position, scale, view))
+                return;
             world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(view.Rotation) * Matrix4x4.CreateTranslation(transform.Position);
         }
         else
@@ -119,6 +127,14 @@ internal sealed class FrameCollector
 
         var key = new BatchKey(PrimitiveMeshes.Get(PrimitiveKind.Quad), ShaderVariant.Unlit, ShadeParameters.Derived, sprite.FaceCamera ? FaceCulling.Back : FaceCulling.None);
         Add(key, world, sprite.Color, sprite.Color.A < 0.999f, view);
+    }
+
+    private bool UnderHud(Vector3 at, Vector3 scale, in CameraView view)
+    {
+        if (KeepOut is not { Areas.Count: > 0 } hud || !view.TryProject(at, view.ToRaylib(), ScreenWidth, out var screen, out var depth))
+            return false;
+        var pixels = view.PixelsPerUnit(depth, ScreenHeight);
+        return hud.Overlaps(screen, new Vector2(scale.X, scale.Y) * pixels);
     }
 
     /// <summary>How much a thing <paramref name="worldHeight"/> tall at <paramref name="at"/> must grow to fill <paramref name="minShare"/> of the screen's height; at least 1.</summary>

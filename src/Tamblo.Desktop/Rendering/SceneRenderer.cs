@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuMeshes _meshes = new();
     private readonly FrameCollector _collector = new();
     private readonly InstanceBatch _single = new();
+    private readonly HudKeepOut _hud = new();
     private readonly TextRenderer _text;
 
     /// <summary>A renderer that draws labels with the given text renderer.</summary>
@@ -51,6 +52,9 @@ public sealed class SceneRenderer : IDisposable
 
         var view = CameraView.From(camera);
         _collector.ScreenHeight = Raylib.GetScreenHeight();
+        _collector.ScreenWidth = Raylib.GetScreenWidth();
+        _hud.Collect(scene, new Vector2(_collector.ScreenWidth, _collector.ScreenHeight));
+        _collector.KeepOut = _hud;
         _collector.Collect(scene, view);
         var camera3D = view.ToRaylib();
         Rlgl.SetClipPlanes(view.Near, view.Far);
@@ -61,7 +65,7 @@ public sealed class SceneRenderer : IDisposable
         calls += DrawTransparent();
         DrawInWorld?.Invoke(camera3D);
         MirroredPass.End();
-        DrawLabels(view, camera3D);
+        DrawLabels(scene, view, camera3D);
         LastFrame = new RenderStats(calls, objects + _collector.Transparent.Count, _collector.Labels.Count);
     }
 
@@ -158,7 +162,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetCullFace(0);
     }
 
-    private void DrawLabels(in CameraView view, Camera3D camera3D)
+    private void DrawLabels(Scene scene, in CameraView view, Camera3D camera3D)
     {
         var labels = _collector.Labels;
         if (labels.Count == 0)
@@ -171,7 +175,8 @@ public sealed class SceneRenderer : IDisposable
             if (!view.TryProject(label.Anchor, camera3D, width, out var screen, out var depth))
                 continue;
             var pixels = MathF.Max(label.Size * view.PixelsPerUnit(depth, height), label.LeastScreenHeightAt(depth) * height);
-            if (pixels >= 1f)
+            // A label that would touch the HUD is left out rather than written over it.
+            if (pixels >= 1f && (_hud.Areas.Count == 0 || !_hud.Overlaps(screen, _text.Measure(label.Text, pixels))))
                 _text.DrawCentered(label.Text, screen, pixels, label.Color);
         }
 
