@@ -19,6 +19,8 @@ public sealed class LaunchCommand
     private readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Windowed: save a screenshot at --frames and quit" };
     private readonly Option<bool> _debugKeys = new("--debug-keys") { Description = "Windowed: offer the debug keys" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays; in a window any real press or key takes over" };
+    private readonly Option<string?> _stats = new("--stats") { HelpName = "FILE", Description = "JSON file to write frame statistics into at the end" };
+    private readonly Option<string?> _crowd = new("--crowd") { HelpName = "ROWSxCOLUMNS", Description = "Headless benchmarking aid: the crowd on this grid" };
     private readonly RootCommand _root = new("Tamblo, a 3D arcade runner");
     private readonly TextWriter _output;
     private readonly TextWriter _error;
@@ -29,7 +31,7 @@ public sealed class LaunchCommand
         _output = output;
         _error = error;
         _fps.DefaultValueFactory = _ => 60;
-        foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay])
+        foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay, _stats, _crowd])
             _root.Options.Add(option);
         _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
         _root.SetAction(Launch);
@@ -69,6 +71,7 @@ public sealed class LaunchCommand
             }
             if (parsed.GetResult(_input) is not null || parsed.GetResult(_dump) is not null || parsed.GetResult(_seconds) is not null)
                 throw new FormatException("--input, --dump and --seconds need --headless");
+            if (parsed.GetResult(_crowd) is not null) throw new FormatException("--crowd needs --headless");
             return WindowLaunch.Run(ToWindow(parsed), _output, _error);
         }
         catch (FormatException e)
@@ -89,6 +92,8 @@ public sealed class LaunchCommand
         InputFile = parsed.GetValue(_input),
         Autoplay = parsed.GetValue(_autoplay),
         DumpFile = parsed.GetValue(_dump),
+        StatsFile = parsed.GetValue(_stats),
+        Crowd = parsed.GetValue(_crowd) is { } crowd ? CrowdSize.Parse(crowd) : null,
     };
 
     private WindowOptions ToWindow(ParseResult parsed)

@@ -51,6 +51,8 @@ internal static class WindowLaunch
                 ? new AutoPlayer(() => loader?.ActiveScene, new RaylibInputSource())
                 : new RaylibInputSource();
             var launchOptions = new LaunchOptions { DebugKeys = options.DebugKeys };
+            // One counter follows the entry scene and then the game scene.
+            var stats = options.StatsFile is null ? null : new Tamblo.Engine.Diagnostics.FrameStats();
             // Every scene gets the machine's services, so the game scene has them the moment the entry scene loads it.
             loader = new SceneLoader(name =>
             {
@@ -63,6 +65,7 @@ internal static class WindowLaunch
                 scene.Services.Set<IAudioDevice>(audio);
                 scene.Services.Set(pause);
                 scene.InputSource = input;
+                scene.Stats = stats;
                 return scene;
             }) { LoadFrames = options.Fps };
             EntrySceneAssembly.RegisterScenes(loader, content);
@@ -101,6 +104,7 @@ internal static class WindowLaunch
             });
             // The game ends as a replaced scene does: everything switched off and destroyed in order.
             loader.CloseAll();
+            if (stats is not null) Diagnostics.StatsFile.Write(options.StatsFile!, stats);
             return code;
         }
         catch (Exception e) when (e is ContentDataException or StoreUnavailableException)

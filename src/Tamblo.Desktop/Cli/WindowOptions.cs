@@ -26,4 +26,7 @@ public sealed record WindowOptions
 
     /// <summary>Whether the bot plays, until a real press or key takes over.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Where to write the frame statistics as JSON when the window closes, or null to count nothing.</summary>
+    public string? StatsFile { get; init; }
 }

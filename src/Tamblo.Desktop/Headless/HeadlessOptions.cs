@@ -41,6 +41,12 @@ public sealed record HeadlessOptions
     /// <summary>Looks up the analytics settings' environment variables (TAMBLO_GA_GAME_KEY and the rest); the process's environment when null.</summary>
     public Func<string, string?>? AnalyticsEnvironment { get; init; }
 
+    /// <summary>Where to write the frame statistics as JSON at the end, or null to count nothing.</summary>
+    public string? StatsFile { get; init; }
+
+    /// <summary>A crowd grid in place of the level's own, a benchmarking aid; null keeps the game's.</summary>
+    public CrowdSize? Crowd { get; init; }
+
     /// <summary>The number of frames the run takes.</summary>
     public int FrameCount => Frames ?? (int)Math.Round((Seconds ?? DefaultSeconds) * Fps);
 
