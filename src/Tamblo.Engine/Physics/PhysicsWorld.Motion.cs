@@ -70,8 +70,13 @@ public sealed partial class PhysicsWorld
     private static void Jump(PhysicsBody pb, Vector3 position, Quaternion rotation, bool keepVelocity)
     {
         var body = pb.Body;
-        body.Position = position.ToJ();
-        body.Orientation = rotation.ToJ();
+        // Each of the library's setters moves the body in its broad phase: only what changed is written.
+        var p = position.ToJ();
+        if (body.Position != p) body.Position = p;
+        var q = rotation.ToJ();
+        if (body.Orientation != q) body.Orientation = q;
+        pb.WrittenPosition = position;
+        pb.WrittenRotation = rotation;
         if (!keepVelocity && body.MotionType != MotionType.Static)
         {
             body.Velocity = default;
@@ -91,7 +96,13 @@ public sealed partial class PhysicsWorld
             var t = pb.Transform;
             if (!rb.IsKinematic)
             {
-                t.SetPositionAndRotation(pb.Body.Position.ToNumerics(), pb.Body.Orientation.ToNumerics());
+                var position = pb.Body.Position.ToNumerics();
+                var rotation = pb.Body.Orientation.ToNumerics();
+                // A body that rests (asleep, or frozen in place) left its transform as it was: nothing to write.
+                if (position == pb.WrittenPosition && rotation == pb.WrittenRotation) continue;
+                t.SetPositionAndRotation(position, rotation);
+                pb.WrittenPosition = position;
+                pb.WrittenRotation = rotation;
             }
             else if (rb.MoveTargetPosition is not null || rb.MoveTargetRotation is not null)
             {
