@@ -14,9 +14,15 @@ public sealed partial class PhysicsWorld
         foreach (var pb in _bodies)
         {
             // Scales read from a turning matrix wobble in the last bits; only a real change resizes.
+            // A transform whose matrix was not worked out again since the last look cannot have changed its scale.
             foreach (var c in pb.Colliders)
+            {
+                int version = c.Transform.WorldVersion;
+                if (version == c.CheckedVersion) continue;
+                c.CheckedVersion = version;
                 if (Vector3.DistanceSquared(PhysicsMath.LossyScale(c.Transform), c.PlacedScale) > 1e-10f * (1f + c.PlacedScale.LengthSquared()))
                     ReshapeCollider(c);
+            }
 
             var rb = pb.Owner;
             if (!pb.Stepped)
@@ -98,8 +104,10 @@ public sealed partial class PhysicsWorld
             {
                 var position = pb.Body.Position.ToNumerics();
                 var rotation = pb.Body.Orientation.ToNumerics();
-                // A body that rests (asleep, or frozen in place) left its transform as it was: nothing to write.
-                if (position == pb.WrittenPosition && rotation == pb.WrittenRotation) continue;
+                // A body that rests (asleep, or frozen in place) under a parent that did not move either left its
+                // transform as it was: nothing to write.
+                if (position == pb.WrittenPosition && rotation == pb.WrittenRotation &&
+                    t.Position == pb.TargetPosition && t.Rotation == pb.TargetRotation) continue;
                 t.SetPositionAndRotation(position, rotation);
                 pb.WrittenPosition = position;
                 pb.WrittenRotation = rotation;
