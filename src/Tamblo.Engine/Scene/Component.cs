@@ -63,6 +63,16 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>
+    /// The publisher a component subscribes to as it becomes active, passed through; when it is not there the scene's
+    /// log gets an error naming this component and what it looked for, since a silent skip hides an ordering fault.
+    /// </summary>
+    protected T? Publisher<T>(T? publisher, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(publisher))] string? what = null) where T : class
+    {
+        if (publisher is null) GameObject.Scene.Log.Write(Logging.LogLevel.Error, $"{GetType().Name} on {GameObject.Name} finds no {what} to subscribe to");
+        return publisher;
+    }
+
     /// <summary>Starts a timed routine owned by this component; its first step runs inside this call. It ends when this component's object becomes inactive or is destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) => GameObject.Scene.Routines.Start(this, routine);
 
@@ -72,15 +82,15 @@ public abstract class Component
     /// <summary>Ends every routine this component owns.</summary>
     public void StopAllRoutines() => RoutineEpoch++;
 
-    /// <summary>Builds a copy of <paramref name="template"/> as a root object at its own placement, then wakes it.</summary>
-    public static GameObject Instantiate(Template template) => Scene.Current!.Instantiate(template);
+    /// <summary>Builds a copy of <paramref name="template"/> in this component's scene as a root object at its own placement, then wakes it.</summary>
+    public GameObject Instantiate(Template template) => Scene.Instantiate(template);
 
-    /// <summary>Builds a copy of <paramref name="template"/> under <paramref name="parent"/> (local placement from the template), then wakes it.</summary>
-    public static GameObject Instantiate(Template template, Transform? parent) => Scene.Current!.Instantiate(template, parent);
+    /// <summary>Builds a copy of <paramref name="template"/> in this component's scene under <paramref name="parent"/> (local placement from the template), then wakes it.</summary>
+    public GameObject Instantiate(Template template, Transform? parent) => Scene.Instantiate(template, parent);
 
-    /// <summary>Builds a copy of <paramref name="template"/> at a world position and rotation, optionally under <paramref name="parent"/>, then wakes it.</summary>
-    public static GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
-        Scene.Current!.Instantiate(template, position, rotation, parent);
+    /// <summary>Builds a copy of <paramref name="template"/> in this component's scene at a world position and rotation, optionally under <paramref name="parent"/>, then wakes it.</summary>
+    public GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        Scene.Instantiate(template, position, rotation, parent);
 
     /// <summary>Asks for destruction of <paramref name="obj"/> at the end of the frame.</summary>
     public static void Destroy(GameObject? obj) => obj?.Destroy();

@@ -18,7 +18,7 @@ public sealed class AnalyticsGA : Singleton<AnalyticsGA>
 
     protected override void OnEnable()
     {
-        if (Hub is { } hub)
+        if (Publisher(Hub) is { } hub)
         {
             hub.OnFirstTouchOccured += OnFirstTouchOccured;
             hub.OnLevelFailed += OnLevelFailed;

@@ -70,8 +70,8 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     protected override void OnEnable()
     {
-        if (GameMotor.Instance is { } motor) motor.OnStateChange += OnGameStateChange;
-        if (GameSettingsManager.Instance is { } settings)
+        if (Publisher(GameMotor.Instance) is { } motor) motor.OnStateChange += OnGameStateChange;
+        if (Publisher(GameSettingsManager.Instance) is { } settings)
         {
             settings.OnMusicActivationChanged += OnMusicActivationChanged;
             settings.OnSfxActivationChanged += OnSfxActivationChanged;

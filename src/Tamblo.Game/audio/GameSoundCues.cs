@@ -16,7 +16,7 @@ public sealed class GameSoundCues : Component
 
     protected override void OnEnable()
     {
-        _hub = LevelManager.Instance?.controller;
+        _hub = Publisher(LevelManager.Instance?.controller);
         if (_hub is not null)
         {
             _hub.OnDiamondChangeText += OnDiamondChangeText;

@@ -51,7 +51,7 @@ public sealed class LevelController : Component
 
     protected override void OnEnable()
     {
-        if (GameMotor.Instance is { } motor) motor.OnPrepareNewGame += OnPrepareNewGame;
+        if (Publisher(GameMotor.Instance) is { } motor) motor.OnPrepareNewGame += OnPrepareNewGame;
     }
 
     protected override void OnDisable()

@@ -30,7 +30,7 @@ public sealed class LevelData : Component
 
     protected override void OnEnable()
     {
-        if (GameMotor.Instance is not { } motor) return;
+        if (Publisher(GameMotor.Instance) is not { } motor) return;
         motor.OnPrepareNewGame += OnPrepareNewGame;
         motor.OnStartGame += OnStartGame;
         motor.OnFinishGame += OnFinishGame;

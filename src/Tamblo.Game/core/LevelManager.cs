@@ -46,7 +46,7 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     protected override void OnEnable()
     {
-        if (GameMotor.Instance is { } motor)
+        if (Publisher(GameMotor.Instance) is { } motor)
         {
             motor.OnGameInitialize += OnGameInitialize;
             motor.OnPrepareNewGame += OnPrepareNewGame;

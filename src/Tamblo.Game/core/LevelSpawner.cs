@@ -69,7 +69,7 @@ public sealed class LevelSpawner : Singleton<LevelSpawner>
         Place(finalGround, new Vector3(0f, 0f, length), platformHolder);
     }
 
-    private static void Place(Template? template, Vector3 position, Transform? parent)
+    private void Place(Template? template, Vector3 position, Transform? parent)
     {
         if (template is null) return;
         Instantiate(template, position, Quaternion.Identity, parent);

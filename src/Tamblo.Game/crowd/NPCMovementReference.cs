@@ -16,7 +16,7 @@ public sealed class NPCMovementReference : Singleton<NPCMovementReference>
     protected override void OnEnable()
     {
         InputController.OnGameStarted += OnGameStarted;
-        if (LevelManager.Instance?.controller is { } hub)
+        if (Publisher(LevelManager.Instance?.controller) is { } hub)
         {
             hub.OnLevelCompleted += OnLevelCompleted;
             hub.OnLevelFailed += OnLevelCompleted;

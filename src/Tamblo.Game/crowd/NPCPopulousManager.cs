@@ -47,8 +47,8 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
 
     protected override void OnEnable()
     {
-        if (GameMotor.Instance is { } motor) motor.OnPrepareNewGame += OnPrepareNewGame;
-        if (LevelManager.Instance?.controller is { } hub)
+        if (Publisher(GameMotor.Instance) is { } motor) motor.OnPrepareNewGame += OnPrepareNewGame;
+        if (Publisher(LevelManager.Instance?.controller) is { } hub)
         {
             hub.OnLevelCompleted += OnLevelCompleted;
             hub.OnLevelFailed += OnLevelCompleted;

@@ -28,7 +28,7 @@ public sealed class FinalStage : Singleton<FinalStage>
 
     protected override void OnEnable()
     {
-        if (LevelManager.Instance?.controller is { } hub) hub.OnSendEnemyMetaLevel += OnSendEnemyMetaLevel;
+        if (Publisher(LevelManager.Instance?.controller) is { } hub) hub.OnSendEnemyMetaLevel += OnSendEnemyMetaLevel;
     }
 
     protected override void OnDisable()

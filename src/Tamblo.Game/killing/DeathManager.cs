@@ -114,7 +114,7 @@ public sealed class DeathManager : Singleton<DeathManager>
         copy.GetComponent<ParticleEffect>()?.Play();
     }
 
-    private static void Create(Template template, Vector3 at, Quaternion rotation) =>
+    private void Create(Template template, Vector3 at, Quaternion rotation) =>
         Instantiate(template, at, rotation, LevelManager.Instance?.trLevelDestructiblesHolder);
 
     private static void Shake() => CameraController.Instance?.ShakeCamera(0f, 0.5f, 2f, 10, 90f, true);

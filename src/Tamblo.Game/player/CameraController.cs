@@ -52,8 +52,8 @@ public sealed class CameraController : Singleton<CameraController>
 
     protected override void OnEnable()
     {
-        if (GameMotor.Instance is { } motor) motor.OnPrepareNewGame += OnPrepareNewGame;
-        if (LevelManager.Instance?.controller is { } hub) hub.OnFeaturedAttackStart += OnFeaturedAttackStart;
+        if (Publisher(GameMotor.Instance) is { } motor) motor.OnPrepareNewGame += OnPrepareNewGame;
+        if (Publisher(LevelManager.Instance?.controller) is { } hub) hub.OnFeaturedAttackStart += OnFeaturedAttackStart;
     }
 
     protected override void OnDisable()

@@ -54,7 +54,7 @@ public sealed class InputController : Singleton<InputController>
 
     protected override void OnEnable()
     {
-        if (GameMotor.Instance is not { } motor) return;
+        if (Publisher(GameMotor.Instance) is not { } motor) return;
         motor.OnFinishGame += GameEnded;
         motor.OnPrepareNewGame += OnPrepareNewGame;
     }

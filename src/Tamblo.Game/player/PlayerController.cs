@@ -70,12 +70,12 @@ public sealed partial class PlayerController : Singleton<PlayerController>, ITri
 
     protected override void OnEnable()
     {
-        if (GameMotor.Instance is { } motor)
+        if (Publisher(GameMotor.Instance) is { } motor)
         {
             motor.OnPrepareNewGame += OnPrepareNewGame;
             motor.OnStartGame += OnStartGame;
         }
-        if (LevelManager.Instance?.controller is { } hub)
+        if (Publisher(LevelManager.Instance?.controller) is { } hub)
         {
             hub.OnLevelCompleted += OnLevelCompleted;
             hub.OnLevelFailed += OnLevelFailed;

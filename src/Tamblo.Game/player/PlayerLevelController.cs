@@ -23,7 +23,7 @@ public sealed class PlayerLevelController : Singleton<PlayerLevelController>
 
     protected override void OnEnable()
     {
-        if (LevelManager.Instance?.controller is not { } hub) return;
+        if (Publisher(LevelManager.Instance?.controller) is not { } hub) return;
         hub.OnPlayerLevelChanged += OnPlayerLevelChanged;
         hub.OnLevelCompleted += OnLevelFinish;
         hub.OnLevelFailed += OnLevelFinish;

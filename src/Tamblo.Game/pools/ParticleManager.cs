@@ -41,7 +41,7 @@ public sealed class ParticleManager : Singleton<ParticleManager>
 
     protected override void OnEnable()
     {
-        if (GameMotor.Instance is { } motor) motor.OnPrepareNewGame += OnPrepareNewGame;
+        if (Publisher(GameMotor.Instance) is { } motor) motor.OnPrepareNewGame += OnPrepareNewGame;
     }
 
     protected override void OnDisable()

@@ -90,7 +90,7 @@ public sealed class PoolingManager : Singleton<PoolingManager>
         Log.Info("<color='blue'>Released by layer </color> <color='white'>" + (strLayer ?? "") + "</color><color='green'> " + counter + "</color>");
     }
 
-    private static GameObject? MakeCopy(Template?[] templates)
+    private GameObject? MakeCopy(Template?[] templates)
     {
         if (templates.Length == 0) return null;
         var template = templates[GameRandom.Range(0, templates.Length)];

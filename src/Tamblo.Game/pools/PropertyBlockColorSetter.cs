@@ -58,7 +58,7 @@ public sealed class PropertyBlockColorSetter : Component
 
     protected override void OnEnable()
     {
-        if (LevelManager.Instance is not { } manager) return;
+        if (Publisher(LevelManager.Instance) is not { } manager) return;
         manager.OnThemeSet += OnThemeSet;
         // Pieces spawned for a level wake after that level's theme was announced; they take it now rather than
         // waiting for the next level's theme, which would leave them uncoloured for their whole life.

@@ -16,7 +16,7 @@ public sealed class PausePanelController : Component
 
     protected override void OnEnable()
     {
-        if (GameMotor.Instance is not { } motor) return;
+        if (Publisher(GameMotor.Instance) is not { } motor) return;
         motor.OnPauseGame += OnPauseGame;
         motor.OnStateChange += OnStateChange;
     }

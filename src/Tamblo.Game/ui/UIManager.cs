@@ -19,7 +19,7 @@ public sealed class UIManager : Singleton<UIManager>
 
     protected override void OnEnable()
     {
-        if (GameMotor.Instance is not { } motor) return;
+        if (Publisher(GameMotor.Instance) is not { } motor) return;
         motor.OnPrepareNewGame += OnPrepareNewGame;
         motor.OnReadyToRun += OnReadyToRun;
         motor.OnStartGame += OnStartGame;

@@ -22,7 +22,7 @@ public sealed class ViewFinishController : Component
 
     protected override void OnEnable()
     {
-        if (Hub is not { } hub) return;
+        if (Publisher(Hub) is not { } hub) return;
         hub.OnLevelFailed += OnLevelFailed;
         hub.OnLevelCompleted += OnLevelCompleted;
         hub.OnLevelDraw += OnLevelDraw;

@@ -49,12 +49,12 @@ public sealed class ViewPlayController : Component
 
     protected override void OnEnable()
     {
-        if (GameMotor.Instance is { } motor)
+        if (Publisher(GameMotor.Instance) is { } motor)
         {
             motor.OnPrepareNewGame += OnPrepareNewGame;
             motor.OnStartGame += OnStartGame;
         }
-        if (Hub is { } hub)
+        if (Publisher(Hub) is { } hub)
         {
             hub.OnLevelProgressValueChanged += OnLevelProgressValueChanged;
             hub.OnScoreValueUpdated += OnScoreValueChanged;

@@ -69,6 +69,8 @@ public class ConfettiPoolTests
         ParticleManager? particles = null;
         scene.Build(() =>
         {
+            // The manager listens to the state machine as it wakes.
+            new GameObject(scene, "GameMotor").AddComponent<GameMotor>();
             particles = new GameObject(scene, "ParticleManager").AddComponent<ParticleManager>();
             particles.ParticlesArray = [new ParticleManager.Particle { type = (ParticleType)1, effectTemplate = ConfettiTemplate.Create(), spawnAmountToPool = 3 }];
         });
