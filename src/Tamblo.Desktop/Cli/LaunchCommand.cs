@@ -109,6 +109,7 @@ public sealed class LaunchCommand
             // The player's game is the same in every build: the keys that force outcomes are asked for, never assumed.
             DebugKeys = parsed.GetValue(_debugKeys),
             Autoplay = parsed.GetValue(_autoplay),
+            StatsFile = parsed.GetValue(_stats),
         };
         string? problem = OptionLimits.FpsProblem(options.Fps)
             ?? OptionLimits.FramesProblem(options.Frames)

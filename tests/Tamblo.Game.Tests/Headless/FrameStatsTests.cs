@@ -74,6 +74,10 @@ public sealed class FrameStatsTests : IDisposable
     }
 
     [Fact]
+    public void A_window_run_takes_the_stats_file_too() =>
+        Assert.Equal("w.json", new LaunchCommand(_out, _err).ParseWindow(["--stats", "w.json"]).StatsFile);
+
+    [Fact]
     public void A_crowd_grid_needs_a_headless_run() =>
         Assert.Equal(2, LaunchCommand.Run(["--crowd", "3x4", "--data-dir", _data.Path], _out, _err));
 }
