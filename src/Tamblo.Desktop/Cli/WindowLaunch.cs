@@ -96,6 +96,9 @@ internal static class WindowLaunch
             };
             int code = host.Run(Running, dt =>
             {
+                // The first frame has been drawn once the host asks for the second.
+                if (stats is { FirstFrameMs: null } && host.FrameCount == 1)
+                    stats.FirstFrameMs = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 debug.PollToggleKey();
                 pause.Set(Raylib.IsWindowMinimized());
                 loader.Step(dt);

@@ -26,6 +26,7 @@ public static class StatsFile
         json.WriteNumber("frames", stats.FrameCount);
         json.WriteNumber("wallMs", Math.Round(stats.ElapsedTicks * 1000.0 / Stopwatch.Frequency, 3));
         json.WriteNumber("framesMs", Round(frames.Sum()));
+        if (stats.FirstFrameMs is { } first) json.WriteNumber("firstFrameMs", Round(first));
         WritePercentiles(json, "frameMs", frames);
         json.WriteNumber("physicsMs", Round(physics.Sum()));
         json.WriteNumber("physicsLibraryMs", Round(library.Sum()));

@@ -36,6 +36,9 @@ public sealed class FrameStats
         for (int g = 0; g < _collectionsAtStart.Length; g++) _collectionsAtStart[g] = GC.CollectionCount(g);
     }
 
+    /// <summary>Milliseconds from the start of the process to the end of the first drawn frame, when a window host noted it.</summary>
+    public double? FirstFrameMs { get; set; }
+
     /// <summary>Frames counted so far.</summary>
     public int FrameCount => _frameTicks.Count;
 
