@@ -55,14 +55,17 @@ public sealed class WindowHost
     /// </summary>
     public int Run(Func<Scene> scene, Action<float> step)
     {
+        // The font's glyphs take longer to make than the window takes to open: they are made meanwhile.
+        var font = FontAtlas.BuildAsync(Options.FontPath);
         if (!Open())
         {
+            font.GetAwaiter().GetResult()?.Dispose();
             Console.Error.WriteLine("The window could not be opened (is there a display?).");
             return 1;
         }
 
         var screenshotSaved = !Options.TakesScreenshot;
-        var text = TextRenderer.Load(Options.FontPath);
+        var text = TextRenderer.Load(font);
         var renderer = new SceneRenderer(text) { DrawInWorld = DrawInWorld };
         try
         {
