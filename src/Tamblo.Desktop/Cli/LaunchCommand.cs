@@ -11,17 +11,18 @@ public sealed class LaunchCommand
     private readonly Option<double?> _seconds = OptionLimits.Number("--seconds", "a number of seconds", "S", $"Headless: seconds of game time to run (default 10, at most {OptionLimits.MaxSeconds})");
     private readonly Option<int?> _frames = OptionLimits.Int<int?>("--frames", "a whole number of frames", "N", "Frames to run (headless), or the frame of the screenshot");
     private readonly Option<int> _fps = OptionLimits.Int<int>("--fps", "a whole number of frames a second", "F", $"Fixed frame rate (default 60, at most {OptionLimits.MaxFps})");
-    private readonly Option<int?> _seed = OptionLimits.Int<int?>("--seed", "a whole number", "N", "Seed of the game's random source");
-    private readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder of prefs.db (default: the user's data folder)" };
+    private readonly Option<int?> _seed = OptionLimits.Int<int?>("--seed", "a whole number", "N", "Seed of the game's random source (headless default 0; a window takes a fresh one and logs it)");
+    private readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder of prefs.db (default: the user's data folder; a fresh temporary one for --screenshot)" };
     private readonly Option<string[]> _set = new("--set") { HelpName = "KEY=VALUE", Description = "KEY=VALUE written to the store before launch (repeatable)" };
     private readonly Option<string?> _input = new("--input") { HelpName = "FILE", Description = "Headless: input script to play" };
     private readonly Option<string?> _dump = new("--dump") { HelpName = "FILE", Description = "Headless: JSON file to write the scene into at the end" };
     private readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Windowed: save a screenshot at --frames and quit" };
-    private readonly Option<bool> _debugKeys = new("--debug-keys") { Description = "Windowed: offer the debug keys" };
+    private readonly Option<bool> _debugKeys = new("--debug-keys") { Description = "Windowed: offer the debug keys (off without it; always on headless)" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays; in a window any real press or key takes over" };
     private readonly Option<string?> _stats = new("--stats") { HelpName = "FILE", Description = "JSON file to write frame statistics into at the end" };
     private readonly Option<string?> _crowd = new("--crowd") { HelpName = "ROWSxCOLUMNS", Description = "Headless benchmarking aid: the crowd on this grid" };
-    private readonly RootCommand _root = new("Tamblo, a 3D arcade runner");
+    private readonly Option<string?> _exportSounds = new("--export-sounds") { HelpName = "DIR", Description = "Write every sound of the game into DIR as a WAV file, then quit" };
+    private readonly RootCommand _root = new(HelpText.Description);
     private readonly TextWriter _output;
     private readonly TextWriter _error;
 
@@ -33,6 +34,7 @@ public sealed class LaunchCommand
         _fps.DefaultValueFactory = _ => 60;
         foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay, _stats, _crowd])
             _root.Options.Add(option);
+        _root.Options.Add(_exportSounds);
         _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
         _root.SetAction(Launch);
     }
@@ -63,6 +65,7 @@ public sealed class LaunchCommand
     {
         try
         {
+            if (parsed.GetValue(_exportSounds) is { } soundFolder) return Audio.SoundExport.Run(soundFolder, _output, _error);
             if (parsed.GetValue(_headless))
             {
                 if (parsed.GetResult(_screenshot) is not null || parsed.GetValue(_debugKeys))

@@ -22,10 +22,17 @@ internal static class WindowLaunch
 {
     public static int Run(WindowOptions options, TextWriter output, TextWriter error)
     {
+        // Asked first, since the window library crashes the process where there is no display.
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            error.WriteLine(noDisplay);
+            return DisplayProbe.ExitCode;
+        }
         // Colour escapes only help a person at a terminal; a file or a pipe gets the lines as the game wrote them.
         bool terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
         ILogSink log = new ConsoleLogSink(output, terminal ? AnsiColorMarkup.ToAnsi : null);
-        string dir = DataFolder.Resolve(options.DataDir);
+        using var screenshotData = ScreenshotDataFolder.For(options);
+        string dir = screenshotData?.Path ?? DataFolder.Resolve(options.DataDir);
         try
         {
             // The content is read and checked before the store is opened, so that a bad file stores none of the --set values.
@@ -42,7 +49,8 @@ internal static class WindowLaunch
             using var delivery = AnalyticsLaunch.Start(dir, null, log);
             var reports = AnalyticsLaunch.Around(analytics, delivery);
             // Without a sound card the game plays on in silence.
-            using var audio = RaylibAudioDevice.Open();
+            using var audio = RaylibAudioDevice.Open(text => log.Write(LogLevel.Warning, text));
+            audio.Prepare(GameSounds.Set.InOrderOfNeed);
             // A minimised window is the desktop's background.
             var pause = new ApplicationPause();
             SceneLoader? loader = null;

@@ -5,7 +5,7 @@ using Tamblo.Engine.Input;
 namespace Tamblo.Desktop.Input;
 
 /// <summary>
-/// Feeds the scene the window's mouse and keyboard: the left button is the primary pointer, its position in window
+/// Feeds the scene the window's mouse, keyboard, focus and first gamepad: the left button is the primary pointer, its position in window
 /// pixels from the top left, and the screen size is the window's drawing size, as the views lay themselves out in it.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
@@ -21,7 +21,9 @@ public sealed class RaylibInputSource : IInputSource
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         state.SetPointer(held, Raylib.GetMousePosition());
         foreach (var (key, raylib) in KeyMap)
-            state.SetKey(key, Raylib.IsKeyDown(raylib) || Raylib.IsKeyPressed(raylib));
+            state.SetKey(key, KeyTaps.Window.Held(raylib));
+        state.SetFocus(Raylib.IsWindowFocused());
+        RaylibGamepad.Sample(state);
     }
 
     /// <summary>The Raylib key for each engine key; every engine key but <see cref="Key.None"/> has one.</summary>

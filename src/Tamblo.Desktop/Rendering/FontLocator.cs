@@ -2,9 +2,12 @@ using System.Diagnostics;
 
 namespace Tamblo.Desktop.Rendering;
 
-/// <summary>Finds a TrueType font on the machine; the game ships none.</summary>
+/// <summary>Finds the TrueType font of the game's text: the one shipped in its content, else one on the machine.</summary>
 public static class FontLocator
 {
+    /// <summary>The font the game ships, DejaVu Sans, beside the program in its content folder.</summary>
+    public static string ShippedFont => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf");
+
     private static readonly string[] KnownFiles =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -19,13 +22,16 @@ public static class FontLocator
     ];
 
     /// <summary>
-    /// The first usable font file: the configured path if it exists, then fontconfig's choice for "sans" on Linux,
-    /// then the usual font folders; null when there is none.
+    /// The first usable font file: the configured path if it exists, then the shipped font, then (for a build that
+    /// lost its content) fontconfig's choice for "sans" on Linux and the usual font folders; null when there is none.
     /// </summary>
     public static string? Find(string? configuredPath = null)
     {
         if (!string.IsNullOrWhiteSpace(configuredPath) && IsUsable(configuredPath))
             return Path.GetFullPath(configuredPath);
+        // Text looks the same on every machine only in the game's own font.
+        if (IsUsable(ShippedFont))
+            return ShippedFont;
         if (OperatingSystem.IsLinux() && AskFontconfig() is { } matched && IsUsable(matched))
             return matched;
         var windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);

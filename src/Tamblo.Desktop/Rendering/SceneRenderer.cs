@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldShader[] _shaders = new WorldShader[ShaderVariants.Count];
     private readonly GpuMeshes _meshes = new();
     private readonly FrameCollector _collector = new();
+    private readonly LabelMarkDrawer _marks = new();
     private readonly InstanceBatch _single = new();
     private readonly TextRenderer _text;
 
@@ -151,10 +152,21 @@ public sealed class SceneRenderer : IDisposable
             if (!view.TryProject(label.Anchor, camera3D, width, out var screen, out var depth))
                 continue;
             var pixels = MathF.Max(label.Size * view.PixelsPerUnit(depth, height), label.LeastScreenHeightAt(depth) * height);
-            if (pixels >= 1f)
+            if (pixels < 1f)
+                continue;
+            if (label.Mark == LabelMark.None)
+            {
                 _text.DrawCentered(label.Text, screen, pixels, label.Color);
+                continue;
+            }
+            // The mark goes before the text, and the pair stays centred on the label's anchor.
+            float room = LabelMarkDrawer.Room(pixels);
+            float textWidth = _text.Measure(label.Text, pixels).X;
+            _text.DrawCentered(label.Text, screen + new Vector2(room / 2f, 0f), pixels, label.Color);
+            _marks.Add(label.Mark, screen + new Vector2(-(textWidth + room) / 2f + room * 0.4f, 0f), pixels, label.Color);
         }
 
         _text.End();
+        _marks.DrawAll();
     }
 }

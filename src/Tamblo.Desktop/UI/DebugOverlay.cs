@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tamblo.Desktop.Input;
 using Tamblo.Desktop.Rendering;
 using Tamblo.Engine;
 using Tamblo.Engine.Haptics;
@@ -19,10 +20,13 @@ public sealed class DebugOverlay
     /// <summary>Whether <see cref="Draw"/> draws anything.</summary>
     public bool Visible { get; set; }
 
-    /// <summary>Flips <see cref="Visible"/> when F3 went down this frame; call it once per frame with the input, not while drawing.</summary>
-    public void PollToggleKey()
+    /// <summary>Flips <see cref="Visible"/> when F3 went down this frame, a tap included; call it once per frame with the input, not while drawing.</summary>
+    public void PollToggleKey() => PollToggleKey(KeyTaps.Window);
+
+    /// <summary>Flips <see cref="Visible"/> when <paramref name="keys"/> saw F3 go down this frame.</summary>
+    public void PollToggleKey(KeyTaps keys)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Visible = !Visible;
+        if (keys.WentDown(KeyboardKey.F3)) Visible = !Visible;
     }
 
     /// <summary>Adds the overlay's usual lines for a scene: the frame rate, the haptic counts when the haptics count, and the visible views.</summary>

@@ -19,6 +19,7 @@ public sealed class ViewRenderer
 {
     private const float LineAdvance = 1.12f;
     private const float CaptionSize = 0.3f;
+    private static readonly Color4 HighlightRing = new(1f, 0.95f, 0.55f, 0.95f);
     private readonly List<UIGraphic> _graphics = [];
     private readonly List<string> _lines = [];
 
@@ -38,6 +39,7 @@ public sealed class ViewRenderer
         var registry = ViewRegistry.For(scene);
         var scaler = registry.Scaler;
         int drawn = 0;
+        var highlighted = registry.Gamepad?.Highlighted;
         foreach (var view in registry.DrawnViews)
         {
             float viewAlpha = view.DisplayAlpha;
@@ -52,12 +54,23 @@ public sealed class ViewRenderer
                 // Sizes given in reference pixels (fonts, corners) follow the window's scale and the widget's own.
                 float scale = scaler.GetScale(windowSize) * (layout.Height > 0f ? reference.Height / layout.Height : 1f);
                 DrawGraphic(graphic, screen, scale, viewAlpha, text);
+                if (ReferenceEquals(graphic, highlighted)) DrawHighlight(highlighted, screen, scale, viewAlpha);
                 drawn++;
             }
         }
 
         _graphics.Clear();
         LastWidgetCount = drawn;
+    }
+
+    // A light ring just outside the button the gamepad's A would press.
+    private static void DrawHighlight(UIButton button, UIRectangle screen, float scale, float alpha)
+    {
+        float gap = 10f * scale;
+        var ring = new UIRectangle(screen.X - gap, screen.Y - gap, screen.Width + 2f * gap, screen.Height + 2f * gap);
+        float radius = button.CornerRadius * scale + gap;
+        float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(ShapeDrawer.ToRaylib(ring), roundness, 12, MathF.Max(2f, 8f * scale), Fade(HighlightRing, alpha));
     }
 
     private void DrawGraphic(UIGraphic graphic, UIRectangle screen, float scale, float alpha, TextRenderer text)

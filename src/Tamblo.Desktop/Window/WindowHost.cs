@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tamblo.Desktop.Input;
 using Tamblo.Desktop.Rendering;
 using Tamblo.Engine;
 
@@ -15,6 +16,7 @@ public sealed class WindowHost
 {
     private const float LongestFrame = 0.1f;
     private (int Width, int Height) _windowedSize;
+    private (int X, int Y)? _windowedPosition;
 
     /// <summary>A host that will open its window as the options say.</summary>
     public WindowHost(WindowHostOptions options) => Options = options;
@@ -45,7 +47,7 @@ public sealed class WindowHost
 
     /// <summary>
     /// Opens the window and runs until it is closed or the frame count is reached; <paramref name="step"/> runs one
-    /// frame of the scene for the seconds it is given. Returns 0, or 1 when the window or the screenshot failed.
+    /// frame of the scene for the seconds it is given. Returns 0, 2 when the window did not open, or 1 when the screenshot failed.
     /// </summary>
     public int Run(Scene scene, Action<float> step) => Run(() => scene, step);
 
@@ -60,18 +62,21 @@ public sealed class WindowHost
         if (!Open())
         {
             font.GetAwaiter().GetResult()?.Dispose();
-            Console.Error.WriteLine("The window could not be opened (is there a display?).");
-            return 1;
+            Console.Error.WriteLine(DisplayProbe.WindowFailed);
+            return DisplayProbe.ExitCode;
         }
 
+        // Ctrl+C and a termination request close the window as its close button does, so its place is kept.
+        using var stop = new StopSignals();
         var screenshotSaved = !Options.TakesScreenshot;
         var text = TextRenderer.Load(font);
         var renderer = new SceneRenderer(text) { DrawInWorld = DrawInWorld };
         try
         {
             Opened?.Invoke();
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
+                KeyTaps.Window.Collect();
                 HandleFullscreenKeys();
                 step(FrameTime());
                 var last = Options.Frames > 0 && FrameCount + 1 >= Options.Frames;
@@ -110,10 +115,21 @@ public sealed class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (Options.Msaa)
             flags |= ConfigFlags.Msaa4xHint;
+        // The player's window is only shown once it stands where it belongs on the monitor.
+        var arrange = !Options.TakesScreenshot;
+        if (arrange)
+            flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_windowedSize.Width, _windowedSize.Height, Options.Title);
         if (!Raylib.IsWindowReady())
             return false;
+        if (arrange)
+        {
+            MonitorLayout.Arrange(saved);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            KeepWindowedPlace();
+        }
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Options.TakesScreenshot ? 0 : Options.TargetFps);
@@ -126,21 +142,28 @@ public sealed class WindowHost
     {
         var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (!fullscreen)
-            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            KeepWindowedPlace();
         if (!Options.TakesScreenshot && Options.DataFolder is { } folder)
-            new WindowPlacement(_windowedSize.Width, _windowedSize.Height, fullscreen).Save(folder);
+            new WindowPlacement(_windowedSize.Width, _windowedSize.Height, fullscreen) { X = _windowedPosition?.X, Y = _windowedPosition?.Y }.Save(folder);
         Raylib.CloseWindow();
     }
 
     // Fullscreen is a borderless window the size of the monitor: a change of video mode does not work everywhere.
     private void HandleFullscreenKeys()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var keys = KeyTaps.Window;
+        var alt = keys.Held(KeyboardKey.LeftAlt) || keys.Held(KeyboardKey.RightAlt);
+        if (!keys.WentDown(KeyboardKey.F11) && !(alt && keys.WentDown(KeyboardKey.Enter)))
             return;
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            KeepWindowedPlace();
         Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void KeepWindowedPlace()
+    {
+        _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _windowedPosition = MonitorLayout.WindowPosition();
     }
 
     private float FrameTime()

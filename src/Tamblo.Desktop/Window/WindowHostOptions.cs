@@ -3,10 +3,10 @@ namespace Tamblo.Desktop.Window;
 /// <summary>How the window host opens its window and how long it runs.</summary>
 public sealed record WindowHostOptions
 {
-    /// <summary>The window's width in pixels when no saved size applies.</summary>
+    /// <summary>The window's width in pixels in a screenshot run, and before a player's first window is fitted to the monitor.</summary>
     public int Width { get; init; } = 540;
 
-    /// <summary>The window's height in pixels when no saved size applies.</summary>
+    /// <summary>The window's height in pixels in a screenshot run, and before a player's first window is fitted to the monitor.</summary>
     public int Height { get; init; } = 960;
 
     /// <summary>The window title.</summary>

@@ -2,9 +2,15 @@ using System.Text.Json;
 
 namespace Tamblo.Desktop.Window;
 
-/// <summary>The window's size and fullscreen state as kept in window.json between launches.</summary>
+/// <summary>The window's size, place and fullscreen state as kept in window.json between launches.</summary>
 public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
 {
+    /// <summary>The left edge of the window's drawing area on the desktop, or null when the file kept none.</summary>
+    public int? X { get; init; }
+
+    /// <summary>The top edge of the window's drawing area on the desktop, or null when the file kept none.</summary>
+    public int? Y { get; init; }
+
     /// <summary>The file name inside the data folder.</summary>
     public const string FileName = "window.json";
 

@@ -8,6 +8,9 @@ public sealed class TextLabel : Component
     /// <summary>The text; an empty text shows nothing.</summary>
     public string Text { get; set; } = "";
 
+    /// <summary>A sign drawn before the text in its colour, one text-line high.</summary>
+    public LabelMark Mark { get; set; }
+
     /// <summary>The text colour.</summary>
     public Color4 Color { get; set; } = Color4.White;
 

@@ -85,6 +85,9 @@ public sealed class EventSystem : Component
         if (click && over!.Click()) ButtonClicked?.Invoke(over);
     }
 
+    // A click that came another way (the gamepad) is reported like the pointer's.
+    internal void RaiseClicked(UIButton button) => ButtonClicked?.Invoke(button);
+
     private void Release()
     {
         if (PressedButton is not null) PressedButton.IsPressed = false;

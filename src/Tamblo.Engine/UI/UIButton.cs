@@ -14,6 +14,9 @@ public sealed class UIButton : UIGraphic
     /// <summary>Whether a click does anything; a button that is not interactable is drawn with <see cref="DisabledTint"/>.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether this is its panel's way on, the button a gamepad highlights first when the panel comes up.</summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>True while the pointer that went down on the button is held over it.</summary>
     public bool IsPressed { get; internal set; }
 

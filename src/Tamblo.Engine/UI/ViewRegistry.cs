@@ -50,6 +50,9 @@ public sealed class ViewRegistry
     /// <summary>The scene's active event system, or null.</summary>
     public EventSystem? EventSystem { get; internal set; }
 
+    /// <summary>The scene's active gamepad navigator, or null.</summary>
+    public GamepadNavigator? Gamepad { get; internal set; }
+
     /// <summary>Adds the pointer targets under a reference point to <paramref name="results"/>, top-most first, from visible views only.</summary>
     public void Raycast(Vector2 referencePoint, List<RaycastResult> results)
     {

@@ -16,6 +16,7 @@ public sealed class AutoPlayer : IInputSource
     public static readonly Vector2 SteeringSpot = new(540f, 1000f);
 
     private static readonly Key[] keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
+    private static readonly GamepadButton[] buttons = Enum.GetValues<GamepadButton>();
 
     // While steering the pointer stays in the middle of the screen, well clear of its edges.
     private const float dragMargin = 0.12f;
@@ -63,7 +64,7 @@ public sealed class AutoPlayer : IInputSource
         _person!.Sample(_personInput, time);
         state.ScreenSize = _personInput.ScreenSize;
         state.Platform = _personInput.Platform;
-        bool anyKey = keys.Any(_personInput.GetKey);
+        bool anyKey = keys.Any(_personInput.GetKey) || buttons.Any(_personInput.GetButton) || _personInput.LeftStick != Vector2.Zero;
         if (!_personInput.PointerHeld && _personInput.Touches.Count == 0 && !anyKey) return false;
 
         TookOver = true;
@@ -75,6 +76,8 @@ public sealed class AutoPlayer : IInputSource
         }
         state.SetPointer(_personInput.PointerHeld, _personInput.PointerPosition);
         foreach (var key in keys) state.SetKey(key, _personInput.GetKey(key));
+        foreach (var button in buttons) state.SetButton(button, _personInput.GetButton(button));
+        state.LeftStick = _personInput.LeftStick;
         foreach (var touch in _personInput.Touches) state.AddTouch(touch);
         return true;
     }

@@ -87,7 +87,7 @@ public static class GameSceneAssembly
             GameViews.Build(scene);
 
             // Last: the sound cues listen to the level hub and to the views' buttons.
-            Manager<GameSoundCues>(scene);
+            GameSounds.Assign(Manager<GameSoundCues>(scene));
         });
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tamblo.Engine;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.Logging;
+using Tamblo.Engine.UI;
 
 namespace Tamblo;
 
@@ -48,7 +49,14 @@ public sealed class LevelData : Component
     protected override void Update()
     {
         // A press on a control does not count; on the desktop the held left button stands for the first finger.
-        if (bIsFirstTouchOccured || !InputHelper.IsMouseOrTouchExists()) return;
+        if (bIsFirstTouchOccured) return;
+        // A gamepad's A off the buttons is a first touch too.
+        if (GamepadNavigator.Of(Scene)?.PressedOffButtons == true)
+        {
+            OnFirstTouchOccured();
+            return;
+        }
+        if (!InputHelper.IsMouseOrTouchExists()) return;
         var input = Scene.Input;
         if (input.Platform == RuntimePlatform.Desktop)
         {

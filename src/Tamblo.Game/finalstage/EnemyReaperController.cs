@@ -8,7 +8,8 @@ using Tamblo.Engine.Rendering;
 namespace Tamblo;
 
 /// <summary>
-/// An enemy reaper on the track or on a stair: shows its level, red while it is stronger than the player, attacks
+/// An enemy reaper on the track or on a stair: shows its level, red and crossed while it is stronger than the
+/// player, green and checked once it can be beaten, attacks
 /// whatever comes near and plays its death when beaten. Who wins is decided by the runner and the final stage.
 /// </summary>
 public sealed class EnemyReaperController : Component
@@ -41,6 +42,7 @@ public sealed class EnemyReaperController : Component
     {
         if (levelSprite is null || PlayerLevelController.Instance is not { } player) return;
         levelSprite.Color = player.totalLevel < level ? strongerColor : beatableColor;
+        if (levelText is not null) levelText.Mark = player.totalLevel < level ? LabelMark.Cross : LabelMark.Check;
     }
 
     public void WalkAnim(bool isTrue) => animator?.SetBool(walkAnimName, isTrue);

@@ -5,7 +5,8 @@ namespace Tamblo;
 
 /// <summary>
 /// A gate across the reaper's track: it names a killing style, shows the level the style requires, and is tinted
-/// red while the reaper is too weak for it and green once the reaper's level reaches it.
+/// red while the reaper is too weak for it and green once the reaper's level reaches it; its level carries a cross or
+/// a check to say the same to a player who cannot tell red from green.
 /// </summary>
 public sealed class GateController : Component
 {
@@ -35,6 +36,7 @@ public sealed class GateController : Component
         if (_renderer is null) return;
         int totalLevel = PlayerLevelController.Instance?.totalLevel ?? 0;
         SetColorToPropertyBlock(level > totalLevel ? red : green, _renderer);
+        if (levelText is not null) levelText.Mark = level > totalLevel ? LabelMark.Cross : LabelMark.Check;
     }
 
     // The tint is the renderer's only override, so the shared material and every other gate stay as they are.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tamblo;
 using Tamblo.Engine;
 using Tamblo.Engine.Input;
+using Tamblo.Engine.UI;
 
 /// <summary>
 /// Turns the finger (or the left mouse button) into a per-frame steering value and a few touch events; the first
@@ -82,6 +83,10 @@ public sealed class InputController : Singleton<InputController>
                 if (!isGameEnded && isGameStarted) GetInputAccordingToJoystick();
                 if (input.PointerUp) TouchFinished();
             }
+            else if (!isGameStarted && GamepadNavigator.Of(Scene)?.PressedOffButtons == true)
+            {
+                TouchStarted();
+            }
             else if (!isGameEnded && isGameStarted)
             {
                 SteerWithKeys(input);
@@ -137,12 +142,14 @@ public sealed class InputController : Singleton<InputController>
         isInputActived = false;
     }
 
-    // Keys steer the desktop only while no pointer is held, through the same value a drag would give.
+    // Keys, the d-pad and the left stick steer the desktop only while no pointer is held, through the same value a
+    // drag would give; the stick steers as far as it leans.
     private void SteerWithKeys(InputState input)
     {
         float direction = 0f;
-        if (input.GetKey(Key.Left) || input.GetKey(Key.A)) direction -= 1f;
-        if (input.GetKey(Key.Right) || input.GetKey(Key.D)) direction += 1f;
+        if (input.GetKey(Key.Left) || input.GetKey(Key.A) || input.GetButton(GamepadButton.DpadLeft)) direction -= 1f;
+        if (input.GetKey(Key.Right) || input.GetKey(Key.D) || input.GetButton(GamepadButton.DpadRight)) direction += 1f;
+        direction = Math.Clamp(direction + input.LeftStick.X, -1f, 1f);
         if (direction != 0f) Events.OnInputChanged?.Invoke(direction * keySteeringPerSecond * Time.deltaTime);
     }
 

@@ -23,6 +23,7 @@ public static class GameViews
         var events = new GameObject(scene, "EventSystem");
         events.Transform.SetParent(root.Transform, worldPositionStays: false);
         var eventSystem = events.AddComponent<EventSystem>();
+        events.AddComponent<GamepadNavigator>();
 
         manager.viewMain = MenuLayout.Main(root).view;
         var play = PlayViewLayout.Build(root, eventSystem);

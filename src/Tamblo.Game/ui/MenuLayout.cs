@@ -118,6 +118,8 @@ internal static class MenuLayout
     {
         var obj = Widgets.Box(parent, name, new Vector2(0.5f, 0f), new Vector2(0f, centreY - size.Y / 2f), size);
         var button = Widgets.Button(obj, color);
+        // The green button is each panel's way on, so it is the one a gamepad's A presses first.
+        button.IsDefault = color == Go;
         Widgets.Label(Widgets.Fill(obj, "Label"), text, fontSize);
         return button;
     }

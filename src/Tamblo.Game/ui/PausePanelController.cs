@@ -6,7 +6,7 @@ namespace Tamblo;
 /// <summary>
 /// The pause panel over the play view: it comes up when the run is paused and goes when the game leaves the pause
 /// by any way (resume, exit, a finish). While it is up the world's clock stands still; the views keep their own.
-/// Escape or P pauses a run and resumes a paused one.
+/// Escape, P or a gamepad's Start pauses a run and resumes a paused one; a window that loses the focus pauses it.
 /// </summary>
 public sealed class PausePanelController : Component
 {
@@ -31,7 +31,8 @@ public sealed class PausePanelController : Component
     protected override void Update()
     {
         var input = Scene.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P)) OnPauseKey();
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.Start)) OnPauseKey();
+        else if (input.FocusLost) OnFocusLost();
     }
 
     public void OnButtonResumeClick() => GameMotor.Instance?.ResumeGame();
@@ -44,6 +45,13 @@ public sealed class PausePanelController : Component
         if (GameMotor.Instance is not { } motor) return;
         if (motor.GetState() == GameMotor.GameState.PAUSED) motor.ResumeGame();
         else if (motor.IsPlaying()) motor.PauseGame();
+    }
+
+    // A player who turns to another window has stopped watching the track; coming back does not resume by itself,
+    // since the panel is what tells them where they were.
+    private static void OnFocusLost()
+    {
+        if (GameMotor.Instance is { } motor && motor.IsPlaying()) motor.PauseGame();
     }
 
     private void OnPauseGame()

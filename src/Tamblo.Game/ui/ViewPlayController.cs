@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Tamblo.Engine;
+using Tamblo.Engine.Input;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.UI;
 
@@ -91,7 +92,19 @@ public sealed class ViewPlayController : Component
 
         var state = Scene.Input;
         bool held = state.PointerHeld || state.Touches.Count > 0;
-        if (!held) return;
+        // A gamepad's A with no button highlighted is a press off the controls.
+        bool padStart = GamepadNavigator.Of(Scene)?.PressedOffButtons == true;
+        if (!held && !padStart) return;
+        if (!padStart && PressIsOnControl(state)) return;
+
+        if (input is not null) input.isInputActived = true;
+        if (PlayerController.Instance is { } player) player.bIsEnabled = true;
+        Hub?.SendEnemyMetaLevel();
+        Upgradeables.SetActive(false);
+    }
+
+    private bool PressIsOnControl(InputState state)
+    {
         m_PointerEventData = new PointerEventData(m_EventSystem)
         {
             Position = state.Touches.Count > 0 ? state.Touches[0].Position : state.PointerPosition,
@@ -101,12 +114,7 @@ public sealed class ViewPlayController : Component
         // A press on a card, pause or exit never starts the run; one that slides off a control starts it once off.
         bool onControl = hits.Count > 0;
         hits.Clear();
-        if (onControl) return;
-
-        if (input is not null) input.isInputActived = true;
-        if (PlayerController.Instance is { } player) player.bIsEnabled = true;
-        Hub?.SendEnemyMetaLevel();
-        Upgradeables.SetActive(false);
+        return onControl;
     }
 
     public void UpdateLevelLabels()

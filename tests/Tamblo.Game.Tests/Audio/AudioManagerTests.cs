@@ -129,10 +129,10 @@ public class AudioManagerTests
     {
         { "click 0", "ClickMain" },
         { "click 2", "ClickStandard" },
-        { "tree", "Thud" },
-        { "died", "LoseTone" },
-        { "virtual", "WinJingle" },
-        { "real", "WinJingle" },
+        { "tree", "GateFire" },
+        { "died", "ReaperDied" },
+        { "virtual", "Coins" },
+        { "real", "Coins" },
     };
 
     [Theory]

@@ -33,6 +33,27 @@ public sealed class DesktopAudioTests
         Assert.NotEqual(a, b);
     }
 
+    // A tune is stereo and may still be rendering when it is asked for: the device takes it all the same.
+    [Fact]
+    public void The_raylib_device_takes_a_stereo_tune_that_is_not_rendered_yet()
+    {
+        var tune = new AudioClip("tune", 44100, 44100, channels: 2, () => new float[2 * 44100]);
+        using var device = RaylibAudioDevice.Open();
+
+        device.Prepare([tune]);
+        int voice = device.Start(tune, 0f, loop: true);
+        device.Update();
+        device.Pause(voice);
+        device.Resume(voice);
+        device.SetVolume(voice, 0f);
+        device.Update();
+        device.Stop(voice);
+
+        Assert.False(device.IsSounding(voice));
+        // A machine without a sound card never pays for a tune it cannot play.
+        if (!device.Ready) Assert.False(tune.IsRendered);
+    }
+
     [Fact]
     public void A_headless_run_records_the_music_it_would_have_played()
     {

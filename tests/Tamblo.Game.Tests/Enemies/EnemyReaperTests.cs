@@ -47,6 +47,8 @@ public class EnemyReaperTests
         world.Step();
 
         Assert.Equal(new Color4(red, green, 0f, 1f), enemy.levelSprite!.Color);
+        // The same said without colour: a cross on the stronger, a check on the beatable.
+        Assert.Equal(green > 0f ? LabelMark.Check : LabelMark.Cross, enemy.levelText!.Mark);
     }
 
     [Fact]
@@ -60,6 +62,7 @@ public class EnemyReaperTests
         world.Hub.ChangePlayerLevel(1);
         world.Step();
         Assert.Equal(Color4.Green, enemy.levelSprite.Color);
+        Assert.Equal(LabelMark.Check, enemy.levelText!.Mark);
     }
 
     [Fact]

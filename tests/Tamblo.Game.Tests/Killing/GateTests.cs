@@ -19,6 +19,8 @@ public sealed class GateTests
         Assert.Equal("Level " + (int)style, gate.levelText!.Text);
         var tint = gate.GameObject.GetComponent<MeshRenderer>()!.GetEffectiveColor(GateController.strMainColor);
         Assert.Equal(green ? gate.green : gate.red, tint);
+        // The same said without colour, for a player who cannot tell the two apart.
+        Assert.Equal(green ? LabelMark.Check : LabelMark.Cross, gate.levelText.Mark);
     }
 
     [Fact]

@@ -7,11 +7,13 @@ namespace Tamblo.Game.Tests.Views;
 
 /// <summary>
 /// The launched game scene with a mouse the test taps the views' controls with and keys it presses for one frame;
-/// the scene's debug keys are on only when asked.
+/// the scene's debug keys are on only when asked; a gamepad whose buttons it presses and whose stick it leans, and a
+/// window focus it takes away.
 /// </summary>
 public sealed class MenuWorld : IInputSource
 {
     private readonly HashSet<Key> _keysThisFrame = [];
+    private readonly HashSet<GamepadButton> _buttonsThisFrame = [];
     private bool _held;
     private Vector2 _at = new(540, 1000);
 
@@ -66,6 +68,19 @@ public sealed class MenuWorld : IInputSource
         World.Step(2);
     }
 
+    /// <summary>Whether the window has the focus; the next frame samples it.</summary>
+    public bool Focused { get; set; } = true;
+
+    /// <summary>How far the gamepad's left stick leans; the next frame samples it.</summary>
+    public Vector2 Stick { get; set; }
+
+    /// <summary>Holds a gamepad button down for one frame and lets it go in the next.</summary>
+    public void Pad(GamepadButton button)
+    {
+        _buttonsThisFrame.Add(button);
+        World.Step(2);
+    }
+
     /// <summary>Taps the empty play view: its gate lets the run's input on, and the same touch starts the run.</summary>
     public void StartRun() => Tap(PlayViewWorld.EmptySpot);
 
@@ -78,5 +93,10 @@ public sealed class MenuWorld : IInputSource
         foreach (var key in Enum.GetValues<Key>())
             if (key != Key.None) state.SetKey(key, _keysThisFrame.Contains(key));
         _keysThisFrame.Clear();
+        foreach (var button in Enum.GetValues<GamepadButton>())
+            state.SetButton(button, _buttonsThisFrame.Contains(button));
+        _buttonsThisFrame.Clear();
+        state.LeftStick = Stick;
+        state.SetFocus(Focused);
     }
 }

@@ -61,7 +61,7 @@ public class WindowScreenshotTests
             }));
 
             Assert.Equal([(600, 800), (600, 800)], sizes);
-            Assert.Equal(new WindowPlacement(600, 800, false), WindowPlacement.Load(folder.FullName));
+            Assert.Equal((600, 800, false), WindowPlacement.Load(folder.FullName) is { } kept ? (kept.Width, kept.Height, kept.Fullscreen) : default);
             Assert.Equal((0, 0), host.WindowSize);
         }
         finally
