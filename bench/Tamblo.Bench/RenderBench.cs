@@ -10,7 +10,9 @@ namespace Tamblo.Bench;
 
 /// <summary>
 /// One frame of a crowd of capsules, drawn by the scene renderer from a scene and by a bare raylib loop that
-/// hands the same mesh and shader the same matrices in one instanced call. Needs a display (xvfb-run works).
+/// hands the same mesh and shader the same matrices in one instanced call; and the first level with that crowd on it,
+/// once plain and once with a blob shadow under every person, so the cost of the shadows can be read against the
+/// plain frame. Needs a display (xvfb-run works).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
@@ -19,6 +21,7 @@ public class RenderBench
     private static readonly Color4 People = Color4.FromBytes(240, 200, 160);
     private Scene _scene = null!;
     private Scene _level = null!;
+    private Scene _shadowedLevel = null!;
     private TextRenderer _text = null!;
     private SceneRenderer _renderer = null!;
     private WorldShader _bareShader = null!;
@@ -58,18 +61,8 @@ public class RenderBench
         }
 
         // The first level as the game builds it, with the same crowd added on its crowd platform.
-        _level = new Scene(log: new CapturingLogSink(), seed: 7);
-        Tamblo.Content.GameSceneAssembly.Build(_level);
-        _level.StepFrames(2);
-        for (var i = 0; i < Count; i++)
-        {
-            var person = new GameObject(_level, "npc");
-            person.Transform.Position = _positions[i];
-            person.Transform.LocalScale = new Vector3(0.3f, 0.45f, 0.3f);
-            var renderer = person.AddComponent<MeshRenderer>();
-            renderer.Primitive = PrimitiveKind.Capsule;
-            renderer.SharedMaterial = material;
-        }
+        _level = Level(material, shadows: false);
+        _shadowedLevel = Level(material, shadows: true);
         _scene.MakeCurrent();
 
         _text = TextRenderer.Load();
@@ -78,6 +71,26 @@ public class RenderBench
         _bareMeshes = new GpuMeshes();
         var view = CameraView.From(Camera.FindMain(_scene)!);
         _camera = view.ToRaylib();
+    }
+
+    private Scene Level(Tamblo.Engine.Rendering.Material material, bool shadows)
+    {
+        var level = new Scene(log: new CapturingLogSink(), seed: 7);
+        Tamblo.Content.GameSceneAssembly.Build(level);
+        level.StepFrames(2);
+        foreach (var position in _positions)
+        {
+            var person = new GameObject(level, "npc");
+            person.Transform.Position = position;
+            person.Transform.LocalScale = new Vector3(0.3f, 0.45f, 0.3f);
+            var renderer = person.AddComponent<MeshRenderer>();
+            renderer.Primitive = PrimitiveKind.Capsule;
+            renderer.SharedMaterial = material;
+            if (shadows)
+                Tamblo.Content.ShadowCasting.Cast(person, 0.45f, 0.4f, 6f);
+        }
+
+        return level;
     }
 
     [GlobalCleanup]
@@ -120,6 +133,14 @@ public class RenderBench
     {
         Raylib.BeginDrawing();
         _renderer.Draw(_level);
+        Raylib.EndDrawing();
+    }
+
+    [Benchmark]
+    public void LevelWithShadowedCrowdFrame()
+    {
+        Raylib.BeginDrawing();
+        _renderer.Draw(_shadowedLevel);
         Raylib.EndDrawing();
     }
 }

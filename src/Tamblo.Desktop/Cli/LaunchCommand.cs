@@ -18,6 +18,7 @@ public sealed class LaunchCommand
     private readonly Option<string?> _dump = new("--dump") { HelpName = "FILE", Description = "Headless: JSON file to write the scene into at the end" };
     private readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Windowed: save a screenshot at --frames and quit" };
     private readonly Option<bool> _debugKeys = new("--debug-keys") { Description = "Windowed: offer the debug keys (off without it; always on headless)" };
+    private readonly Option<string?> _size = new("--size") { HelpName = "WxH", Description = "Windowed: the window's size in pixels, over the one kept from the last run" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays; in a window any real press or key takes over" };
     private readonly Option<string?> _stats = new("--stats") { HelpName = "FILE", Description = "JSON file to write frame statistics into at the end" };
     private readonly Option<string?> _crowd = new("--crowd") { HelpName = "ROWSxCOLUMNS", Description = "Headless benchmarking aid: the crowd on this grid" };
@@ -32,10 +33,11 @@ public sealed class LaunchCommand
         _output = output;
         _error = error;
         _fps.DefaultValueFactory = _ => 60;
-        foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay, _stats, _crowd])
+        foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay, _size, _stats, _crowd])
             _root.Options.Add(option);
         _root.Options.Add(_exportSounds);
         _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
+        _root.Subcommands.Add(new Pictures.ContactSheetCommand(output, error).Command);
         _root.SetAction(Launch);
     }
 
@@ -68,8 +70,8 @@ public sealed class LaunchCommand
             if (parsed.GetValue(_exportSounds) is { } soundFolder) return Audio.SoundExport.Run(soundFolder, _output, _error);
             if (parsed.GetValue(_headless))
             {
-                if (parsed.GetResult(_screenshot) is not null || parsed.GetValue(_debugKeys))
-                    throw new FormatException("--screenshot and --debug-keys are for windowed runs (debug keys are always on headless)");
+                if (parsed.GetResult(_screenshot) is not null || parsed.GetValue(_debugKeys) || parsed.GetResult(_size) is not null)
+                    throw new FormatException("--screenshot, --size and --debug-keys are for windowed runs (debug keys are always on headless)");
                 return new HeadlessHost(ToHeadless(parsed), _output, _error).Run();
             }
             if (parsed.GetResult(_input) is not null || parsed.GetResult(_dump) is not null || parsed.GetResult(_seconds) is not null)
@@ -112,6 +114,7 @@ public sealed class LaunchCommand
             // The player's game is the same in every build: the keys that force outcomes are asked for, never assumed.
             DebugKeys = parsed.GetValue(_debugKeys),
             Autoplay = parsed.GetValue(_autoplay),
+            Size = parsed.GetValue(_size) is { } size ? WindowSize.Parse(size) : null,
             StatsFile = parsed.GetValue(_stats),
         };
         string? problem = OptionLimits.FpsProblem(options.Fps)

@@ -86,7 +86,7 @@ internal static class WindowLaunch
                 ScreenshotPath = options.ScreenshotFile,
                 Frames = options.Frames ?? 0,
                 TargetFps = options.Fps,
-            });
+            }.WithSize(options.Size));
             ParticleDrawer? particles = null;
             host.Opened += () => particles = new ParticleDrawer();
             host.DrawInWorld += camera => particles?.Draw(Running(), camera);

@@ -24,6 +24,9 @@ public sealed record WindowOptions
     /// <summary>Whether the debug keys are offered.</summary>
     public bool DebugKeys { get; init; }
 
+    /// <summary>The window's size in pixels, or null for the size kept from the last run (540 x 960 at first and for screenshots).</summary>
+    public (int Width, int Height)? Size { get; init; }
+
     /// <summary>Whether the bot plays, until a real press or key takes over.</summary>
     public bool Autoplay { get; init; }
 

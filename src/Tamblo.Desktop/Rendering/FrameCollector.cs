@@ -22,6 +22,9 @@ internal sealed class FrameCollector
 
     public List<TextLabel> Labels { get; } = [];
 
+    /// <summary>The blob shadows of the frame, dropped onto the receiving surfaces once the walk is done.</summary>
+    public BlobShadows Shadows { get; } = new();
+
     /// <summary>The batches with instances this frame, in the order their keys first came up.</summary>
     public IReadOnlyList<BatchEntry> Batches => _drawn;
 
@@ -29,6 +32,12 @@ internal sealed class FrameCollector
 
     /// <summary>The height in pixels of the screen being drawn, for the quads that keep a least height on it.</summary>
     public int ScreenHeight { get; set; } = 1;
+
+    /// <summary>The width in pixels of the screen being drawn.</summary>
+    public int ScreenWidth { get; set; } = 1;
+
+    /// <summary>The HUD's areas, which the badges of the world's labels keep out of like the labels; null keeps nothing out.</summary>
+    public HudKeepOut? KeepOut { get; set; }
 
     public void Collect(Scene scene, in CameraView view)
     {
@@ -38,10 +47,12 @@ internal sealed class FrameCollector
         _drawn.Clear();
         Transparent.Clear();
         Labels.Clear();
+        Shadows.Clear();
 
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
             Visit(roots[i], view);
+        Shadows.Resolve();
 
         Transparent.Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
         if (_frame % StaleFrames == 0)
@@ -67,6 +78,9 @@ internal sealed class FrameCollector
                 case TextLabel { IsActiveAndEnabled: true } label when label.Text.Length > 0:
                     Labels.Add(label);
                     break;
+                case BlobShadow { IsActiveAndEnabled: true } shadow:
+                    Shadows.AddCaster(shadow);
+                    break;
             }
         }
 
@@ -82,6 +96,8 @@ internal sealed class FrameCollector
         var variant = ShaderVariants.For(material.Shader);
         var color = ShadeResolver.MainColor(renderer);
         var world = renderer.Transform.LocalToWorldMatrix;
+        if (renderer.ReceiveShadows)
+            Shadows.AddSurface(renderer.Mesh, world);
         var culling = world.GetDeterminant() < 0f ? FaceCulling.Front : FaceCulling.Back;
         var key = new BatchKey(renderer.Mesh, variant, ShadeResolver.Shade(renderer, variant), culling);
         var blended = material.IsTransparent || (material.Shader == ShaderKind.Dissolve && color.A < 0.999f);
@@ -100,6 +116,8 @@ internal sealed class FrameCollector
             var scale = new Vector3(size.X * new Vector3(m.M11, m.M12, m.M13).Length(), size.Y * new Vector3(m.M21, m.M22, m.M23).Length(), 1f);
             if (sprite.MinScreenHeight > 0f)
                 scale *= LeastScale(scale.Y, sprite.MinScreenHeight, sprite.MinScreenHeightReach, transform.Position, view);
+            if (UnderHud(transform.Position, scale, view))
+                return;
             world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(view.Rotation) * Matrix4x4.CreateTranslation(transform.Position);
         }
         else
@@ -109,6 +127,14 @@ internal sealed class FrameCollector
 
         var key = new BatchKey(PrimitiveMeshes.Get(PrimitiveKind.Quad), ShaderVariant.Unlit, ShadeParameters.Derived, sprite.FaceCamera ? FaceCulling.Back : FaceCulling.None);
         Add(key, world, sprite.Color, sprite.Color.A < 0.999f, view);
+    }
+
+    private bool UnderHud(Vector3 at, Vector3 scale, in CameraView view)
+    {
+        if (KeepOut is not { Areas.Count: > 0 } hud || !view.TryProject(at, view.ToRaylib(), ScreenWidth, out var screen, out var depth))
+            return false;
+        var pixels = view.PixelsPerUnit(depth, ScreenHeight);
+        return hud.Overlaps(screen, new Vector2(scale.X, scale.Y) * pixels);
     }
 
     /// <summary>How much a thing <paramref name="worldHeight"/> tall at <paramref name="at"/> must grow to fill <paramref name="minShare"/> of the screen's height; at least 1.</summary>

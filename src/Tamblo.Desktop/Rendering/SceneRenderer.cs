@@ -8,7 +8,7 @@ namespace Tamblo.Desktop.Rendering;
 
 /// <summary>
 /// Turns a scene into draw calls each frame, between BeginDrawing and EndDrawing: the background in the sky's tint,
-/// the world through the main camera (opaque batches, then blended surfaces far to near, then <see cref="DrawInWorld"/>),
+/// the world through the main camera (opaque batches, then the blob shadows, then blended surfaces far to near, then <see cref="DrawInWorld"/>),
 /// then the world labels.
 /// Needs an open window; owns its shaders and GPU meshes, not the text renderer.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly FrameCollector _collector = new();
     private readonly LabelMarkDrawer _marks = new();
     private readonly InstanceBatch _single = new();
+    private readonly HudKeepOut _hud = new();
     private readonly TextRenderer _text;
 
     /// <summary>A renderer that draws labels with the given text renderer.</summary>
@@ -52,16 +53,20 @@ public sealed class SceneRenderer : IDisposable
 
         var view = CameraView.From(camera);
         _collector.ScreenHeight = Raylib.GetScreenHeight();
+        _collector.ScreenWidth = Raylib.GetScreenWidth();
+        _hud.Collect(scene, new Vector2(_collector.ScreenWidth, _collector.ScreenHeight));
+        _collector.KeepOut = _hud;
         _collector.Collect(scene, view);
         var camera3D = view.ToRaylib();
         Rlgl.SetClipPlanes(view.Near, view.Far);
         MirroredPass.Begin(camera3D);
         SetFrameUniforms(settings, view);
         var calls = DrawOpaque(out var objects);
+        calls += DrawShadows();
         calls += DrawTransparent();
         DrawInWorld?.Invoke(camera3D);
         MirroredPass.End();
-        DrawLabels(view, camera3D);
+        DrawLabels(scene, view, camera3D);
         LastFrame = new RenderStats(calls, objects + _collector.Transparent.Count, _collector.Labels.Count);
     }
 
@@ -103,6 +108,25 @@ public sealed class SceneRenderer : IDisposable
         return batches.Count;
     }
 
+    // The shadows lie on the opaque world and under everything blended; one call draws them all. They test depth
+    // (a figure in front hides the shadow behind it) but write none, so overlapping discs darken together.
+    private int DrawShadows()
+    {
+        var discs = _collector.Shadows.Discs;
+        if (discs.Count == 0)
+            return 0;
+        var shader = _shaders[(int)ShaderVariant.Shadow];
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        discs.Draw(_meshes.Get(PrimitiveMeshes.Get(PrimitiveKind.Plane)), shader.Material);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        return 1;
+    }
+
     private int DrawTransparent()
     {
         var items = _collector.Transparent;
@@ -139,7 +163,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetCullFace(0);
     }
 
-    private void DrawLabels(in CameraView view, Camera3D camera3D)
+    private void DrawLabels(Scene scene, in CameraView view, Camera3D camera3D)
     {
         var labels = _collector.Labels;
         if (labels.Count == 0)
@@ -153,6 +177,9 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             var pixels = MathF.Max(label.Size * view.PixelsPerUnit(depth, height), label.LeastScreenHeightAt(depth) * height);
             if (pixels < 1f)
+                continue;
+            // A label that would touch the HUD is left out rather than written over it.
+            if (_hud.Areas.Count > 0 && _hud.Overlaps(screen, _text.Measure(label.Text, pixels)))
                 continue;
             if (label.Mark == LabelMark.None)
             {

@@ -18,7 +18,8 @@ internal static class ShadeResolver
         var (shadow, deriveShadow) = Toon(renderer, ShaderProperty.ShadowColor);
         var (rim, deriveRim) = Toon(renderer, ShaderProperty.RimColor);
         var dissolve = variant == ShaderVariant.Dissolve ? renderer.GetEffectiveFloat(ShaderProperty.DissolveValue) : 0f;
-        return new ShadeParameters(highlight, shadow, rim, new Vector3(deriveHighlight, deriveShadow, deriveRim), dissolve);
+        var pattern = renderer.GetEffectiveFloat(ShaderProperty.Pattern);
+        return new ShadeParameters(highlight, shadow, rim, new Vector3(deriveHighlight, deriveShadow, deriveRim), dissolve, pattern);
     }
 
     private static (Vector4 Value, float Derive) Toon(MeshRenderer renderer, string name) =>

@@ -8,17 +8,21 @@ internal enum ShaderVariant
     Toon,
     Unlit,
     Dissolve,
+
+    /// <summary>The soft discs of blob shadows, never chosen by a material.</summary>
+    Shadow,
 }
 
 /// <summary>Which compiled shader draws a material's shader kind.</summary>
 internal static class ShaderVariants
 {
-    public const int Count = 3;
+    public const int Count = 4;
 
     public static string Define(ShaderVariant variant) => variant switch
     {
         ShaderVariant.Unlit => "UNLIT",
         ShaderVariant.Dissolve => "DISSOLVE",
+        ShaderVariant.Shadow => "SHADOW",
         _ => "TOON",
     };
 

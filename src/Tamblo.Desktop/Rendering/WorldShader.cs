@@ -11,6 +11,7 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly int _rim;
     private readonly int _deriveMask;
     private readonly int _dissolve;
+    private readonly int _pattern;
     private readonly int _viewPos;
     private readonly int _lightDir;
     private readonly int _fogColor;
@@ -33,6 +34,7 @@ internal sealed unsafe class WorldShader : IDisposable
         _rim = Uniform("_RimColor");
         _deriveMask = Uniform("deriveMask");
         _dissolve = Uniform("_DissolveValue");
+        _pattern = Uniform("_Pattern");
         _viewPos = Uniform("viewPos");
         _lightDir = Uniform("lightDir");
         _fogColor = Uniform("fogColor");
@@ -61,6 +63,8 @@ internal sealed unsafe class WorldShader : IDisposable
         Set(_deriveMask, shade.DeriveMask);
         if (_dissolve >= 0)
             Raylib.SetShaderValue(Shader, _dissolve, shade.Dissolve, ShaderUniformDataType.Float);
+        if (_pattern >= 0)
+            Raylib.SetShaderValue(Shader, _pattern, shade.Pattern, ShaderUniformDataType.Float);
     }
 
     public void Dispose()

@@ -108,15 +108,16 @@ public sealed class WindowHost
     private bool Open()
     {
         // A screenshot run keeps to the asked size so its pictures compare from run to run.
-        var saved = Options.TakesScreenshot || Options.DataFolder is null ? null : WindowPlacement.Load(Options.DataFolder);
+        var saved = Options.TakesScreenshot || Options.FixedSize || Options.DataFolder is null ? null : WindowPlacement.Load(Options.DataFolder);
         _windowedSize = saved is null ? (Options.Width, Options.Height) : (saved.Width, saved.Height);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (Options.Msaa)
             flags |= ConfigFlags.Msaa4xHint;
-        // The player's window is only shown once it stands where it belongs on the monitor.
-        var arrange = !Options.TakesScreenshot;
+        // The player's window is only shown once it stands where it belongs on the monitor; a size asked for on the
+        // command line is kept as it is.
+        var arrange = !Options.TakesScreenshot && !Options.FixedSize;
         if (arrange)
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);

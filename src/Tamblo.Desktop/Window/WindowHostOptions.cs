@@ -30,6 +30,13 @@ public sealed record WindowHostOptions
     /// <summary>Four-sample antialiasing; it costs 4–5 ms a frame on software GL.</summary>
     public bool Msaa { get; init; }
 
+    /// <summary>True when the size was asked for: it wins over the one kept in window.json.</summary>
+    public bool FixedSize { get; init; }
+
+    /// <summary>These options with the window opened at <paramref name="size"/>, or unchanged when it is null.</summary>
+    public WindowHostOptions WithSize((int Width, int Height)? size) =>
+        size is { } s ? this with { Width = s.Width, Height = s.Height, FixedSize = true } : this;
+
     /// <summary>True when the run ends with a screenshot.</summary>
     public bool TakesScreenshot => !string.IsNullOrEmpty(ScreenshotPath);
 }

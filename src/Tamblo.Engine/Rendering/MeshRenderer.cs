@@ -23,6 +23,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether the renderer casts a shadow.</summary>
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Whether the top of this renderer's box takes the <see cref="BlobShadow"/>s of what stands or flies above it.</summary>
+    public bool ReceiveShadows { get; set; }
+
     /// <summary>True when a property block with at least one override is set.</summary>
     public bool HasPropertyBlock => !_block.IsEmpty;
 

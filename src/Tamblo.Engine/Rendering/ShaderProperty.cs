@@ -20,4 +20,7 @@ public static class ShaderProperty
 
     /// <summary>How far a dissolve has eaten the surface, 0 (whole) to 1 (gone).</summary>
     public const string DissolveValue = "_DissolveValue";
+
+    /// <summary>The surface pattern a toon box is drawn with: 0 none, 1 the track, 2 the crowd's platform, 3 a stair (<see cref="SurfacePattern"/>).</summary>
+    public const string Pattern = "_Pattern";
 }

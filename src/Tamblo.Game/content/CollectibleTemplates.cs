@@ -36,6 +36,7 @@ public static class CollectibleTemplates
 
     private static CollectibleController Collectible(GameObject root)
     {
+        ShadowCasting.Cast(root, 0.35f, 0.3f);
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 0.6f;

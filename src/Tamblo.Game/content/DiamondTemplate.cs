@@ -23,6 +23,7 @@ public static class DiamondTemplate
     private static void Build(GameObject root, Material material)
     {
         root.Tag = "Diamond";
+        ShadowCasting.Cast(root, 0.35f, 0.3f);
         var volume = root.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Radius = 0.6f;

@@ -39,6 +39,7 @@ public static class EnemyReaperTemplate
     private static void Build(GameObject root, Looks looks, AnimatorController animation)
     {
         root.Tag = "Obstacle";
+        ShadowCasting.Cast(root, 1.1f, 0.55f);
         var body = root.AddComponent<BoxCollider>();
         body.Size = new Vector3(1f, Height, 0.8f);
         body.Center = new Vector3(0f, Height / 2f, 0f);

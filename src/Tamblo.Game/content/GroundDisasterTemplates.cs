@@ -34,6 +34,7 @@ public sealed class GroundDisasterTemplates
             solid.Center = new Vector3(0f, 0.75f, 0f);
             solid.Size = new Vector3(2.6f, 1.5f, 4.4f);
             root.AddComponent<CarMovement>();
+            ShadowCasting.Cast(root, 2.2f, 0.45f);
 
             Part(root.Transform, "Body", PrimitiveKind.Cube, _carBody, new Vector3(0f, 0.65f, 0f), new Vector3(2.4f, 0.7f, 4.2f));
             Part(root.Transform, "Cabin", PrimitiveKind.Cube, _carGlass, new Vector3(0f, 1.25f, 0.3f), new Vector3(2f, 0.6f, 2.2f));

@@ -48,6 +48,8 @@ public static class PersonTemplates
             var torso = Limb(root.Transform, "Torso", new Vector3(0f, HipHeight + TorsoHeight / 2f, 0f), 3f);
             torso.AddComponent<BoxCollider>().Size = new Vector3(0.32f, TorsoHeight, 0.18f);
             renderers.Add(Mesh(torso.Transform, "Mesh", PrimitiveKind.Cube, look.Top, Vector3.Zero, new Vector3(0.32f, TorsoHeight, 0.18f)));
+            // The torso casts the shadow, so it follows the body when the person falls and is thrown about.
+            ShadowCasting.Cast(torso, 0.45f, 0.4f, 6f);
             if (look.Female)
                 renderers.Add(Mesh(torso.Transform, "Skirt", PrimitiveKind.Cone, look.Top, new Vector3(0f, -0.2f, 0f), new Vector3(0.46f, 0.3f, 0.3f)));
 

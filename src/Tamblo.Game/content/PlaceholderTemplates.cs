@@ -26,7 +26,10 @@ public static class PlaceholderTemplates
         new("NPCPlatform", root =>
         {
             root.Tag = "Platform";
-            AddSlab(root, ground, TrackLayout.CrowdPlatformWidth, TrackLayout.PieceLength);
+            // Paved, in the ground's colour: the crowd's platform reads apart from the track beside it.
+            var paving = new MaterialPropertyBlock();
+            paving.SetFloat(ShaderProperty.Pattern, SurfacePattern.Paving);
+            AddSlab(root, ground, TrackLayout.CrowdPlatformWidth, TrackLayout.PieceLength).SetPropertyBlock(paving);
             var skin = new GameObject(root.Scene, "Surface") { Tag = "Ground" };
             skin.Transform.SetParent(root.Transform, worldPositionStays: false);
             var walkable = skin.AddComponent<BoxCollider>();
@@ -48,7 +51,7 @@ public static class PlaceholderTemplates
     private const float TrackCentre = (TrackLayout.TrackRightEdge + TrackLayout.TrackLeftEdge) / 2f;
 
     // The slab's top is the walking surface at y = 0, and it reaches forward from the piece's origin.
-    private static void AddSlab(GameObject root, Material material, float width, float length, float centreX = 0f)
+    private static MeshRenderer AddSlab(GameObject root, Material material, float width, float length, float centreX = 0f)
     {
         var slab = new GameObject(root.Scene, "Mesh");
         slab.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -57,9 +60,11 @@ public static class PlaceholderTemplates
         var renderer = slab.AddComponent<MeshRenderer>();
         renderer.Primitive = PrimitiveKind.Cube;
         renderer.SharedMaterial = material;
+        ShadowCasting.Receive(renderer);
         // The collider sits on the tagged root, so what lands on the piece finds the piece's tag.
         var solid = root.AddComponent<BoxCollider>();
         solid.Center = slab.Transform.LocalPosition;
         solid.Size = slab.Transform.LocalScale;
+        return renderer;
     }
 }

@@ -49,6 +49,8 @@ public static class ReaperTemplate
             label.Size = 0.6f;
             label.Color = Color4.White;
             var ghostEnd = Pivot(root, "GhostEndPos", new Vector3(0f, 1.5f, 0f));
+            // The shadow at its feet shows where the reaper stands, in the crowd or high on a stair.
+            ShadowCasting.Cast(root, 1.1f, 0.55f);
 
             // A kinematic body follows the transform, so the trigger's overlaps are found as the reaper runs.
             var body3d = root.AddComponent<Rigidbody>();

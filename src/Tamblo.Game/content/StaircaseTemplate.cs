@@ -87,6 +87,7 @@ public static class StaircaseTemplate
         var renderer = stair.AddComponent<MeshRenderer>();
         renderer.Primitive = PrimitiveKind.Cube;
         renderer.SharedMaterial = looks.Stair;
+        ShadowCasting.Receive(renderer);
         stair.AddComponent<FinalStageRandomColor>().colors = [.. stairColors];
     }
 
@@ -122,9 +123,15 @@ public static class StaircaseTemplate
 
     private sealed class Looks
     {
-        public Material Stair { get; } = new(ShaderKind.Toon, "Stair") { Color = Color4.White };
+        public Material Stair { get; } = Stepped(new(ShaderKind.Toon, "Stair") { Color = Color4.White });
         public Material Gold { get; } = new(ShaderKind.Toon, "LockBody") { Color = new Color4(0.95f, 0.75f, 0.2f) };
         public Material Steel { get; } = new(ShaderKind.Toon, "LockShackle") { Color = new Color4(0.75f, 0.78f, 0.82f) };
+        private static Material Stepped(Material material)
+        {
+            material.SetFloat(ShaderProperty.Pattern, SurfacePattern.Stair);
+            return material;
+        }
+
         public Material Keyhole { get; } = new(ShaderKind.Unlit, "LockKeyhole") { Color = new Color4(0.1f, 0.08f, 0.05f) };
     }
 }

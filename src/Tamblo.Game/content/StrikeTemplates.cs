@@ -15,7 +15,9 @@ namespace Tamblo.Content;
 /// </summary>
 public sealed class StrikeTemplates
 {
-    private readonly Material _bolt = new(ShaderKind.Unlit, "LightningBolt") { Color = new Color4(1f, 0.97f, 0.6f) };
+    private readonly Material _bolt = new(ShaderKind.Unlit, "LightningBolt") { Color = new Color4(1f, 0.98f, 0.75f) };
+    // A deep electric blue round the white core, so the bolt stands out against a pale sky as well as a dark one.
+    private readonly Material _boltGlow = new(ShaderKind.Transparent, "LightningGlow") { Color = new Color4(0.3f, 0.4f, 1f, 0.45f) };
     private readonly Material _meteor = new(ShaderKind.Toon, "Meteor") { Color = new Color4(0.35f, 0.22f, 0.16f) };
     private readonly Material _ember = new(ShaderKind.Unlit, "MeteorEmber") { Color = new Color4(1f, 0.45f, 0.1f) };
     private readonly Material _grenade = new(ShaderKind.Toon, "Grenade") { Color = new Color4(0.3f, 0.38f, 0.18f) };
@@ -41,8 +43,12 @@ public sealed class StrikeTemplates
             bolt.AddComponent<LightningStrike>().MainSceneObject = root.Transform;
             // A zigzag of thin segments from the sky down to the ground.
             for (int i = 0; i < 6; i++)
-                Part(bolt.Transform, "Segment" + i, PrimitiveKind.Cube, _bolt, new Vector3(i % 2 == 0 ? -0.15f : 0.15f, 4.5f - i * 1.5f, 0f),
-                    new Vector3(0.12f, 1.6f, 0.12f), new Vector3(0f, 0f, i % 2 == 0 ? 20f : -20f));
+            {
+                var at = new Vector3(i % 2 == 0 ? -0.15f : 0.15f, 4.5f - i * 1.5f, 0f);
+                var turn = new Vector3(0f, 0f, i % 2 == 0 ? 20f : -20f);
+                Part(bolt.Transform, "Segment" + i, PrimitiveKind.Cube, _bolt, at, new Vector3(0.16f, 1.6f, 0.16f), turn);
+                Part(bolt.Transform, "Glow" + i, PrimitiveKind.Cube, _boltGlow, at, new Vector3(0.42f, 1.7f, 0.42f), turn);
+            }
             var flash = Pivot(bolt.Transform, "Sparks", new Vector3(0f, -2.5f, 0f));
             Cloud(flash, ParticleShape.Sphere(0.4f), 120f, new Color4(1f, 1f, 0.8f), new Color4(0.7f, 0.8f, 1f), new ParticleRange(0.1f, 0.25f),
                 new ParticleRange(0.2f, 0.4f), new ParticleRange(2f, 5f)).BlendMode = ParticleBlendMode.Additive;
@@ -61,6 +67,8 @@ public sealed class StrikeTemplates
             trigger.IsTrigger = true;
             trigger.Radius = 1.4f;
             rock.AddComponent<MeteorFall>().MainSceneObject = root.Transform;
+            // The shadow darkens and narrows as the rock comes down: the crowd sees where it will land.
+            ShadowCasting.Cast(rock, 1.2f, 0.5f, 20f);
             Part(rock.Transform, "Stone", PrimitiveKind.Sphere, _meteor, Vector3.Zero, new Vector3(1.3f, 1.1f, 1.2f));
             Part(rock.Transform, "Glow", PrimitiveKind.Sphere, _ember, new Vector3(0f, -0.2f, 0f), new Vector3(1.1f, 0.8f, 1f));
             var fire = Pivot(rock.Transform, "Fire", Vector3.Zero);
@@ -82,6 +90,7 @@ public sealed class StrikeTemplates
             var grenade = shell.AddComponent<GrenadeExplosion>();
             grenade.radius = 3f;
             grenade.explosionEffect = blast;
+            ShadowCasting.Cast(shell, 0.35f, 0.4f, 10f);
             Part(shell.Transform, "Body", PrimitiveKind.Sphere, _grenade, Vector3.Zero, new Vector3(0.5f, 0.6f, 0.5f));
             Part(shell.Transform, "Pin", PrimitiveKind.Cylinder, _pin, new Vector3(0f, 0.34f, 0f), new Vector3(0.14f, 0.06f, 0.14f));
             shell.Transform.LocalJumpTo(new Vector3(0f, -4.7f, 16f), 1.5f, 1, 3f);
@@ -99,6 +108,7 @@ public sealed class StrikeTemplates
             root.AddComponent<SharkAttack>().MainSceneObject = root.Transform;
 
             var fish = Pivot(root.Transform, "Body", new Vector3(0f, -1.5f, -3f));
+            ShadowCasting.Cast(fish, 0.8f, 0.4f, 5f).Reach = 2f;
             Part(fish.Transform, "Torso", PrimitiveKind.Capsule, _shark, Vector3.Zero, new Vector3(0.9f, 1.4f, 0.9f), new Vector3(90f, 0f, 0f));
             Part(fish.Transform, "Belly", PrimitiveKind.Capsule, _belly, new Vector3(0f, -0.22f, 0.1f), new Vector3(0.7f, 1.1f, 0.6f), new Vector3(90f, 0f, 0f));
             Part(fish.Transform, "Fin", PrimitiveKind.Cone, _shark, new Vector3(0f, 0.6f, -0.1f), new Vector3(0.12f, 0.7f, 0.6f), new Vector3(-20f, 0f, 0f));

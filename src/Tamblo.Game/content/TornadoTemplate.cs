@@ -37,6 +37,7 @@ public static class TornadoTemplate
 
         // Rings widening upwards from the ground (the root stands 5 units up).
         var funnel = Pivot(root.Transform, "Funnel", new Vector3(0f, -5f, 0f));
+        ShadowCasting.Cast(funnel, 2.4f, 0.32f);
         for (int i = 0; i < 7; i++)
         {
             float width = 0.6f + i * 0.55f;
