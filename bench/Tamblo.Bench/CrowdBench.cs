@@ -8,9 +8,12 @@ using Tamblo.Engine.Storage;
 namespace Tamblo.Bench;
 
 /// <summary>
-/// Frames of the game scene with its crowd on a grid five people wide: the whole crowd walking with the reaper's run
-/// (a steady frame should allocate nothing, and the cost should grow in step with the crowd), and 40 people of it
-/// falling as ragdolls at once, each sending its ghost, measured over their first second on the ground.
+/// Frames of the game scene with its crowd on a grid five people wide. Walking: the run is started but the reaper
+/// and the crowd's marker hold their ground, so no gate is ever reached and nobody dies however many frames are
+/// measured, while every person walks its animation and sways on its place (a steady frame should allocate nothing,
+/// and the cost should grow in step with the crowd). Falling: 40 people of it fall as ragdolls at once, each sending
+/// its ghost, measured over their first second on the ground. Refill: the frame in which the front row, fallen a
+/// second before, is filled with newcomers.
 /// </summary>
 [MemoryDiagnoser]
 public class CrowdBench
@@ -39,16 +42,16 @@ public class CrowdBench
         for (int i = 0; i < 240; i++) _scene.Step(FrameTime);
     }
 
+    /// <summary>How many of the crowd's slots hold a living person: the walking frames are measured on a whole crowd.</summary>
+    public int Standing => NPCPopulousManager.Instance!.npcControllers.Count(n => n is { isAlive: true });
+
     [Benchmark]
     public void WalkingFrame() => _scene.Step(FrameTime);
 
     [IterationSetup(Target = nameof(FortyFallingFrame))]
     public void KillForty()
     {
-        _scene.MakeCurrent();
-        // The ranks close over the fallen of the last iteration and fill up again; the newcomers then settle.
-        LevelManager.Instance!.controller!.NPCRevive();
-        for (int i = 0; i < 150; i++) _scene.Step(FrameTime);
+        CloseRanksAndSettle();
         var slots = NPCPopulousManager.Instance!.npcControllers;
         for (int i = 0; i < Fallen; i++) slots[slots.Count - 1 - i]?.ToggleRagdoll(true, Vector3.Zero);
     }
@@ -59,7 +62,37 @@ public class CrowdBench
         for (int i = 0; i < FallingFrames; i++) _scene.Step(FrameTime);
     }
 
-    // The first touch as the play view and the input give it: input on, the reaper enabled, the run started.
+    [IterationSetup(Target = nameof(RefillFrame))]
+    public void EmptyFrontRow()
+    {
+        CloseRanksAndSettle();
+        var slots = NPCPopulousManager.Instance!.npcControllers;
+        for (int i = 0; i < CrowdAssembly.GridWidth; i++) slots[slots.Count - 1 - i]?.ToggleRagdoll(true, Vector3.Zero);
+        LevelManager.Instance!.controller!.NPCRevive();
+        // The refill comes a second after the ranks close: every frame before it runs here, the refill frame is measured.
+        double due = _scene.Clock.Time + 1.0;
+        while (_scene.Clock.Time + FrameTime < due - 1e-6) _scene.Step(FrameTime);
+    }
+
+    [IterationCleanup(Target = nameof(RefillFrame))]
+    public void CheckRefilled()
+    {
+        if (NPCPopulousManager.Instance!.npcControllers[0] is null) throw new InvalidOperationException("the measured frame did not refill the crowd");
+    }
+
+    [Benchmark]
+    public void RefillFrame() => _scene.Step(FrameTime);
+
+    // The ranks close over the fallen of the last iteration and fill up again; the newcomers then settle.
+    private void CloseRanksAndSettle()
+    {
+        _scene.MakeCurrent();
+        LevelManager.Instance!.controller!.NPCRevive();
+        for (int i = 0; i < 150; i++) _scene.Step(FrameTime);
+    }
+
+    // The first touch as the play view and the input give it: input on, the reaper enabled, the run started; then the
+    // reaper and the marker stand, so that the crowd walks in place.
     private void StartRun()
     {
         _scene.MakeCurrent();
@@ -68,5 +101,8 @@ public class CrowdBench
         PlayerController.Instance!.bIsEnabled = true;
         input.TouchStarted();
         input.TouchFinished();
+        _scene.Step(FrameTime);
+        PlayerController.Instance!.forwardSpeed = 0f;
+        NPCMovementReference.Instance!.npcForwardSpeed = 0f;
     }
 }

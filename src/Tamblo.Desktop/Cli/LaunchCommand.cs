@@ -21,6 +21,8 @@ public sealed class LaunchCommand
     private readonly Option<bool> _debugKeys = new("--debug-keys") { Description = "Windowed: offer the debug keys (off without it; always on headless)" };
     private readonly Option<string?> _size = new("--size") { HelpName = "WxH", Description = "Windowed: the window's size in pixels, over the one kept from the last run" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays; in a window any real press or key takes over" };
+    private readonly Option<string?> _stats = new("--stats") { HelpName = "FILE", Description = "JSON file to write frame statistics into at the end" };
+    private readonly Option<string?> _crowd = new("--crowd") { HelpName = "ROWSxCOLUMNS", Description = "Headless benchmarking aid: the crowd on this grid" };
     private readonly Option<string?> _record = new("--record") { HelpName = "FILE", Description = "Record the run into FILE, to be replayed with --replay" };
     private readonly Option<string?> _replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run again (with --headless, no window) and say whether it matches" };
     private readonly Option<string?> _exportSounds = new("--export-sounds") { HelpName = "DIR", Description = "Write every sound of the game into DIR as a WAV file, then quit" };
@@ -34,7 +36,7 @@ public sealed class LaunchCommand
         _output = output;
         _error = error;
         _fps.DefaultValueFactory = _ => 60;
-        foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay, _size, _record, _replay])
+        foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay, _size, _stats, _crowd, _record, _replay])
             _root.Options.Add(option);
         _root.Options.Add(_exportSounds);
         _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
@@ -78,6 +80,7 @@ public sealed class LaunchCommand
             }
             if (parsed.GetResult(_input) is not null || parsed.GetResult(_dump) is not null || parsed.GetResult(_seconds) is not null)
                 throw new FormatException("--input, --dump and --seconds need --headless");
+            if (parsed.GetResult(_crowd) is not null) throw new FormatException("--crowd needs --headless");
             return WindowLaunch.Run(ToWindow(parsed), _output, _error);
         }
         catch (FormatException e)
@@ -109,6 +112,8 @@ public sealed class LaunchCommand
         InputFile = parsed.GetValue(_input),
         Autoplay = parsed.GetValue(_autoplay),
         DumpFile = parsed.GetValue(_dump),
+        StatsFile = parsed.GetValue(_stats),
+        Crowd = parsed.GetValue(_crowd) is { } crowd ? CrowdSize.Parse(crowd) : null,
         RecordFile = parsed.GetValue(_record),
     };
 
@@ -126,6 +131,7 @@ public sealed class LaunchCommand
             DebugKeys = parsed.GetValue(_debugKeys),
             Autoplay = parsed.GetValue(_autoplay),
             Size = parsed.GetValue(_size) is { } size ? WindowSize.Parse(size) : null,
+            StatsFile = parsed.GetValue(_stats),
             RecordFile = parsed.GetValue(_record),
         };
         string? problem = OptionLimits.FpsProblem(options.Fps)

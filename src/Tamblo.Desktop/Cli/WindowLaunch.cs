@@ -58,6 +58,8 @@ internal static class WindowLaunch
             IInputSource input = options.Autoplay
                 ? new AutoPlayer(() => loader?.ActiveScene, new RaylibInputSource())
                 : new RaylibInputSource();
+            // One counter follows the entry scene and then the game scene.
+            var stats = options.StatsFile is null ? null : new Tamblo.Engine.Diagnostics.FrameStats();
             // The game's own log lines, apart from the host's, are what a recording digests and a replay compares.
             var gameLog = new CapturingLogSink(log);
             using var recording = new WindowRecording(
@@ -65,7 +67,7 @@ internal static class WindowLaunch
                 dir, options.RecordFile, log);
             // A screenshot shows the game itself, from the same first frames as ever, so it skips the entry scene.
             loader = WindowScenes.Load(seed, options.Fps, options.DebugKeys, gameLog, store, recording.Wrap(input),
-                new WindowDevices(haptics, reports, audio, pause), content,
+                new WindowDevices(haptics, reports, audio, pause), content, stats,
                 options.ScreenshotFile is null ? EntrySceneAssembly.SceneName : EntrySceneAssembly.GameSceneName);
             Scene Running() => loader.ActiveScene!;
             var host = new WindowHost(new WindowHostOptions
@@ -92,6 +94,9 @@ internal static class WindowLaunch
             };
             int code = host.Run(Running, dt =>
             {
+                // The first frame has been drawn once the host asks for the second.
+                if (stats is { FirstFrameMs: null } && host.FrameCount == 1)
+                    stats.FirstFrameMs = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 debug.PollToggleKey();
                 bool minimized = Raylib.IsWindowMinimized();
                 recording.BeginFrame(dt, minimized);
@@ -104,6 +109,7 @@ internal static class WindowLaunch
             recording.Close(Running(), gameLog.Entries);
             // The game ends as a replaced scene does: everything switched off and destroyed in order.
             loader.CloseAll();
+            if (stats is not null) Diagnostics.StatsFile.Write(options.StatsFile!, stats);
             return code;
         }
         catch (Exception e) when (e is ContentDataException or StoreUnavailableException)

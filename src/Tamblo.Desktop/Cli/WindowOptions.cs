@@ -30,6 +30,9 @@ public sealed record WindowOptions
     /// <summary>Whether the bot plays, until a real press or key takes over.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Where to write the frame statistics as JSON when the window closes, or null to count nothing.</summary>
+    public string? StatsFile { get; init; }
+
     /// <summary>A file to record the run into, from its first frame to the window's closing; null records only what F9 asks for.</summary>
     public string? RecordFile { get; init; }
 }

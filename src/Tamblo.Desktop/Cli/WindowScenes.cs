@@ -1,5 +1,6 @@
 using Tamblo.Content;
 using Tamblo.Engine;
+using Tamblo.Engine.Diagnostics;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.Loading;
 using Tamblo.Engine.Logging;
@@ -14,9 +15,9 @@ namespace Tamblo.Desktop.Cli;
 /// </summary>
 public static class WindowScenes
 {
-    /// <summary>A loader of scenes made of <paramref name="content"/> that has loaded <paramref name="firstScene"/> (the entry scene unless a screenshot skips it).</summary>
+    /// <summary>A loader of scenes made of <paramref name="content"/> that has loaded <paramref name="firstScene"/> (the entry scene unless a screenshot skips it); <paramref name="stats"/>, when given, counts every scene's frames.</summary>
     public static SceneLoader Load(int seed, int fps, bool debugKeys, ILogSink log, IKeyValueStore store, IInputSource input, WindowDevices devices,
-        GameContent content, string firstScene = EntrySceneAssembly.SceneName)
+        GameContent content, FrameStats? stats = null, string firstScene = EntrySceneAssembly.SceneName)
     {
         var launchOptions = new LaunchOptions { DebugKeys = debugKeys };
         SceneLoader loader = null!;
@@ -32,6 +33,7 @@ public static class WindowScenes
             scene.Services.Set(devices.Audio);
             scene.Services.Set(devices.Pause);
             scene.InputSource = input;
+            scene.Stats = stats;
             return scene;
         }) { LoadFrames = fps };
         EntrySceneAssembly.RegisterScenes(loader, content);

@@ -2,11 +2,13 @@ using System.Text;
 using System.Text.Json;
 using Tamblo.Autoplay;
 using Tamblo.Content;
+using Tamblo.Desktop.Diagnostics;
 using Tamblo.Desktop.Cli;
 using Tamblo.Desktop.Recording;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Audio;
+using Tamblo.Engine.Diagnostics;
 using Tamblo.Engine.Haptics;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.Logging;
@@ -93,6 +95,7 @@ public sealed class HeadlessHost
             RunScene(store, events, build, delivery);
             _dumpJson = TakeDump();
             if (Options.DumpFile is { } dumpFile) File.WriteAllText(dumpFile, _dumpJson);
+            if (Options.StatsFile is { } statsFile && Scene?.Stats is { } stats) StatsFile.Write(statsFile, stats);
             if (_recorder is not null) RecordingFile.Save(Options.RecordFile!, _recorder.Finish(Scene!, _sceneLog!.Entries, _dumpJson));
             return 0;
         }
@@ -118,6 +121,12 @@ public sealed class HeadlessHost
     /// <summary>The dump parsed, or null before a normal end; the caller disposes it.</summary>
     public JsonDocument? ParseDump() => _dumpJson is null ? null : JsonDocument.Parse(_dumpJson);
 
+    private static Action<Scene> Crowded(Action<Scene> build, CrowdSize crowd) => scene =>
+    {
+        build(scene);
+        crowd.ApplyTo(scene);
+    };
+
     private void RunScene(IKeyValueStore store, IReadOnlyList<InputEvent> events, Action<Scene> build, AnalyticsDelivery? delivery)
     {
         Scene scene = null!;
@@ -131,8 +140,10 @@ public sealed class HeadlessHost
             input = _recorder.Wrap(input);
         }
         // Configured services hear the run's reports too, beside the record kept in memory.
+        if (Options.Crowd is { } crowd) build = Crowded(build, crowd);
         scene = CreateScene(Options, _sceneLog ?? (ILogSink)Log, store, input, build, AnalyticsLaunch.Around(Reports, delivery));
         Scene = scene;
+        if (Options.StatsFile is not null) scene.Stats = new FrameStats(Options.FrameCount);
         float dt = 1f / Options.Fps;
         for (int i = 0, n = Options.FrameCount; i < n; i++)
         {

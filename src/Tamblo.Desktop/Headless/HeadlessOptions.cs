@@ -44,6 +44,12 @@ public sealed record HeadlessOptions
     /// <summary>Looks up the analytics settings' environment variables (TAMBLO_GA_GAME_KEY and the rest); the process's environment when null.</summary>
     public Func<string, string?>? AnalyticsEnvironment { get; init; }
 
+    /// <summary>Where to write the frame statistics as JSON at the end, or null to count nothing.</summary>
+    public string? StatsFile { get; init; }
+
+    /// <summary>A crowd grid in place of the level's own, a benchmarking aid; null keeps the game's.</summary>
+    public CrowdSize? Crowd { get; init; }
+
     /// <summary>The number of frames the run takes.</summary>
     public int FrameCount => Frames ?? (int)Math.Round((Seconds ?? DefaultSeconds) * Fps);
 
@@ -54,6 +60,8 @@ public sealed record HeadlessOptions
         if (Frames is not null && Seconds is not null) return "give --seconds or --frames, not both";
         if (OptionLimits.DataDirProblem(DataDir) is { } dataDir) return dataDir;
         if (Autoplay && InputFile is not null) return "give --input or --autoplay, not both";
+        // A replay plays the level's own crowd: a run on another grid could not be played again.
+        if (Crowd is not null && RecordFile is not null) return "--record and --crowd do not go together";
         // Last, since it is the one check that touches the disk: a dump that cannot be written fails now, not after the run.
         if (OptionLimits.OutputFileProblem("--dump", DumpFile) is { } dump) return dump;
         if (OptionLimits.OutputFileProblem("--record", RecordFile) is { } record) return record;

@@ -10,7 +10,6 @@ namespace Tamblo.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class TextRenderer : IDisposable
 {
-    private const int AtlasSize = 64;
     private readonly Font _font;
     private readonly Shader _sdfShader;
     private int _depth;
@@ -29,15 +28,30 @@ public sealed unsafe class TextRenderer : IDisposable
     public bool IsSdf => FontFile is not null;
 
     /// <summary>Loads the font found by <see cref="FontLocator.Find"/> (the configured path first), or falls back to raylib's.</summary>
-    public static TextRenderer Load(string? configuredFontPath = null)
+    public static TextRenderer Load(string? configuredFontPath = null) => Load(Task.FromResult(FontAtlas.Build(configuredFontPath)));
+
+    /// <summary>Uploads an atlas made beforehand (waiting for it if it is still being made), or falls back to raylib's font when there is none.</summary>
+    public static TextRenderer Load(Task<FontAtlas?> prepared)
     {
-        var file = FontLocator.Find(configuredFontPath);
-        if (file is not null && TryLoadSdf(file, out var font))
+        using var atlas = prepared.GetAwaiter().GetResult();
+        if (atlas is not null)
         {
             var shader = Raylib.LoadShaderFromMemory(null, ShaderSources.SdfTextFragment);
             if (Raylib.IsShaderValid(shader))
-                return new TextRenderer(font, shader, file);
-            Raylib.UnloadFont(font);
+            {
+                var font = new Font
+                {
+                    BaseSize = FontAtlas.Size,
+                    GlyphCount = atlas.Count,
+                    GlyphPadding = 0,
+                    Glyphs = atlas.Glyphs,
+                    Recs = atlas.Recs,
+                    Texture = Raylib.LoadTextureFromImage(atlas.Image),
+                };
+                atlas.GiveGlyphs();
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return new TextRenderer(font, shader, atlas.File);
+            }
         }
 
         return new TextRenderer(Raylib.GetFontDefault(), default, null);
@@ -82,54 +96,4 @@ public sealed unsafe class TextRenderer : IDisposable
     }
 
     private float Spacing(float size) => IsSdf ? 0f : size / 10f;
-
-    private static bool TryLoadSdf(string file, out Font font)
-    {
-        font = default;
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(file);
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-
-        var codepoints = Codepoints();
-        fixed (byte* bytes = data)
-        fixed (int* points = codepoints)
-        {
-            var glyphs = Raylib.LoadFontData(bytes, data.Length, AtlasSize, points, codepoints.Length, FontType.Sdf);
-            if (glyphs == null)
-                return false;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, 0, 1);
-            font = new Font
-            {
-                BaseSize = AtlasSize,
-                GlyphCount = codepoints.Length,
-                GlyphPadding = 0,
-                Glyphs = glyphs,
-                Recs = recs,
-                Texture = Raylib.LoadTextureFromImage(atlas),
-            };
-            Raylib.UnloadImage(atlas);
-        }
-
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return true;
-    }
-
-    // Printable ASCII and Latin-1, which covers the game's labels and player names in western languages.
-    private static int[] Codepoints()
-    {
-        var points = new List<int>();
-        for (var c = 32; c <= 126; c++)
-            points.Add(c);
-        for (var c = 160; c <= 255; c++)
-            points.Add(c);
-        points.AddRange([0x2022, 0x2026, 0x20AC, 0x2013, 0x2014, 0x2019, 0x201C, 0x201D]);
-        return [.. points];
-    }
 }

@@ -57,8 +57,11 @@ public sealed class WindowHost
     /// </summary>
     public int Run(Func<Scene> scene, Action<float> step)
     {
+        // The font's glyphs take longer to make than the window takes to open: they are made meanwhile.
+        var font = FontAtlas.BuildAsync(Options.FontPath);
         if (!Open())
         {
+            font.GetAwaiter().GetResult()?.Dispose();
             Console.Error.WriteLine(DisplayProbe.WindowFailed);
             return DisplayProbe.ExitCode;
         }
@@ -66,7 +69,7 @@ public sealed class WindowHost
         // Ctrl+C and a termination request close the window as its close button does, so its place is kept.
         using var stop = new StopSignals();
         var screenshotSaved = !Options.TakesScreenshot;
-        var text = TextRenderer.Load(Options.FontPath);
+        var text = TextRenderer.Load(font);
         var renderer = new SceneRenderer(text) { DrawInWorld = DrawInWorld };
         try
         {

@@ -163,10 +163,15 @@ public sealed partial class Animator
         }
     }
 
+    // A write marks the part and everything below it for a new world matrix: a value the part already holds is left alone.
     private static void Write(Transform t, Channels channels, Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        if ((channels & Channels.Position) != 0) t.LocalPosition = position;
-        if ((channels & Channels.Rotation) != 0) t.LocalRotation = rotation;
-        if ((channels & Channels.Scale) != 0) t.LocalScale = scale;
+        if ((channels & Channels.Position) != 0 && t.LocalPosition != position) t.LocalPosition = position;
+        if ((channels & Channels.Rotation) != 0)
+        {
+            // The part keeps its rotation normalized, so that is what it is compared with.
+            if (t.LocalRotation != Quaternion.Normalize(rotation)) t.LocalRotation = rotation;
+        }
+        if ((channels & Channels.Scale) != 0 && t.LocalScale != scale) t.LocalScale = scale;
     }
 }

@@ -24,6 +24,7 @@ public abstract class Collider : Component
     internal ColliderShape? Shape;
     internal Vector3 PlacedScale;
     internal Transform? PlacedParent;
+    internal int CheckedVersion = -1;
 
     /// <summary>The centre of the volume in the object's local space.</summary>
     public Vector3 Center

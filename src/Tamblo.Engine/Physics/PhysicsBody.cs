@@ -52,6 +52,11 @@ internal sealed class PhysicsBody
 
     public Quaternion TargetRotation;
 
+    /// <summary>The body's own pose when it last met its transform (placed from it, or written to it): a dynamic body still there has nothing new to write.</summary>
+    public Vector3 WrittenPosition = new(float.NaN);
+
+    public Quaternion WrittenRotation;
+
     /// <summary>False until the first step: a body made this frame takes its transform's pose as it stands then, however it was placed after creation.</summary>
     public bool Stepped;
 

@@ -14,9 +14,15 @@ public sealed partial class PhysicsWorld
         foreach (var pb in _bodies)
         {
             // Scales read from a turning matrix wobble in the last bits; only a real change resizes.
+            // A transform whose matrix was not worked out again since the last look cannot have changed its scale.
             foreach (var c in pb.Colliders)
+            {
+                int version = c.Transform.WorldVersion;
+                if (version == c.CheckedVersion) continue;
+                c.CheckedVersion = version;
                 if (Vector3.DistanceSquared(PhysicsMath.LossyScale(c.Transform), c.PlacedScale) > 1e-10f * (1f + c.PlacedScale.LengthSquared()))
                     ReshapeCollider(c);
+            }
 
             var rb = pb.Owner;
             if (!pb.Stepped)
@@ -70,8 +76,13 @@ public sealed partial class PhysicsWorld
     private static void Jump(PhysicsBody pb, Vector3 position, Quaternion rotation, bool keepVelocity)
     {
         var body = pb.Body;
-        body.Position = position.ToJ();
-        body.Orientation = rotation.ToJ();
+        // Each of the library's setters moves the body in its broad phase: only what changed is written.
+        var p = position.ToJ();
+        if (body.Position != p) body.Position = p;
+        var q = rotation.ToJ();
+        if (body.Orientation != q) body.Orientation = q;
+        pb.WrittenPosition = position;
+        pb.WrittenRotation = rotation;
         if (!keepVelocity && body.MotionType != MotionType.Static)
         {
             body.Velocity = default;
@@ -91,7 +102,15 @@ public sealed partial class PhysicsWorld
             var t = pb.Transform;
             if (!rb.IsKinematic)
             {
-                t.SetPositionAndRotation(pb.Body.Position.ToNumerics(), pb.Body.Orientation.ToNumerics());
+                var position = pb.Body.Position.ToNumerics();
+                var rotation = pb.Body.Orientation.ToNumerics();
+                // A body that rests (asleep, or frozen in place) under a parent that did not move either left its
+                // transform as it was: nothing to write.
+                if (position == pb.WrittenPosition && rotation == pb.WrittenRotation &&
+                    t.Position == pb.TargetPosition && t.Rotation == pb.TargetRotation) continue;
+                t.SetPositionAndRotation(position, rotation);
+                pb.WrittenPosition = position;
+                pb.WrittenRotation = rotation;
             }
             else if (rb.MoveTargetPosition is not null || rb.MoveTargetRotation is not null)
             {

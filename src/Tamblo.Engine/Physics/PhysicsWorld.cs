@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
@@ -75,15 +76,21 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        var stats = Scene.Stats;
+        long started = stats is null ? 0 : Stopwatch.GetTimestamp();
         if (dt != StepLength) ChangeStepLength(dt);
         SettleMembership();
         DriveBodies(dt);
         FormPendingJoints();
+        long libraryStarted = stats is null ? 0 : Stopwatch.GetTimestamp();
         _world.Step(dt, multiThread: false);
+        long libraryTicks = stats is null ? 0 : Stopwatch.GetTimestamp() - libraryStarted;
         FollowBodies();
         CheckJointLoads(dt);
         _triggers.Run(this, _triggerColliders, _dispatcher);
         StepCount++;
+        // The callbacks are the game's own work, so the step's time ends before them.
+        stats?.AddPhysicsStep(Stopwatch.GetTimestamp() - started, libraryTicks, BodyCount);
         _dispatcher.Deliver();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamblo.Engine.Diagnostics;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
@@ -58,6 +59,9 @@ public sealed partial class Scene
     /// <summary>The physics world stepped by the frame loop, if any.</summary>
     public IPhysicsStepper? Physics { get; set; }
 
+    /// <summary>Frame figures counted by the frame loop while set (by a host that asks for them); null costs nothing.</summary>
+    public FrameStats? Stats { get; set; }
+
     /// <summary>The tweens advanced by the frame loop, if any.</summary>
     public ITweenStepper? Tweens { get; set; }
 
@@ -77,6 +81,8 @@ public sealed partial class Scene
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public void Step(float unscaledDeltaTime)
     {
+        var stats = Stats;
+        stats?.BeginFrame();
         MakeCurrent();
         var clock = Clock;
         clock.UnscaledDeltaTime = unscaledDeltaTime;
@@ -114,6 +120,7 @@ public sealed partial class Scene
         Compact();
         Routines.EndFrame(clock.FrameCount);
         clock.FrameCount++;
+        stats?.EndFrame();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames at the target frame rate.</summary>

@@ -12,6 +12,7 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private int _worldVersion;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -190,9 +191,16 @@ public sealed class Transform
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
+    /// <summary>Changes whenever the world matrix is worked out anew: an unchanged number means an unchanged world pose and scale.</summary>
+    internal int WorldVersion
+    {
+        get { Refresh(); return _worldVersion; }
+    }
+
     private void Refresh()
     {
         if (!_dirty) return;
+        _worldVersion++;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (Parent is null)
         {

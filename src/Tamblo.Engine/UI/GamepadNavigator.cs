@@ -92,7 +92,8 @@ public sealed class GamepadNavigator : Component
     private void CollectButtons()
     {
         _before.Clear();
-        _before.UnionWith(_buttons);
+        // Added one by one: UnionWith walks the list through a boxed enumerator, and this runs every frame.
+        foreach (var button in _buttons) _before.Add(button);
         _buttons.Clear();
         _targets.Clear();
         ViewRegistry.For(Scene).GetPointerTargets(_targets);

@@ -265,7 +265,8 @@ public sealed class View : Component
     {
         if (!obj.ActiveSelf || !obj.Exists) return;
         if (!isRoot && obj.GetComponent<View>() is not null) return;
-        foreach (var component in obj.Components)
+        // The list itself, not its read-only face: that one's enumerator is boxed, and this walk runs every frame.
+        foreach (var component in obj.ComponentList)
             if (component is UIGraphic { IsActiveAndEnabled: true } graphic) results.Add(graphic);
         for (int i = 0; i < obj.Transform.ChildCount; i++)
             Collect(obj.Transform.GetChild(i).GameObject, results, isRoot: false);

@@ -31,8 +31,11 @@ internal sealed class ScreenControls
     public bool IsShown(string viewName)
     {
         if (_registry is null) return false;
-        foreach (var view in _registry.VisibleViews)
+        for (int k = 0; k < _registry.VisibleViews.Count; k++)
+        {
+            var view = _registry.VisibleViews[k];
             if (view.GameObject.Name == viewName) return true;
+        }
         return false;
     }
 
@@ -48,8 +51,11 @@ internal sealed class ScreenControls
             _controls.Add(new Control(target.Graphic, target.View, _registry.Scaler.ReferenceToScreen(target.Rect, screenSize)));
         _targets.Clear();
         Animating = false;
-        foreach (var view in _registry.DrawnViews)
+        for (int k = 0; k < _registry.DrawnViews.Count; k++)
+        {
+            var view = _registry.DrawnViews[k];
             if (view.IsShowing || view.IsHiding) Animating = true;
+        }
     }
 
     /// <summary>The visible control named <paramref name="name"/> in the view named <paramref name="viewName"/>, or null.</summary>

@@ -37,14 +37,16 @@ internal sealed class SteeringPlan
             wanted = gate.Position.X;
             wantedZ = gate.Position.Z - at.Z < gateFirst ? float.MinValue : gate.Position.Z;
         }
-        foreach (var enemy in _sight.Enemies)
+        for (int i = 0; i < _sight.Enemies.Count; i++)
         {
+            var enemy = _sight.Enemies[i];
             if (enemy.Level > level || enemy.Position.Z <= at.Z || enemy.Position.Z >= wantedZ || enemy.Position.Z - at.Z > lookAhead) continue;
             wanted = enemy.Position.X;
             wantedZ = enemy.Position.Z;
         }
-        foreach (var pickUp in _sight.PickUps)
+        for (int k = 0; k < _sight.PickUps.Count; k++)
         {
+            var pickUp = _sight.PickUps[k];
             if (pickUp.Z <= at.Z || pickUp.Z >= wantedZ || pickUp.Z - at.Z > lookAhead) continue;
             wanted = pickUp.X;
             wantedZ = pickUp.Z;
@@ -57,12 +59,16 @@ internal sealed class SteeringPlan
     private TrackSight.Gate? NextFiringGate(float z, int level)
     {
         float rowZ = float.MaxValue;
-        foreach (var gate in _sight.Gates)
+        for (int i = 0; i < _sight.Gates.Count; i++)
+        {
+            var gate = _sight.Gates[i];
             if (gate.Position.Z > z && gate.Position.Z < rowZ) rowZ = gate.Position.Z;
+        }
         if (rowZ - z > lookAhead) return null;
         TrackSight.Gate? best = null;
-        foreach (var gate in _sight.Gates)
+        for (int i = 0; i < _sight.Gates.Count; i++)
         {
+            var gate = _sight.Gates[i];
             if (MathF.Abs(gate.Position.Z - rowZ) > 1f || gate.Level > level) continue;
             if (best is null || gate.Level > best.Value.Level) best = gate;
         }
@@ -76,8 +82,9 @@ internal sealed class SteeringPlan
         for (int pass = 0; pass < 3; pass++)
         {
             bool moved = false;
-            foreach (var enemy in _sight.Enemies)
+            for (int i = 0; i < _sight.Enemies.Count; i++)
             {
+                var enemy = _sight.Enemies[i];
                 float dz = enemy.Position.Z - at.Z;
                 if (enemy.Level <= level || dz < -1.5f || dz > enemyWatch) continue;
                 float left = enemy.Position.X - enemyClearance, right = enemy.Position.X + enemyClearance;

@@ -223,16 +223,19 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(0, LaunchCommand.Run(["--headless", "--replay", file], TextWriter.Null, TextWriter.Null));
     }
 
-    [Fact]
-    public void A_screenshot_run_is_not_recorded()
+    [Theory]
+    [InlineData("--screenshot", "shot.png")]
+    [InlineData("--crowd", "4x4")]
+    public void A_run_that_no_replay_could_play_again_is_not_recorded(string option, string value)
     {
         var error = new StringWriter();
+        string[] args = option == "--screenshot" ? ["--screenshot", _data.File(value), "--frames", "3"] : ["--headless", "--frames", "3", option, value];
 
-        int code = LaunchCommand.Run(["--screenshot", _data.File("shot.png"), "--frames", "3", "--record", _data.File("run.txt"), "--data-dir", _data.Path],
-            TextWriter.Null, error);
+        int code = LaunchCommand.Run([.. args, "--record", _data.File("run.txt"), "--data-dir", _data.Path], TextWriter.Null, error);
 
         Assert.Equal(2, code);
-        Assert.Contains("--record and --screenshot do not go together", error.ToString());
+        Assert.Contains($"--record and {option} do not go together", error.ToString());
+        Assert.False(File.Exists(_data.File("run.txt")));
     }
 
     [Fact]

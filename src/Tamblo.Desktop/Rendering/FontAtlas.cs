@@ -1,0 +1,89 @@
+using Raylib_cs;
+
+namespace Tamblo.Desktop.Rendering;
+
+/// <summary>
+/// A font's signed-distance glyphs and atlas image, made on the processor alone: the slow part of loading screen
+/// text, so it is started on a worker thread before the window opens and only uploaded once the window is there.
+/// Owns its native memory until <see cref="TextRenderer.Load(Task{FontAtlas?})"/> takes it, or until disposed.
+/// </summary>
+public sealed unsafe class FontAtlas : IDisposable
+{
+    internal const int Size = 64;
+
+    private FontAtlas(string file, GlyphInfo* glyphs, Rectangle* recs, int count, Image image)
+    {
+        File = file;
+        Glyphs = glyphs;
+        Recs = recs;
+        Count = count;
+        Image = image;
+    }
+
+    /// <summary>The TrueType file the glyphs come from.</summary>
+    public string File { get; }
+
+    internal GlyphInfo* Glyphs { get; private set; }
+
+    internal Rectangle* Recs { get; private set; }
+
+    internal int Count { get; }
+
+    internal Image Image { get; }
+
+    /// <summary>Starts making the atlas of the font found by <see cref="FontLocator.Find"/> (the configured path first) on a worker thread; its result is null when no usable font is found.</summary>
+    public static Task<FontAtlas?> BuildAsync(string? configuredFontPath) => Task.Run(() => Build(configuredFontPath));
+
+    /// <summary>Makes the atlas on this thread; null when no usable font is found.</summary>
+    public static FontAtlas? Build(string? configuredFontPath)
+    {
+        var file = FontLocator.Find(configuredFontPath);
+        if (file is null) return null;
+        byte[] data;
+        try
+        {
+            data = System.IO.File.ReadAllBytes(file);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        var codepoints = Codepoints();
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, Size, points, codepoints.Length, FontType.Sdf);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Size, 0, 1);
+            return new FontAtlas(file, glyphs, recs, codepoints.Length, image);
+        }
+    }
+
+    /// <summary>Hands the glyphs over to a font that now owns them; the image stays here and is freed on dispose.</summary>
+    internal void GiveGlyphs()
+    {
+        Glyphs = null;
+        Recs = null;
+    }
+
+    public void Dispose()
+    {
+        if (Glyphs != null) Raylib.UnloadFontData(Glyphs, Count);
+        if (Recs != null) Raylib.MemFree(Recs);
+        GiveGlyphs();
+        Raylib.UnloadImage(Image);
+    }
+
+    // Printable ASCII and Latin-1, which covers the game's labels and player names in western languages.
+    private static int[] Codepoints()
+    {
+        var points = new List<int>();
+        for (var c = 32; c <= 126; c++)
+            points.Add(c);
+        for (var c = 160; c <= 255; c++)
+            points.Add(c);
+        points.AddRange([0x2022, 0x2026, 0x20AC, 0x2013, 0x2014, 0x2019, 0x201C, 0x201D]);
+        return [.. points];
+    }
+}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+
+namespace Tamblo.Engine.Diagnostics;
+
+/// <summary>
+/// Per-frame figures counted by the frame loop while a scene's <see cref="Scene.Stats"/> is set: wall time of the
+/// frame, time in the engine's physics step and in the physics library's own step, bytes allocated on the frame's
+/// thread, and the physics bodies in the world. One instance may follow several scenes in turn (a window's entry and
+/// game scenes). Times are in <see cref="Stopwatch"/> ticks.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly List<long> _frameTicks;
+    private readonly List<long> _physicsTicks;
+    private readonly List<long> _libraryTicks;
+    private readonly List<long> _allocated;
+    private readonly List<int> _bodies;
+    private readonly int[] _collectionsAtStart;
+    private readonly long _started = Stopwatch.GetTimestamp();
+    private long _frameStart;
+    private long _allocatedAtStart;
+    private long _physics;
+    private long _library;
+    private int _bodyCount;
+
+    /// <summary>Starts counting now; <paramref name="expectedFrames"/> sizes the lists ahead, so that a run of that length grows none of them.</summary>
+    public FrameStats(int expectedFrames = 4096)
+    {
+        int capacity = Math.Max(16, expectedFrames);
+        _frameTicks = new List<long>(capacity);
+        _physicsTicks = new List<long>(capacity);
+        _libraryTicks = new List<long>(capacity);
+        _allocated = new List<long>(capacity);
+        _bodies = new List<int>(capacity);
+        _collectionsAtStart = new int[GC.MaxGeneration + 1];
+        for (int g = 0; g < _collectionsAtStart.Length; g++) _collectionsAtStart[g] = GC.CollectionCount(g);
+    }
+
+    /// <summary>Milliseconds from the start of the process to the end of the first drawn frame, when a window host noted it.</summary>
+    public double? FirstFrameMs { get; set; }
+
+    /// <summary>Frames counted so far.</summary>
+    public int FrameCount => _frameTicks.Count;
+
+    /// <summary>Ticks since this counter was made.</summary>
+    public long ElapsedTicks => Stopwatch.GetTimestamp() - _started;
+
+    public IReadOnlyList<long> FrameTicks => _frameTicks;
+
+    public IReadOnlyList<long> PhysicsTicks => _physicsTicks;
+
+    public IReadOnlyList<long> LibraryTicks => _libraryTicks;
+
+    public IReadOnlyList<long> AllocatedBytes => _allocated;
+
+    public IReadOnlyList<int> Bodies => _bodies;
+
+    /// <summary>Collections of generation <paramref name="generation"/> since this counter was made.</summary>
+    public int Collections(int generation) => GC.CollectionCount(generation) - _collectionsAtStart[generation];
+
+    internal void BeginFrame()
+    {
+        _physics = 0;
+        _library = 0;
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _frameStart = Stopwatch.GetTimestamp();
+    }
+
+    internal void EndFrame()
+    {
+        long end = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        // The lists grow (if ever) after the frame's figures are read, so their growth is never counted as the game's.
+        _frameTicks.Add(end - _frameStart);
+        _physicsTicks.Add(_physics);
+        _libraryTicks.Add(_library);
+        _allocated.Add(allocated);
+        _bodies.Add(_bodyCount);
+    }
+
+    /// <summary>Adds one physics step of the engine, <paramref name="ticks"/> long in all, of which <paramref name="libraryTicks"/> in the physics library's own step; <paramref name="bodies"/> is the world's body count after it.</summary>
+    public void AddPhysicsStep(long ticks, long libraryTicks, int bodies)
+    {
+        _physics += ticks;
+        _library += libraryTicks;
+        _bodyCount = bodies;
+    }
+}
