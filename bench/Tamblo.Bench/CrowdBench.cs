@@ -43,6 +43,7 @@ public class CrowdBench
     }
 
     /// <summary>How many of the crowd's slots hold a living person: the walking frames are measured on a whole crowd.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read on the benchmark's instance, beside its frames.")]
     public int Standing => NPCPopulousManager.Instance!.npcControllers.Count(n => n is { isAlive: true });
 
     [Benchmark]

@@ -10,9 +10,9 @@ public sealed class LaunchCommand
 {
     private readonly Option<bool> _headless = new("--headless") { Description = "Run the game scene with no window" };
     private readonly Option<double?> _seconds = OptionLimits.Number("--seconds", "a number of seconds", "S", $"Headless: seconds of game time to run (default 10, at most {OptionLimits.MaxSeconds})");
-    private readonly Option<int?> _frames = OptionLimits.Int<int?>("--frames", "a whole number of frames", "N", "Frames to run (headless), or the frame of the screenshot");
-    private readonly Option<int> _fps = OptionLimits.Int<int>("--fps", "a whole number of frames a second", "F", $"Fixed frame rate (default 60, at most {OptionLimits.MaxFps})");
-    private readonly Option<int?> _seed = OptionLimits.Int<int?>("--seed", "a whole number", "N", "Seed of the game's random source (headless default 0; a window takes a fresh one and logs it)");
+    private readonly Option<int?> _frames = OptionLimits.WholeNumber<int?>("--frames", "a whole number of frames", "N", "Frames to run (headless), or the frame of the screenshot");
+    private readonly Option<int> _fps = OptionLimits.WholeNumber<int>("--fps", "a whole number of frames a second", "F", $"Fixed frame rate (default 60, at most {OptionLimits.MaxFps})");
+    private readonly Option<int?> _seed = OptionLimits.WholeNumber<int?>("--seed", "a whole number", "N", "Seed of the game's random source (headless default 0; a window takes a fresh one and logs it)");
     private readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder of prefs.db (default: the user's data folder; a fresh temporary one for --screenshot)" };
     private readonly Option<string[]> _set = new("--set") { HelpName = "KEY=VALUE", Description = "KEY=VALUE written to the store before launch (repeatable)" };
     private readonly Option<string?> _input = new("--input") { HelpName = "FILE", Description = "Headless: input script to play" };

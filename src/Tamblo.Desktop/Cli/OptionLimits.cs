@@ -56,7 +56,7 @@ public static class OptionLimits
     }
 
     /// <summary>An option whose value is an int in the invariant culture; anything else is refused as "<paramref name="name"/> expects <paramref name="what"/>".</summary>
-    public static Option<T> Int<T>(string name, string what, string helpName, string description) => new(name)
+    public static Option<T> WholeNumber<T>(string name, string what, string helpName, string description) => new(name)
     {
         HelpName = helpName,
         Description = description,

@@ -30,7 +30,7 @@ internal static class WindowLaunch
         }
         // Colour escapes only help a person at a terminal; a file or a pipe gets the lines as the game wrote them.
         bool terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
-        ILogSink log = new ConsoleLogSink(output, terminal ? AnsiColorMarkup.ToAnsi : null);
+        var log = new ConsoleLogSink(output, terminal ? AnsiColorMarkup.ToAnsi : null);
         using var screenshotData = ScreenshotDataFolder.For(options);
         string dir = screenshotData?.Path ?? DataFolder.Resolve(options.DataDir);
         try

@@ -40,6 +40,7 @@ public sealed class WindowHost
     public RenderStats LastFrame { get; private set; }
 
     /// <summary>The size of the drawing area in pixels while the window is open, else (0, 0).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The open window's size, asked of its host.")]
     public (int Width, int Height) WindowSize => Raylib.IsWindowReady() ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : (0, 0);
 
     /// <summary>The number of frames run so far.</summary>

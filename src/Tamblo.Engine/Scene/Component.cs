@@ -42,7 +42,7 @@ public abstract class Component
             _enabled = value;
             if (_gameObject is null) return;
             if (value) _gameObject.Scene.TryWake(this);
-            else _gameObject.Scene.DisableComponent(this);
+            else Scene.DisableComponent(this);
         }
     }
 
@@ -77,6 +77,7 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator routine) => GameObject.Scene.Routines.Start(this, routine);
 
     /// <summary>Ends a routine without running further steps; null or an ended routine is ignored.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Part of the component's routine API, beside StartRoutine.")]
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     /// <summary>Ends every routine this component owns.</summary>

@@ -72,7 +72,7 @@ public sealed partial class Scene
         for (int i = 0; i < obj.Transform.ChildCount; i++) DisableTree(obj.Transform.GetChild(i).GameObject);
     }
 
-    internal void DisableComponent(Component c)
+    internal static void DisableComponent(Component c)
     {
         if (!c.Live) return;
         c.Live = false;

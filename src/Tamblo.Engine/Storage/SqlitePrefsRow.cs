@@ -36,7 +36,7 @@ internal static class SqlitePrefsRow
 
     // Only the file is out of range, never the game: a number past an int's limits reads as the nearest limit, so a
     // counter near the top stays near the top instead of wrapping to a debt.
-    private static object? ToInt(object value, out string problem)
+    private static int? ToInt(object value, out string problem)
     {
         switch (value)
         {

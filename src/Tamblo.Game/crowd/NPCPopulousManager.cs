@@ -37,6 +37,8 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
     public int gridIndexCount;
     private Transform? gridCellHolder;
     private Transform? npcHolder;
+    // Never assigned, so each step of a fade waits exactly one frame.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1805", Justification = "Left unassigned on purpose, and said so.")]
     private readonly object? endOfFrame = null;
     public List<int> randomIndex = [];
 

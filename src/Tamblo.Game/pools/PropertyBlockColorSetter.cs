@@ -86,7 +86,7 @@ public sealed class PropertyBlockColorSetter : Component
         var indexes = manager.collectibleColorIndexes;
         chosenColorIndex = indexes[GameRandom.Range(0, indexes.Length)];
         Log.Info("leng  " + indexes.Length);
-        Log.Info(chosenColorIndex.ToString());
+        Log.Info(chosenColorIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
         mainColor = theme.acolCollectibleMainColors[chosenColorIndex].ToColor4();
     }
 

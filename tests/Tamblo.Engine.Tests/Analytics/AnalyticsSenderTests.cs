@@ -36,7 +36,7 @@ public class AnalyticsSenderTests
         {
             "hang up" => Reply.HangUp,
             "no answer" => Reply.Hold,
-            _ => new Reply(int.Parse(failure)),
+            _ => new Reply(int.Parse(failure, System.Globalization.CultureInfo.InvariantCulture)),
         };
         using var rig = SenderRig.Collector(r => r.Index < 2 ? fail : Reply.Ok,
             new AnalyticsSenderOptions { FirstRetry = FirstRetry, RequestTimeout = TimeSpan.FromMilliseconds(300) });

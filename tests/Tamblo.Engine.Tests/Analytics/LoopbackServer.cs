@@ -134,7 +134,7 @@ internal sealed class LoopbackServer : IDisposable
             int colon = line.IndexOf(':');
             headers[line[..colon].Trim().ToLowerInvariant()] = line[(colon + 1)..].Trim();
         }
-        var body = new byte[headers.TryGetValue("content-length", out var length) ? int.Parse(length) : 0];
+        var body = new byte[headers.TryGetValue("content-length", out var length) ? int.Parse(length, System.Globalization.CultureInfo.InvariantCulture) : 0];
         await stream.ReadExactlyAsync(body, _closed.Token);
         lock (_requests)
         {

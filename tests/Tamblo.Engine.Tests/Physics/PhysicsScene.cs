@@ -24,6 +24,7 @@ public sealed class PhysicsScene : IDisposable
 
     public void Seconds(float s) => Scene.StepFrames((int)MathF.Round(s * 60f));
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A fixture's builder, used on the scene it wraps.")]
     public GameObject Box(string name, Vector3 position, Vector3 size, bool trigger = false)
     {
         var go = new GameObject(name);
@@ -34,6 +35,7 @@ public sealed class PhysicsScene : IDisposable
         return go;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A fixture's builder, used on the scene it wraps.")]
     public GameObject Ball(string name, Vector3 position, float radius = 0.5f)
     {
         var go = new GameObject(name);

@@ -92,7 +92,7 @@ public class LifecycleTests
         Assert.Equal(["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable"], journal);
 
         scene.Step(1f / 60f);
-        Assert.Equal(["a.Start", "b.Start"], journal.Skip(4).Where(s => s.EndsWith("Start")));
+        Assert.Equal(["a.Start", "b.Start"], journal.Skip(4).Where(s => s.EndsWith("Start", StringComparison.Ordinal)));
     }
 
     [Fact]

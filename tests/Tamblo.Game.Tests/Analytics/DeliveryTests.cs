@@ -12,6 +12,8 @@ namespace Tamblo.Game.Tests.Analytics;
 /// <summary>The real game, headless, reporting to loopback stand-ins of the services it is configured for.</summary>
 public sealed class DeliveryTests : IDisposable
 {
+    private static readonly string[] Services = ["GameAnalytics", "Facebook", "collector"];
+
     private const string GameKey = "5c6bcb5402204249437fb5a7a80a4959";
     private const string SecretKey = "16813a12f718bc5c620f56944e1abc3ea13ccbac";
     private const string AppId = "31415926535";
@@ -58,7 +60,7 @@ public sealed class DeliveryTests : IDisposable
         Assert.Equal(collected.Count, collected.Select(e => e.GetProperty("id").GetString()).Distinct().Count());
 
         var ga = requests.Where(r => r.Path == $"/ga/v2/{GameKey}/events").SelectMany(r => Array(r.Text)).ToList();
-        Assert.Equal("/ga/v2/" + GameKey + "/init", requests.First(r => r.Path.StartsWith("/ga/")).Path);
+        Assert.Equal("/ga/v2/" + GameKey + "/init", requests.First(r => r.Path.StartsWith("/ga/", StringComparison.Ordinal)).Path);
         Assert.Equal(["user", "progression", "progression", "session_end"], ga.Select(e => e.GetProperty("category").GetString()));
         Assert.Equal(["Start:1", "Fail:1"], ga.Where(e => e.GetProperty("category").GetString() == "progression").Select(e => e.GetProperty("event_id").GetString()));
 
@@ -66,7 +68,7 @@ public sealed class DeliveryTests : IDisposable
         Assert.Contains("fb_mobile_activate_app", HttpUtility.ParseQueryString(fb.Text)["custom_events"]);
 
         using (var queue = AnalyticsQueue.Open(_data.File("prefs.db")))
-            Assert.Equal([0, 0, 0], new[] { "GameAnalytics", "Facebook", "collector" }.Select(queue.Count));
+            Assert.Equal([0, 0, 0], Services.Select(queue.Count));
         // The keys go on the wire and nowhere else.
         string seen = output + string.Join("\n", host.Log.Lines) + File.ReadAllText(_data.File("dump.json"));
         Assert.Contains("analytics: reports go to GameAnalytics, Facebook, collector", seen);

@@ -74,7 +74,7 @@ public class ScreenAndServiceReportTests
         var world = new AnalyticsWorld();
         world.Reports.Clear();
         world.Scene.MakeCurrent();
-        int level = int.Parse(name);
+        int level = int.Parse(name, System.Globalization.CultureInfo.InvariantCulture);
 
         if (report == "level_complete") AnalyticsManager.LevelComplete(level);
         else AnalyticsManager.LevelFail(level);

@@ -6,8 +6,14 @@ using Tamblo.Engine.Rendering;
 
 namespace Tamblo.Game.Tests.Autoplay;
 
-public sealed class LevelValidationTests
+public sealed class LevelValidationTests : IDisposable
 {
+    public void Dispose()
+    {
+        _out.Dispose();
+        _err.Dispose();
+    }
+
     private readonly StringWriter _out = new();
     private readonly StringWriter _err = new();
 

@@ -21,7 +21,7 @@ public sealed class EntryWorld
         }) { LoadFrames = loadFrames };
         EntrySceneAssembly.RegisterScenes(Loader);
         if (!realGameScene)
-            Loader.Register(EntrySceneAssembly.GameSceneName, scene => new GameObject(scene, StandInName));
+            Loader.Register(EntrySceneAssembly.GameSceneName, scene => _ = new GameObject(scene, StandInName));
         Entry = Loader.LoadScene(EntrySceneAssembly.SceneName);
         Activations = [];
         Loader.SceneActivated += scene => Activations.Add((scene, Entry.Clock.Time));

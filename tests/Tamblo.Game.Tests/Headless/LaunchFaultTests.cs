@@ -60,7 +60,7 @@ public sealed class LaunchFaultTests : IDisposable
     {
         string dir = _data.File("data");
         string named = dir;
-        IDisposable? other = null;
+        SqliteKeyValueStore? other = null;
         switch (kind)
         {
             case "prefs.db is a folder":

@@ -23,6 +23,7 @@ public sealed class SceneDumpTests
         public Quaternion rotation = Quaternion.Identity;
         public List<int> list = [1];
         public int Doubled => nLevel * 2;
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The dump reads instance properties.")]
         public int Broken => throw new InvalidOperationException("not ready");
         public int this[int i] => i;
         private int _hidden = 1;

@@ -15,7 +15,7 @@ public partial class PoolLayerTests
     {
         var constants = typeof(PoolingManager).Assembly.GetTypes()
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
-            .Where(f => f.IsLiteral && f.FieldType == typeof(string) && (f.Name.EndsWith("LayerName") || f.Name.EndsWith("FXTagName")))
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string) && (f.Name.EndsWith("LayerName", StringComparison.Ordinal) || f.Name.EndsWith("FXTagName", StringComparison.Ordinal)))
             .GroupBy(f => f.Name)
             .ToDictionary(g => g.Key, g => g.Select(f => (string)f.GetRawConstantValue()!).Distinct().Single());
         var layers = new SortedSet<string>(StringComparer.Ordinal);

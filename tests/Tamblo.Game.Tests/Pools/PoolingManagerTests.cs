@@ -5,6 +5,8 @@ namespace Tamblo.Game.Tests.Pools;
 
 public class PoolingManagerTests
 {
+    private static readonly string[] Sparks = ["SparkA", "SparkB"];
+
     [Fact]
     public void Each_filling_pass_makes_one_inactive_copy_per_template_slot()
     {
@@ -16,7 +18,7 @@ public class PoolingManagerTests
 
         Assert.Equal(8, copies.Count);
         Assert.All(copies, c => Assert.False(c.ActiveSelf));
-        Assert.All(copies.Take(6), c => Assert.Contains(c.Name, new[] { "SparkA", "SparkB" }));
+        Assert.All(copies.Take(6), c => Assert.Contains(c.Name, Sparks));
         Assert.All(copies.Skip(6), c => Assert.Equal("Ghost", c.Name));
     }
 

@@ -61,7 +61,7 @@ public sealed class StoreSoakTests
             string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal).Take(5)));
     }
 
-    private static IEnumerable<string> Play(int run, string dir)
+    private static List<string> Play(int run, string dir)
     {
         var random = new Random(run);
         string path = Path.Combine(dir, "prefs.db");
