@@ -62,7 +62,7 @@ internal static class WindowLaunch
             var stats = options.StatsFile is null ? null : new Tamblo.Engine.Diagnostics.FrameStats();
             // The game's own log lines, apart from the host's, are what a recording digests and a replay compares.
             var gameLog = new CapturingLogSink(log);
-            using var recording = new WindowRecording(
+            var recording = new WindowRecording(
                 new RunRecorder(RecordedHost.Window, seed, options.Fps, options.DebugKeys, store.Snapshot(), options.Autoplay ? ["autoplay"] : []),
                 dir, options.RecordFile, log);
             // A screenshot shows the game itself, from the same first frames as ever, so it skips the entry scene.

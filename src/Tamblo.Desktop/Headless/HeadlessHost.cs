@@ -111,7 +111,6 @@ public sealed class HeadlessHost
         }
         finally
         {
-            _recorder?.Dispose();
             // The services get the exit budget to take what is queued; the rest waits in prefs.db.
             delivery?.Dispose();
             store?.Dispose();
@@ -127,7 +126,7 @@ public sealed class HeadlessHost
         crowd.ApplyTo(scene);
     };
 
-    private void RunScene(IKeyValueStore store, IReadOnlyList<InputEvent> events, Action<Scene> build, AnalyticsDelivery? delivery)
+    private void RunScene(SqliteKeyValueStore store, IReadOnlyList<InputEvent> events, Action<Scene> build, AnalyticsDelivery? delivery)
     {
         Scene scene = null!;
         // The bot reads the scene it plays, so it is handed the scene once made.

@@ -9,7 +9,7 @@ namespace Tamblo.Desktop.Recording;
 /// scene's digest and the log's; at the end, the log, the dump, and object by object, so that a replay that parts from
 /// the run says when (the first check that differs) and where (the first object of the final dump that differs).
 /// </summary>
-public sealed class ReplayComparer : IDisposable
+public sealed class ReplayComparer
 {
     private readonly RunRecording _recorded;
     private readonly LogDigest _log = new();
@@ -37,7 +37,7 @@ public sealed class ReplayComparer : IDisposable
         }
         if (_logParts is null)
         {
-            if (_log.Lines == check.LogLines && _log.Short() == check.Log) _lastLog = check.Frame;
+            if (_log.Lines == check.LogLines && _log.ForCheck() == check.Log) _lastLog = check.Frame;
             else _logParts = $"the log first differs by frame {check.Frame} ({Since(_lastLog)}; {_log.Lines} lines where the recording had {check.LogLines})";
         }
     }
@@ -58,8 +58,6 @@ public sealed class ReplayComparer : IDisposable
         if (parts.Count == 0) return new ReplayResult(true, "replay matches", dumpJson);
         return new ReplayResult(false, "replay differs: " + string.Join("; ", parts), dumpJson);
     }
-
-    public void Dispose() => _log.Dispose();
 
     private static string Since(long? lastMatch) => lastMatch is null ? "at the first check" : $"it matched at frame {lastMatch}";
 

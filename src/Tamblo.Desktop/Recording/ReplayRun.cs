@@ -87,12 +87,11 @@ public sealed class ReplayRun : IDisposable
 
     public void Dispose()
     {
-        _comparer.Dispose();
         _store.Dispose();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
-    private static void Restore(IKeyValueStore store, IReadOnlyList<KeyValuePair<string, object>> stored)
+    private static void Restore(SqliteKeyValueStore store, IReadOnlyList<KeyValuePair<string, object>> stored)
     {
         store.DeleteAll();
         foreach (var (key, value) in stored)

@@ -13,7 +13,7 @@ namespace Tamblo.Desktop.Recording;
 /// every <see cref="CheckEvery"/> frames the scene and the log are digested, so that a replay can tell when it parted
 /// from the run. <see cref="Finish"/> may be called more than once: each recording holds the run from its first frame.
 /// </summary>
-public sealed class RunRecorder : IDisposable
+public sealed class RunRecorder
 {
     /// <summary>The frames between two checks.</summary>
     public const int CheckEvery = 30;
@@ -69,7 +69,7 @@ public sealed class RunRecorder : IDisposable
     {
         _log.CatchUp(log);
         if (Checking && Frame % CheckEvery == 0)
-            _checks.Add(new RunCheck(Frame, RunDigests.State(scene), _log.Lines, _log.Short()));
+            _checks.Add(new RunCheck(Frame, RunDigests.State(scene), _log.Lines, _log.ForCheck()));
     }
 
     /// <summary>The run so far, ending with the scene running now and its whole log.</summary>
@@ -83,8 +83,6 @@ public sealed class RunRecorder : IDisposable
             End = RunDigests.End(Frame, _log, dumpJson ?? RunDigests.DumpJson(scene)),
         };
     }
-
-    public void Dispose() => _log.Dispose();
 
     private void Saw(InputState state)
     {

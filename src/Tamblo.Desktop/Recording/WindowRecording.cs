@@ -13,7 +13,7 @@ namespace Tamblo.Desktop.Recording;
 /// with <c>--record FILE</c> the whole session is saved to FILE when the window closes. Either file holds the run
 /// from its launch, so it replays from the very start to the moment it was saved.
 /// </summary>
-internal sealed class WindowRecording : IDisposable
+internal sealed class WindowRecording
 {
     private readonly RunRecorder _recorder;
     private readonly string _dataFolder;
@@ -67,7 +67,6 @@ internal sealed class WindowRecording : IDisposable
         if (_recordFile is not null) Save(_recordFile, running, log);
     }
 
-    public void Dispose() => _recorder.Dispose();
 
     private void Save(string file, Scene running, IReadOnlyList<(LogLevel Level, string Text)> log)
     {

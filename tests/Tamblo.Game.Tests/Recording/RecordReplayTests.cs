@@ -112,7 +112,7 @@ public sealed class RecordReplayTests : IDisposable
         var log = new CapturingLogSink();
         var store = new MemoryKeyValueStore();
         store.SetInt("Stats_MaxFinishedLevel", 3);
-        using var recorder = new RunRecorder(RecordedHost.Window, 123, 60, debugKeys: false, store.Snapshot(), ["autoplay"]);
+        var recorder = new RunRecorder(RecordedHost.Window, 123, 60, debugKeys: false, store.Snapshot(), ["autoplay"]);
         var pause = new ApplicationPause();
         Tamblo.Engine.Loading.SceneLoader loader = null!;
         var input = recorder.Wrap(new AutoPlayer(() => loader.ActiveScene, new Person()));
