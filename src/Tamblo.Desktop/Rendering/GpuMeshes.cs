@@ -3,10 +3,20 @@ using EngineMesh = Tamblo.Engine.Rendering.Mesh;
 
 namespace Tamblo.Desktop.Rendering;
 
-/// <summary>The GPU copies of engine meshes, uploaded on first use and freed together.</summary>
+/// <summary>
+/// The GPU copies of engine meshes, uploaded on first use. A mesh no frame has drawn for <see cref="StaleFrames"/>
+/// frames is freed, so the meshes of a scene that was replaced leave the GPU; the rest are freed together.
+/// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
+    /// <summary>Frames a mesh may go undrawn before its GPU copy is freed (ten seconds at 60 frames a second).</summary>
+    public const int StaleFrames = 600;
+
     private readonly Dictionary<EngineMesh, Mesh> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, long> _lastUsed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _stale = [];
+    private readonly HashSet<EngineMesh> _pinned = new(ReferenceEqualityComparer.Instance);
+    private long _frame;
 
     /// <summary>The number of meshes on the GPU.</summary>
     public int Count => _uploaded.Count;
@@ -20,7 +30,31 @@ internal sealed unsafe class GpuMeshes : IDisposable
             _uploaded.Add(mesh, gpu);
         }
 
+        _lastUsed[mesh] = _frame;
         return gpu;
+    }
+
+    /// <summary>Uploads <paramref name="mesh"/> now and keeps it for the renderer's life (the shared primitives).</summary>
+    public void Pin(EngineMesh mesh)
+    {
+        Get(mesh);
+        _pinned.Add(mesh);
+    }
+
+    /// <summary>Ends a drawn frame; now and then frees the meshes that have gone undrawn too long.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        _stale.Clear();
+        foreach (var (mesh, used) in _lastUsed)
+            if (_frame - used > StaleFrames && !_pinned.Contains(mesh)) _stale.Add(mesh);
+        foreach (var mesh in _stale)
+        {
+            Raylib.UnloadMesh(_uploaded[mesh]);
+            _uploaded.Remove(mesh);
+            _lastUsed.Remove(mesh);
+        }
     }
 
     public void Dispose()
@@ -28,6 +62,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         foreach (var gpu in _uploaded.Values)
             Raylib.UnloadMesh(gpu);
         _uploaded.Clear();
+        _lastUsed.Clear();
     }
 
     private static Mesh Upload(EngineMesh source)

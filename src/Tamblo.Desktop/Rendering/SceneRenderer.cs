@@ -30,7 +30,7 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _shaders.Length; i++)
             _shaders[i] = new WorldShader(ShaderVariants.Define((ShaderVariant)i));
         foreach (var kind in Enum.GetValues<PrimitiveKind>())
-            _meshes.Get(PrimitiveMeshes.Get(kind));
+            _meshes.Pin(PrimitiveMeshes.Get(kind));
     }
 
     /// <summary>Called inside the mirrored 3D pass after the world's surfaces, with the camera in game coordinates, for what the scene renderer does not draw itself (particles).</summary>
@@ -68,6 +68,7 @@ public sealed class SceneRenderer : IDisposable
         MirroredPass.End();
         DrawLabels(scene, view, camera3D);
         LastFrame = new RenderStats(calls, objects + _collector.Transparent.Count, _collector.Labels.Count);
+        _meshes.EndFrame();
     }
 
     /// <inheritdoc />

@@ -37,6 +37,27 @@ public sealed class Ragdoll : Component
         }
     }
 
+    /// <summary>
+    /// Stands the figure up or lets it fall. Standing, its limbs are out of the physics and its root body is held
+    /// still, so that nothing bumping into it pushes it off the place its owner moves it to or sets it drifting;
+    /// fallen, the limbs are in the physics and the root is free.
+    /// </summary>
+    public void SetFallen(bool fallen)
+    {
+        if (GameObject.GetComponent<Rigidbody>() is { } root) root.Constraints = fallen ? RigidbodyConstraints.None : RigidbodyConstraints.FreezeAll;
+        Simulated = fallen;
+    }
+
+    /// <summary>
+    /// Tips a fallen figure over about <paramref name="headingRadians"/> (a spin of its first limb of
+    /// <paramref name="strength"/> radians a second): launched with no push, it would balance on its stiff legs.
+    /// </summary>
+    public void Slump(float headingRadians, float strength = 4f)
+    {
+        if (Bodies.Count == 0) return;
+        Bodies[0].AngularVelocity += new System.Numerics.Vector3(MathF.Cos(headingRadians), 0f, MathF.Sin(headingRadians)) * strength;
+    }
+
     protected internal override void Awake()
     {
         if (!_found) Find();

@@ -117,11 +117,8 @@ public sealed class NPCController : Component, ITriggerEnterHandler
     public void ToggleRagdoll(bool isActive, Vector3 _force)
     {
         if (_rigidbody is null) FindParts();
-        // A standing person is placed by its follow alone: nothing that bumps into it may push it off its place or
-        // set it drifting, since the follow keeps whatever height it finds. A fallen one is free, from the launch on.
-        if (_rigidbody is not null) _rigidbody.Constraints = isActive ? RigidbodyConstraints.None : RigidbodyConstraints.FreezeAll;
-        // The limbs of a standing person stay out of the physics and just follow the pose; they drop in to fall.
-        if (ragdoll is not null) ragdoll.Simulated = isActive;
+        // A standing person is placed by its follow alone; a fallen one is free, from the launch on.
+        ragdoll?.SetFallen(isActive);
 
         foreach (var rb in rigidbodies)
         {
@@ -130,9 +127,8 @@ public sealed class NPCController : Component, ITriggerEnterHandler
         }
         if (isActive)
         {
-            // Launched with no push, a body would balance on its stiff legs like a statue: it slumps instead, each
-            // person about a tilt of its own.
-            if (rigidbodies.Length > 1) rigidbodies[1].AngularVelocity += Slump();
+            // Each person slumps about a tilt of its own.
+            ragdoll?.Slump(randomMovementValue * 1.7f);
             deadParticle?.GameObject.SetActive(true);
             if (animator is not null) animator.Enabled = false;
             NPCPopulousManager.Instance?.KillNPC(this);
@@ -141,12 +137,6 @@ public sealed class NPCController : Component, ITriggerEnterHandler
         }
         if (myCollider is not null) myCollider.Enabled = !isActive;
         if (_rigidbody is not null) _rigidbody.IsKinematic = false;
-    }
-
-    private Vector3 Slump()
-    {
-        float heading = randomMovementValue * 1.7f;
-        return new Vector3(MathF.Cos(heading), 0f, MathF.Sin(heading)) * 4f;
     }
 
     private void FindParts()
