@@ -10,6 +10,7 @@ using Reply = Tamblo.Engine.Tests.Analytics.LoopbackServer.Reply;
 namespace Tamblo.Game.Tests.Analytics;
 
 /// <summary>The real game, headless, reporting to loopback stand-ins of the services it is configured for.</summary>
+[Collection(DeliveryCollection.Name)]
 public sealed class DeliveryTests : IDisposable
 {
     private static readonly string[] Services = ["GameAnalytics", "Facebook", "collector"];
