@@ -86,7 +86,7 @@ public sealed partial class Scene
     private void RunPendingStarts()
     {
         // Objects made by a Start are started in the same pass, so they too are ready before the first Update.
-        for (int pass = 0; pass < 16 && _pendingStart.Count > 0; pass++)
+        for (int pass = 0; pass < MaxRoundsPerFrame && _pendingStart.Count > 0; pass++)
         {
             _startBuffer.Clear();
             _startBuffer.AddRange(_pendingStart);
@@ -104,7 +104,7 @@ public sealed partial class Scene
 
     private void CarryOutDestructions()
     {
-        for (int pass = 0; pass < 16 && _pendingDestroy.Count > 0; pass++)
+        for (int pass = 0; pass < MaxRoundsPerFrame && _pendingDestroy.Count > 0; pass++)
         {
             _destroyBuffer.Clear();
             _destroyBuffer.AddRange(_pendingDestroy);

@@ -78,6 +78,18 @@ public sealed partial class Scene
     /// <summary>Makes this scene the one the static helpers read on this thread.</summary>
     public void MakeCurrent() => _current = this;
 
+    /// <summary>
+    /// The most physics steps one frame runs; after a long stall the rest of the time is dropped, so a slow frame
+    /// does not spiral into slower ones.
+    /// </summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
+    /// <summary>
+    /// How many rounds of Starts, or of destructions, one frame carries out when each round brings more (a Start that
+    /// makes objects, an OnDestroy that destroys others); what is left waits for the next frame.
+    /// </summary>
+    public const int MaxRoundsPerFrame = 16;
+
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public void Step(float unscaledDeltaTime)
     {
@@ -97,7 +109,7 @@ public sealed partial class Scene
         float fixedDt = clock.FixedDeltaTime;
         int steps = 0;
         // A little slack keeps a frame of exactly one fixed step from losing it to rounding.
-        while (clock.FixedAccumulator + 1e-7 >= fixedDt && steps < 5)
+        while (clock.FixedAccumulator + 1e-7 >= fixedDt && steps < MaxFixedStepsPerFrame)
         {
             clock.FixedAccumulator -= fixedDt;
             clock.DeltaTime = fixedDt;
@@ -105,7 +117,7 @@ public sealed partial class Scene
             Physics?.Simulate(fixedDt);
             steps++;
         }
-        if (steps == 5) clock.FixedAccumulator = 0;
+        if (steps == MaxFixedStepsPerFrame) clock.FixedAccumulator = 0;
 
         clock.DeltaTime = dt;
         clock.Time += dt;

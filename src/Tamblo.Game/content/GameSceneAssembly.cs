@@ -47,9 +47,9 @@ public static class GameSceneAssembly
             Manager<InputController>(scene);
 
             var spawner = Manager<LevelSpawner>(scene);
-            spawner.playerPlatform = PlaceholderTemplates.PlayerPlatform(materials.Ground);
-            spawner.npcPlatfrom = PlaceholderTemplates.NpcPlatform(materials.Ground);
-            spawner.finalGround = PlaceholderTemplates.FinalGround(materials.Ground, StaircaseTemplate.Create(enemyReaper));
+            spawner.playerPlatform = FloorTemplates.PlayerPlatform(materials.Ground);
+            spawner.npcPlatfrom = FloorTemplates.NpcPlatform(materials.Ground);
+            spawner.finalGround = FloorTemplates.FinalGround(materials.Ground, StaircaseTemplate.Create(enemyReaper));
             foreach (var entry in levelEntries)
             {
                 spawner.levels.Add(new LevelSpawner.Level

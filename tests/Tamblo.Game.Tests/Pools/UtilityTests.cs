@@ -112,7 +112,8 @@ public class UtilityTests
     [Fact]
     public void A_random_starting_point_rotates_the_list_in_place()
     {
-        var scene = new Scene("Lists", 3);
+        // The starting point is drawn from the current scene's source, whose first draw a fresh source repeats.
+        new Scene("Lists", 3).MakeCurrent();
         int a = new RandomSource(3).Range(0, 5);
         var list = new List<char> { 'a', 'b', 'c', 'd', 'e' };
 
@@ -120,6 +121,5 @@ public class UtilityTests
 
         Assert.Same(list, result);
         Assert.Equal(Enumerable.Range(0, 5).Select(i => (char)('a' + (a + i) % 5)), list);
-        Assert.NotNull(scene);
     }
 }

@@ -6,7 +6,7 @@ using Tamblo.Engine.Rendering;
 namespace Tamblo.Content;
 
 /// <summary>The floor pieces of the track and the crowd's platform, and the final ground, as plain slabs in the ground material.</summary>
-public static class PlaceholderTemplates
+public static class FloorTemplates
 {
     private const float SlabThickness = 0.5f;
 
