@@ -8,8 +8,11 @@ namespace Tamblo.Desktop.Determinism;
 /// every process, and the physics library hashes its pairs of touching bodies with it, so the order in which
 /// contacts are made and solved, and with it where every ragdoll falls, changed from one launch to the next. The
 /// seed is fixed here, at the very start of the program and before anything hashes, and the number format is made
-/// the invariant one. Reaching into the runtime's private field is checked at once: if a runtime names or uses it
-/// otherwise, the program stops with a clear message instead of quietly running unrepeatable games.
+/// the invariant one. It holds because nothing hashes before the program's first statement, and only there may it
+/// run: a hash table alive when the seed changes would lose its entries (so a test host, which has many, never calls
+/// it; its runs repeat within the one process anyway). Reaching into the runtime's private field is checked at once:
+/// if a runtime names or uses it otherwise, the program stops with a clear message instead of quietly running
+/// unrepeatable games.
 /// </summary>
 public static class ProcessDeterminism
 {
