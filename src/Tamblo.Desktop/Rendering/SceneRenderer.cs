@@ -179,6 +179,9 @@ public sealed class SceneRenderer : IDisposable
             var pixels = MathF.Max(label.Size * view.PixelsPerUnit(depth, height), label.LeastScreenHeightAt(depth) * height);
             if (pixels < 1f)
                 continue;
+            // A label near a side of the window moves in so that it is read whole ("Level 1", not "evel 1").
+            float fullWidth = _text.Measure(label.Text, pixels).X + (label.Mark == LabelMark.None ? 0f : LabelMarkDrawer.Room(pixels));
+            screen.X = LabelPlacement.KeepInside(screen.X, fullWidth, width);
             // A label that would touch the HUD is left out rather than written over it.
             if (_hud.Areas.Count > 0 && _hud.Overlaps(screen, _text.Measure(label.Text, pixels)))
                 continue;
