@@ -1,6 +1,7 @@
 using Tamblo.Engine;
 using Tamblo.Engine.Particles;
 using Tamblo.Engine.Rendering;
+using static Tamblo.Content.Parts;
 
 namespace Tamblo.Content;
 
@@ -41,12 +42,5 @@ public static class ConfettiTemplate
         effect.SimulationSpace = ParticleSimulationSpace.World;
         effect.ColorOverLifetime = ParticleGradient.FadeOut();
         effect.Sprite = ParticleSprite.Square;
-    }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var child = new GameObject(parent.Scene, name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tamblo.Engine;
 using Tamblo.Engine.Particles;
 using Tamblo.Engine.Rendering;
+using static Tamblo.Content.Parts;
 
 namespace Tamblo.Content;
 
@@ -82,12 +83,4 @@ public static class CrowdEffects
             fx.BlendMode = ParticleBlendMode.Additive;
             fx.SimulationSpace = ParticleSimulationSpace.World;
         });
-
-    private static GameObject Child(Transform parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(parent.GameObject.Scene, name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.LocalPosition = localPosition;
-        return go;
-    }
 }

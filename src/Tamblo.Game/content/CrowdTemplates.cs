@@ -44,15 +44,7 @@ public static class CrowdTemplates
     /// <summary>An invisible cell of the crowd's grid; its scale bounds where a person stands inside it.</summary>
     public static Template GridCell() => new("GridCell", _ => { });
 
-    private static void Part(Transform parent, string name, PrimitiveKind primitive, Material material, Vector3 position, Vector3 scale)
-    {
-        var part = new GameObject(parent.GameObject.Scene, name);
-        part.Transform.SetParent(parent, worldPositionStays: false);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Primitive = primitive;
-        renderer.SharedMaterial = material;
-        renderer.CastShadows = false;
-    }
+    // A ghost is a glow: it casts no shadow.
+    private static void Part(Transform parent, string name, PrimitiveKind primitive, Material material, Vector3 position, Vector3 scale) =>
+        Parts.Part(parent.GameObject, name, primitive, material, position, scale, castShadows: false);
 }

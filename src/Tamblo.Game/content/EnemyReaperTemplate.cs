@@ -4,6 +4,7 @@ using Tamblo.Engine.Animation;
 using Tamblo.Engine.Particles;
 using Tamblo.Engine.Physics;
 using Tamblo.Engine.Rendering;
+using static Tamblo.Content.Parts;
 
 namespace Tamblo.Content;
 
@@ -108,24 +109,6 @@ public static class EnemyReaperTemplate
         effect.SimulationSpace = ParticleSimulationSpace.World;
         effect.SizeOverLifetime = ParticleCurve.Linear(1f, 0.2f);
         effect.ColorOverLifetime = ParticleGradient.FadeOut();
-    }
-
-    private static GameObject Child(GameObject parent, string path, Vector3 localPosition)
-    {
-        string name = path[(path.LastIndexOf('/') + 1)..];
-        var child = new GameObject(parent.Scene, name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
-    }
-
-    private static void Part(GameObject parent, string name, PrimitiveKind shape, Material material, Vector3 localPosition, Vector3 localScale)
-    {
-        var part = Child(parent, name, localPosition);
-        part.Transform.LocalScale = localScale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Primitive = shape;
-        renderer.SharedMaterial = material;
     }
 
     private sealed class Looks

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tamblo.Engine;
 using Tamblo.Engine.Physics;
 using Tamblo.Engine.Rendering;
+using static Tamblo.Content.Parts;
 
 namespace Tamblo.Content;
 
@@ -57,21 +58,7 @@ public static class FinishLineTemplate
         Part(line, "Banner", banner, new Vector3((TrackLayout.TrackLeftEdge + TrackLayout.TrackRightEdge) / 2f, ArchHeight, 0f), new Vector3(trackWidth + 0.3f, 0.9f, 0.2f));
     }
 
-    private static void Part(GameObject parent, string name, Material material, Vector3 localPosition, Vector3 localScale)
-    {
-        var part = Child(parent, name, localPosition);
-        part.Transform.LocalScale = localScale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Primitive = PrimitiveKind.Cube;
-        renderer.SharedMaterial = material;
-        renderer.CastShadows = false;
-    }
-
-    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-    {
-        var child = new GameObject(parent.Scene, name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
-    }
+    // The line is painted on the track and its arch stands over it: neither casts a shadow.
+    private static void Part(GameObject parent, string name, Material material, Vector3 localPosition, Vector3 localScale) =>
+        Parts.Part(parent, name, PrimitiveKind.Cube, material, localPosition, localScale, castShadows: false);
 }

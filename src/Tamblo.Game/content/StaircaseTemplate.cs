@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamblo.Engine;
 using Tamblo.Engine.Rendering;
+using static Tamblo.Content.Parts;
 
 namespace Tamblo.Content;
 
@@ -104,22 +105,8 @@ public static class StaircaseTemplate
         return padlock;
     }
 
-    private static void Part(GameObject parent, string name, Material material, Vector3 localPosition, Vector3 localScale)
-    {
-        var part = Child(parent, name, localPosition);
-        part.Transform.LocalScale = localScale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Primitive = PrimitiveKind.Cube;
-        renderer.SharedMaterial = material;
-    }
-
-    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-    {
-        var child = new GameObject(parent.Scene, name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
-    }
+    private static void Part(GameObject parent, string name, Material material, Vector3 localPosition, Vector3 localScale) =>
+        Parts.Part(parent, name, PrimitiveKind.Cube, material, localPosition, localScale);
 
     private sealed class Looks
     {
