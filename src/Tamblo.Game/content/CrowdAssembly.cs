@@ -68,7 +68,7 @@ public sealed class CrowdAssembly
         crowd.npcMaleTemplate = PersonTemplates.Male(_materials, walk);
         crowd.npcFemaleTemplateWomen = PersonTemplates.Female(_materials, walk);
 
-        new GameObject(scene, nameof(LevelDebugger)).AddComponent<LevelDebugger>();
+        new GameObject(scene, nameof(TambloHelper)).AddComponent<TambloHelper>();
         return crowd;
     }
 
