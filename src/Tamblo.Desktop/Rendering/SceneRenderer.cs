@@ -179,11 +179,13 @@ public sealed class SceneRenderer : IDisposable
             var pixels = MathF.Max(label.Size * view.PixelsPerUnit(depth, height), label.LeastScreenHeightAt(depth) * height);
             if (pixels < 1f)
                 continue;
+            // The text is measured once: for keeping it inside the window, clear of the HUD, and beside its mark.
+            var size = _text.Measure(label.Text, pixels);
+            float room = label.Mark == LabelMark.None ? 0f : LabelMarkDrawer.Room(pixels);
             // A label near a side of the window moves in so that it is read whole ("Level 1", not "evel 1").
-            float fullWidth = _text.Measure(label.Text, pixels).X + (label.Mark == LabelMark.None ? 0f : LabelMarkDrawer.Room(pixels));
-            screen.X = LabelPlacement.KeepInside(screen.X, fullWidth, width);
+            screen.X = LabelPlacement.KeepInside(screen.X, size.X + room, width);
             // A label that would touch the HUD is left out rather than written over it.
-            if (_hud.Areas.Count > 0 && _hud.Overlaps(screen, _text.Measure(label.Text, pixels)))
+            if (_hud.Areas.Count > 0 && _hud.Overlaps(screen, size))
                 continue;
             if (label.Mark == LabelMark.None)
             {
@@ -191,10 +193,8 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             // The mark goes before the text, and the pair stays centred on the label's anchor.
-            float room = LabelMarkDrawer.Room(pixels);
-            float textWidth = _text.Measure(label.Text, pixels).X;
             _text.DrawCentered(label.Text, screen + new Vector2(room / 2f, 0f), pixels, label.Color);
-            _marks.Add(label.Mark, screen + new Vector2(-(textWidth + room) / 2f + room * 0.4f, 0f), pixels, label.Color);
+            _marks.Add(label.Mark, screen + new Vector2(-(size.X + room) / 2f + room * 0.4f, 0f), pixels, label.Color);
         }
 
         _text.End();
