@@ -107,4 +107,23 @@ public class DebugKeyTests
         var levels = host.Scene.Singletons.Get<PlayerLevelController>()!;
         Assert.Equal(2, levels.totalLevel);
     }
+
+    [Fact]
+    public void The_level_debugger_alone_answers_L_and_W_and_no_other_key()
+    {
+        var world = new CrowdWorld(debugKeys: true);
+        world.Scene.MakeCurrent();
+        world.World.Get<TambloHelper>().GameObject.Destroy();
+        world.World.Step();
+        new Engine.GameObject(world.Scene, nameof(LevelDebugger)).AddComponent<LevelDebugger>();
+        int diamonds = world.World.Hub.diamondAmount;
+
+        world.Press(Key.F);
+        world.Press(Key.K);
+        Assert.Equal(diamonds, world.World.Hub.diamondAmount);
+        Assert.All(world.Slots, npc => Assert.True(npc is { isAlive: true }));
+
+        world.Press(Key.W);
+        Assert.Single(world.World.Lines, l => l == Completed);
+    }
 }
