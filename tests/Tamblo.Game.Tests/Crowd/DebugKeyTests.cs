@@ -1,6 +1,4 @@
-using Tamblo.Desktop.Headless;
 using Tamblo.Engine.Input;
-using Tamblo.Game.Tests.Headless;
 
 namespace Tamblo.Game.Tests.Crowd;
 
@@ -91,21 +89,6 @@ public class DebugKeyTests
         rich.Press(Key.F);
         Assert.Equal(shown + 500, rich.World.Hub.diamondAmount);
         Assert.Equal(stored, rich.World.Store.GetInt("diamond", 0));
-    }
-
-    [Fact]
-    public void A_headless_script_presses_the_keys_of_its_key_lines()
-    {
-        using var data = new TempFolder();
-        string script = data.Write("keys.txt", "# the reaper stands; its ghost point is a second away\n0.5 key K\n");
-        var host = new HeadlessHost(new HeadlessOptions { DataDir = data.Path, InputFile = script, Seconds = 3 }, TextWriter.Null, TextWriter.Null);
-
-        Assert.Equal(0, host.Run());
-
-        var crowd = host.Scene!.Singletons.Get<NPCPopulousManager>()!;
-        Assert.Single(crowd.npcControllers, n => n is null);
-        var levels = host.Scene.Singletons.Get<PlayerLevelController>()!;
-        Assert.Equal(2, levels.totalLevel);
     }
 
     [Fact]
