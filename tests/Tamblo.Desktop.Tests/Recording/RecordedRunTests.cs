@@ -43,7 +43,7 @@ public class RecordedRunTests
         var wrong = files.Zip(results)
             .Where(r => r.Second.Code != 0 || !r.Second.Output.TrimEnd().EndsWith("replay matches", StringComparison.Ordinal))
             .Select(r => $"{Path.GetFileName(r.First)}: exit {r.Second.Code}: {r.Second.Output.TrimEnd().Split('\n')[^1]} {r.Second.Error}");
-        Assert.True(!wrong.Any(), "re-record with tests/Tamblo.Game.Tests/Recording/Fixtures/record-fixtures.sh only after a deliberate change:\n"
+        Assert.True(!wrong.Any(), "re-record with tests/Tamblo.Desktop.Tests/Recording/Fixtures/record-fixtures.sh only after a deliberate change:\n"
             + string.Join("\n", wrong));
         // The replays print the game's log: the runs are what their names say.
         string Log(string name) => results[Array.FindIndex(files, f => Path.GetFileName(f) == name)].Output;

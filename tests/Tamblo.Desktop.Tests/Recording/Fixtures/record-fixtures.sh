@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Records the runs that the tests replay (RecordedRunTests). A run that replays otherwise after a deliberate change
 # of the game's behaviour is recorded afresh with this script, and the new files are committed with that change:
-#     bash tests/Tamblo.Game.Tests/Recording/Fixtures/record-fixtures.sh
+#     bash tests/Tamblo.Desktop.Tests/Recording/Fixtures/record-fixtures.sh
 # Each run starts from a fresh store whose last finished level is the one before the level it plays.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
