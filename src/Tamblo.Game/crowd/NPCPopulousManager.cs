@@ -134,10 +134,7 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
     public GameObject? ChooseNPC()
     {
         var template = GameRandom.value < 0.5f ? npcMaleTemplate : npcFemaleTemplateWomen;
-        // Made straight under the people's holder: the physics orders its bodies, parents first, by the place each
-        // had when it was made, and a person moved under the holder afterwards would have its limbs written back
-        // before its root.
-        return template is null ? null : Instantiate(template, Vector3.Zero, Quaternion.Identity, npcHolder);
+        return template is null ? null : Instantiate(template, Vector3.Zero, Quaternion.Identity);
     }
 
     // Every death passes through here, whatever killed the person; a second kill sends a second ghost.
