@@ -14,6 +14,7 @@ using Tamblo.Engine.Input;
 using Tamblo.Engine.Loading;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
+using Tamblo.Sounds;
 
 namespace Tamblo.Desktop.Cli;
 

@@ -1,4 +1,4 @@
-using Tamblo.Content;
+using Tamblo.Sounds;
 
 namespace Tamblo.Game.Tests.Audio;
 

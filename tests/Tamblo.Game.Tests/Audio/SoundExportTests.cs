@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
-using Tamblo.Content;
 using Tamblo.Desktop.Cli;
 using Tamblo.Game.Tests.Headless;
+using Tamblo.Sounds;
 
 namespace Tamblo.Game.Tests.Audio;
 

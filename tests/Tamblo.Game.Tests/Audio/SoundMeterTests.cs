@@ -1,5 +1,5 @@
-using Tamblo.Content;
 using Tamblo.Engine.Audio;
+using Tamblo.Sounds;
 
 namespace Tamblo.Game.Tests.Audio;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamblo.Content;
 using Tamblo.Engine;
 
 namespace Tamblo.Game.Tests.Crowd;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamblo.Content;
 
 namespace Tamblo.Game.Tests.Crowd;
 

@@ -1,4 +1,3 @@
-using Tamblo.Content;
 using Tamblo.Game.Tests.Views;
 
 namespace Tamblo.Game.Tests.FinalStage;

@@ -46,7 +46,7 @@ public sealed class DeathManagerTests
         Assert.Equal(2, w.FeaturedAttacks);
         // Neither of them slows anybody.
         Assert.Equal(16f, w.Reaper.forwardSpeed);
-        Assert.Equal(Tamblo.Content.CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
+        Assert.Equal(CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
     }
 
     [Fact]
@@ -56,11 +56,11 @@ public sealed class DeathManagerTests
         w.Death.Earthquake(w.Runner.Position);
         w.Death.Earthquake(w.Runner.Position);
         Assert.Equal(6f, w.Reaper.forwardSpeed);
-        Assert.Equal(Tamblo.Content.CrowdTemplates.RunnerPace - 10f, w.Marker.npcForwardSpeed);
+        Assert.Equal(CrowdTemplates.RunnerPace - 10f, w.Marker.npcForwardSpeed);
 
         w.World.RunUntil(() => w.Revivals > 0, 10 * 60);
         Assert.Equal(16f, w.Reaper.forwardSpeed);
-        Assert.Equal(Tamblo.Content.CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
+        Assert.Equal(CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public sealed class GroundDisasterTests
         Assert.Equal(1, w.Revivals);
         Assert.False(quake.ActiveSelf);
         Assert.Equal(16f, w.Reaper.forwardSpeed);
-        Assert.Equal(Tamblo.Content.CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
+        Assert.Equal(CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
         w.RunSeconds(3f);
         Assert.Equal(1, w.Revivals);
         AssertEveryKillSentAGhost(w, level, killed);
@@ -60,7 +60,7 @@ public sealed class GroundDisasterTests
         Assert.Equal(2f, end - firstDeath, 1);
         Assert.False(gas.ActiveSelf);
         Assert.Equal(16f, w.Reaper.forwardSpeed);
-        Assert.Equal(Tamblo.Content.CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
+        Assert.Equal(CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
         AssertEveryKillSentAGhost(w, level, killed);
     }
 

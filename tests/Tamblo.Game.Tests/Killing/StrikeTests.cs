@@ -51,7 +51,7 @@ public sealed class StrikeTests
         w.World.RunUntil(() => w.Revivals > 0, 60);
 
         Assert.Equal(16f, w.Reaper.forwardSpeed);
-        Assert.Equal(Tamblo.Content.CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
+        Assert.Equal(CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
     }
 
     [Fact]
@@ -122,6 +122,6 @@ public sealed class StrikeTests
         Assert.False(shark.ActiveSelf);
         // The earthquake far behind slowed the reaper and the crowd; the shark's end gives them their pace back.
         Assert.Equal(16f, w.Reaper.forwardSpeed);
-        Assert.Equal(Tamblo.Content.CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
+        Assert.Equal(CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
     }
 }

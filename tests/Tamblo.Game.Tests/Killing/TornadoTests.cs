@@ -24,7 +24,7 @@ public sealed class TornadoTests
         float start = (float)w.Scene.Clock.Time;
         w.Death.Tornado(w.Runner.Position);
         Assert.Equal(11f, w.Reaper.forwardSpeed);
-        Assert.Equal(Tamblo.Content.CrowdTemplates.RunnerPace - 5f, w.Marker.npcForwardSpeed);
+        Assert.Equal(CrowdTemplates.RunnerPace - 5f, w.Marker.npcForwardSpeed);
         var tornado = Assert.Single(GameWorld.Children(w.World.Manager.trLevelDestructiblesHolder), c => c.Name == "Tornado");
 
         w.World.RunUntil(() => w.Revivals > 0, 3 * 60);
@@ -32,7 +32,7 @@ public sealed class TornadoTests
         Assert.Equal(2f, (float)w.Scene.Clock.Time - start, 1);
         Assert.False(tornado.ActiveSelf);
         Assert.Equal(16f, w.Reaper.forwardSpeed);
-        Assert.Equal(Tamblo.Content.CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
+        Assert.Equal(CrowdTemplates.RunnerPace, w.Marker.npcForwardSpeed);
         var caught = people.Where(p => !p.isAlive).ToList();
         Assert.InRange(caught.Count, 3, 40);
         // A caught person is free and light: every body of it weighs 2.
