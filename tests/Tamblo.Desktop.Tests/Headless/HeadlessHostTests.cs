@@ -51,7 +51,7 @@ public sealed class HeadlessHostTests : IDisposable
     public void Log_lines_reach_the_output_verbatim_one_a_line()
     {
         var host = new HeadlessHost(new HeadlessOptions { DataDir = _data.Path, Frames = 1 }, _out, _err,
-            build: _ => { Log.Info("<color='cyan'>GameMotor.StartGame</color>"); Log.Warning("second"); });
+            build: scene => { scene.Log.Info("<color='cyan'>GameMotor.StartGame</color>"); scene.Log.Warning("second"); });
         Assert.Equal(0, host.Run());
         Assert.Equal($"<color='cyan'>GameMotor.StartGame</color>{Environment.NewLine}second{Environment.NewLine}", _out.ToString());
         Assert.Equal(["<color='cyan'>GameMotor.StartGame</color>", "second"], host.Log.Lines);

@@ -84,7 +84,7 @@ public class UtilityTests
         var scene = new Scene("Lists", 5);
         var list = Enumerable.Range(7, count).ToList();
 
-        list.Shuffle();
+        list.Shuffle(scene.Random);
 
         Assert.Equal(Enumerable.Range(7, count), list);
         Assert.Equal(new RandomSource(5).Value, scene.Random.Value);
@@ -103,7 +103,7 @@ public class UtilityTests
             (expected[i], expected[j]) = (expected[j], expected[i]);
         }
 
-        list.Shuffle();
+        list.Shuffle(scene.Random);
 
         Assert.Equal(expected, list);
         Assert.Equal(reference.Value, scene.Random.Value);
@@ -112,12 +112,12 @@ public class UtilityTests
     [Fact]
     public void A_random_starting_point_rotates_the_list_in_place()
     {
-        // The starting point is drawn from the current scene's source, whose first draw a fresh source repeats.
-        new Scene("Lists", 3).MakeCurrent();
+        // The starting point is drawn from the scene's source, whose first draw a fresh source repeats.
+        var scene = new Scene("Lists", 3);
         int a = new RandomSource(3).Range(0, 5);
         var list = new List<char> { 'a', 'b', 'c', 'd', 'e' };
 
-        var result = list.GetRandomStartingPoint();
+        var result = list.GetRandomStartingPoint(scene.Random);
 
         Assert.Same(list, result);
         Assert.Equal(Enumerable.Range(0, 5).Select(i => (char)('a' + (a + i) % 5)), list);
