@@ -42,6 +42,8 @@ public class TweenAllocationTests
         var runner = TweenRunner.Of(f.Scene);
         Assert.Equal(1000, runner.Count);
 
+        // Two seconds unmeasured first: every kind of loop has ended once, so each path the runner takes is warm.
+        for (int i = 0; i < 120; i++) runner.Advance(1f / 60f, 1f / 60f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++) runner.Advance(1f / 60f, 1f / 60f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
