@@ -27,6 +27,9 @@ public sealed partial class Scene
     private readonly PhaseList _late = new();
     private int _wakeSuspended;
 
+    /// <summary>Components added to objects of this scene so far: whoever caches what objects carry can tell when to look again.</summary>
+    internal int ComponentsAdded;
+
     /// <summary>Creates an empty scene and makes it current on this thread.</summary>
     public Scene(string name = "Game", int? seed = null, ILogSink? log = null, IKeyValueStore? store = null)
     {
