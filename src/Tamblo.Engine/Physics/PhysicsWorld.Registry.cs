@@ -137,6 +137,7 @@ public sealed partial class PhysicsWorld
         c.PlacedParent = c.Transform.Parent;
         c.Host = host;
         c.Shape = shape;
+        c.ForgetHearing();
         host.Colliders.Add(c);
         host.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         _shapes[shape.ShapeId] = c;
