@@ -2,6 +2,7 @@ using System.Numerics;
 using Tamblo.Autoplay;
 using Tamblo.Content;
 using Tamblo.Desktop.Cli;
+using Tamblo.Desktop.Composition;
 using Tamblo.Desktop.Headless;
 using Tamblo.Desktop.Recording;
 using Tamblo.Engine;
@@ -116,9 +117,8 @@ public sealed class RecordReplayTests : IDisposable
         var pause = new ApplicationPause();
         Tamblo.Engine.Loading.SceneLoader loader = null!;
         var input = recorder.Wrap(new AutoPlayer(() => loader.ActiveScene, new Person()));
-        loader = WindowScenes.Load(123, 60, false, log, store, input,
-            new WindowDevices(new CountingHaptics(), new RecordingAnalyticsTransport(), new RecordingAudioDevice(), pause),
-            GameContent.Load(GameSceneAssembly.DataFolder));
+        loader = new GameComposition { Seed = 123, Log = log, Store = store, Input = input, Devices = GameDevices.Recorded(pause: pause) }
+            .Scenes(GameContent.Load(GameSceneAssembly.DataFolder));
         var jitter = new Random(5);
         for (int frame = 0; frame < 400; frame++)
         {
