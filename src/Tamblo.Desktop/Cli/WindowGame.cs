@@ -12,6 +12,7 @@ using Tamblo.Engine.Haptics;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.Loading;
 using Tamblo.Engine.Logging;
+using Tamblo.Sounds;
 
 namespace Tamblo.Desktop.Cli;
 

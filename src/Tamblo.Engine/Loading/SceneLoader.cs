@@ -87,9 +87,8 @@ public sealed class SceneLoader
             load.RanFrame();
             if (load.FramesRun < load.Frames) return;
             // The running scene stays current for the rest of its frame; the new one becomes current when it first steps.
-            var running = Scene.Current;
             load.Built(load.Background?.Take() ?? Build(load.SceneName, RecipeOf(load.SceneName)));
-            running?.MakeCurrent();
+            ActiveScene?.MakeCurrent();
         }
         if (!load.allowSceneActivation) return;
         _pending = null;

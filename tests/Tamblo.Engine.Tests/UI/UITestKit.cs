@@ -52,7 +52,7 @@ internal static class UITestKit
     public static List<string> HitNames(Vector2 referencePoint)
     {
         var hits = new List<RaycastResult>();
-        ViewRegistry.Current.Raycast(referencePoint, hits);
+        ViewRegistry.For(SceneT.Current!).Raycast(referencePoint, hits);
         return hits.Select(h => h.GameObject.Name).ToList();
     }
 }
