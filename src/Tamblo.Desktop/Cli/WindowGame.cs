@@ -81,13 +81,9 @@ internal sealed class WindowGame : IDisposable
         {
             Wait();
         }
-        catch (OperationCanceledException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // Stopped where it was told to; what it had made is disposed.
-        }
-        catch (Exception e) when (e is ContentDataException or Engine.Storage.StoreUnavailableException)
-        {
-            // The window's own failure is the one to tell.
+            // Stopped where it was told to, or failed on its own and was told already: what it made is disposed.
         }
         Dispose();
     }

@@ -3,7 +3,9 @@ using Tamblo.Content;
 using Tamblo.Desktop.Cli;
 using Tamblo.Desktop.Recording;
 using Tamblo.Engine;
+using Tamblo.Desktop.Window;
 using Tamblo.Engine.Logging;
+using Tamblo.Engine.Storage;
 using Tamblo.Engine.UI;
 
 
@@ -41,5 +43,22 @@ public sealed partial class WindowStartTests
         Assert.True(Shows(replay.Running, "ViewPlay"), "the play view never came: " + string.Join(", ",
             ViewRegistry.For(replay.Running).VisibleViews.Select(v => v.GameObject.Name)));
         Assert.True(replay.PlayToEnd().Matches, "the window's run does not replay as it was recorded");
+    }
+
+    // The setup runs while the window opens; a store another game holds stops it, and the window closes unseen.
+    [DisplayFact]
+    public void A_store_in_use_stops_the_start_with_its_message_and_the_window_that_opened_meanwhile_keeps_no_place()
+    {
+        using var folder = new TempFolder();
+        using var other = new SqliteKeyValueStore(folder.File("prefs.db"), _ => { });
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = LaunchCommand.Run(["--frames", "5", "--data-dir", folder.Path, "--first-frame-ms"], output, error);
+
+        Assert.Equal(2, code);
+        Assert.Contains("prefs.db", error.ToString());
+        Assert.DoesNotMatch(FirstFrameLine(), output.ToString());
+        Assert.False(File.Exists(folder.File(WindowPlacement.FileName)), "a window nobody saw kept a place");
     }
 }
