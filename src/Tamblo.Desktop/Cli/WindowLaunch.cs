@@ -43,10 +43,9 @@ internal static class WindowLaunch
                 TargetFps = options.Fps,
             }.WithSize(options.Size));
             ParticleDrawer? particles = null;
+            // The first frame waits for the setup here, the window still hidden; a setup that failed closes it unseen.
             host.Opened += () =>
             {
-                // Without a sound card the game plays on in silence.
-                particles = new ParticleDrawer();
                 game.Wait();
                 ready = true;
             };
@@ -68,7 +67,12 @@ internal static class WindowLaunch
             int code = host.Run(() => game.Running, dt =>
             {
                 // The first frame has been drawn once the host asks for the second.
-                if (host.FrameCount == 1) FirstFrameDrawn(game, options, output);
+                if (host.FrameCount == 1)
+                {
+                    FirstFrameDrawn(game, options, output);
+                    // The loading scene has no particles: their pictures are made once it is on screen.
+                    particles = new ParticleDrawer();
+                }
                 debug.PollToggleKey();
                 bool minimized = Raylib.IsWindowMinimized();
                 game.Recording.BeginFrame(dt, minimized);
