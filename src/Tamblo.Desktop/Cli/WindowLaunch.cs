@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Tamblo.Autoplay;
 using Tamblo.Content;
 using Tamblo.Desktop.Audio;
@@ -6,7 +7,6 @@ using Tamblo.Desktop.Particles;
 using Tamblo.Desktop.Recording;
 using Tamblo.Desktop.UI;
 using Tamblo.Desktop.Window;
-using Raylib_cs;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Haptics;

@@ -35,7 +35,8 @@ public static class WindowScenes
             scene.InputSource = input;
             scene.Stats = stats;
             return scene;
-        }) { LoadFrames = fps };
+        })
+        { LoadFrames = fps };
         EntrySceneAssembly.RegisterScenes(loader, content);
         loader.LoadScene(firstScene);
         return loader;

@@ -4,7 +4,6 @@ using Tamblo.Content;
 using Tamblo.Desktop.Cli;
 using Tamblo.Desktop.Headless;
 using Tamblo.Desktop.Recording;
-using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Audio;
 using Tamblo.Engine.Haptics;
