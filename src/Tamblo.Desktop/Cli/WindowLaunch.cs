@@ -1,10 +1,9 @@
+using Raylib_cs;
 using Tamblo.Content;
 using Tamblo.Desktop.Audio;
 using Tamblo.Desktop.Particles;
 using Tamblo.Desktop.UI;
 using Tamblo.Desktop.Window;
-using Raylib_cs;
-using Tamblo.Engine;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
 

@@ -35,7 +35,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Called inside the mirrored 3D pass after the world's surfaces, with the camera in game coordinates, for what the scene renderer does not draw itself (particles).</summary>
     public Action<Camera3D>? DrawInWorld { get; set; }
 
-    /// <summary>What the last <see cref="Draw"/> drew.</summary>
+    /// <summary>What the last <see cref="Draw(Scene)"/> drew.</summary>
     public RenderStats LastFrame { get; private set; }
 
     /// <summary>Clears the screen and draws the scene through its main camera; with no camera only the background is drawn.</summary>

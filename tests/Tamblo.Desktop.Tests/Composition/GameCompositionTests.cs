@@ -4,7 +4,6 @@ using Tamblo.Autoplay;
 using Tamblo.Content;
 using Tamblo.Desktop.Composition;
 using Tamblo.Desktop.Headless;
-using Tamblo.Engine;
 using Tamblo.Engine.Audio;
 using Tamblo.Engine.Haptics;
 using Tamblo.Engine.Logging;
