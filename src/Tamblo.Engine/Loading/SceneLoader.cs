@@ -46,7 +46,7 @@ public sealed class SceneLoader
     public Scene LoadScene(string name)
     {
         var recipe = RecipeOf(name);
-        DropPending(closeBuilt: false);
+        DropPending();
         var scene = Build(name, recipe);
         Activate(scene);
         return scene;
@@ -67,7 +67,7 @@ public sealed class SceneLoader
     /// <summary>Closes the running scene and any scene built but not yet activated; the loader runs nothing afterwards.</summary>
     public void CloseAll()
     {
-        DropPending(closeBuilt: true);
+        DropPending();
         ActiveScene?.Close();
         ActiveScene = null;
     }
@@ -112,14 +112,11 @@ public sealed class SceneLoader
 
     // A build still running in the background is waited for and closed unseen, as if it had never been made: its
     // held lines and reports go with it.
-    private void DropPending(bool closeBuilt)
+    private void DropPending()
     {
         if (_pending is not { } load) return;
         _pending = null;
-        if (load.Scene is { } built)
-        {
-            if (closeBuilt) built.Close();
-        }
+        if (load.Scene is { } built) built.Close();
         else load.Background?.Abandon();
     }
 
