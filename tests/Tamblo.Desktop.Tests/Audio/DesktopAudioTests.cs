@@ -1,7 +1,7 @@
 using Tamblo.Desktop.Audio;
 using Tamblo.Desktop.Headless;
-using Tamblo.Engine.Audio;
 using Tamblo.Desktop.Tests.Window;
+using Tamblo.Engine.Audio;
 
 namespace Tamblo.Desktop.Tests.Audio;
 

@@ -45,8 +45,12 @@ public sealed class DeliveryTests : IDisposable
         var output = new StringWriter();
         var host = Host(new Dictionary<string, string>
         {
-            ["TAMBLO_GA_GAME_KEY"] = GameKey, ["TAMBLO_GA_SECRET_KEY"] = SecretKey, ["TAMBLO_GA_URL"] = server.Url + "ga",
-            ["TAMBLO_FB_APP_ID"] = AppId, ["TAMBLO_FB_CLIENT_TOKEN"] = ClientToken, ["TAMBLO_FB_URL"] = server.Url + "fb",
+            ["TAMBLO_GA_GAME_KEY"] = GameKey,
+            ["TAMBLO_GA_SECRET_KEY"] = SecretKey,
+            ["TAMBLO_GA_URL"] = server.Url + "ga",
+            ["TAMBLO_FB_APP_ID"] = AppId,
+            ["TAMBLO_FB_CLIENT_TOKEN"] = ClientToken,
+            ["TAMBLO_FB_URL"] = server.Url + "fb",
             ["TAMBLO_COLLECTOR_URL"] = server.Url + "collect",
         }, output: output);
 

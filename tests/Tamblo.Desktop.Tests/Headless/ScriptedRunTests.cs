@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Tamblo.Desktop.Headless;
 
 namespace Tamblo.Desktop.Tests.Headless;

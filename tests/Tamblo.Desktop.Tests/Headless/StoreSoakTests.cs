@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 using Tamblo.Content;
 using Tamblo.Desktop.Headless;
-using Tamblo.Engine;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
 

@@ -2,12 +2,10 @@ using System.Numerics;
 using Tamblo.Autoplay;
 using Tamblo.Content;
 using Tamblo.Desktop.Cli;
+using Tamblo.Desktop.Composition;
 using Tamblo.Desktop.Headless;
 using Tamblo.Desktop.Recording;
-using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
-using Tamblo.Engine.Audio;
-using Tamblo.Engine.Haptics;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
@@ -115,9 +113,8 @@ public sealed class RecordReplayTests : IDisposable
         var pause = new ApplicationPause();
         Tamblo.Engine.Loading.SceneLoader loader = null!;
         var input = recorder.Wrap(new AutoPlayer(() => loader.ActiveScene, new Person()));
-        loader = WindowScenes.Load(123, 60, false, log, store, input,
-            new WindowDevices(new CountingHaptics(), new RecordingAnalyticsTransport(), new RecordingAudioDevice(), pause),
-            GameContent.Load(GameSceneAssembly.DataFolder));
+        loader = new GameComposition { Seed = 123, Log = log, Store = store, Input = input, Devices = GameDevices.Recorded(pause: pause) }
+            .Scenes(GameContent.Load(GameSceneAssembly.DataFolder));
         var jitter = new Random(5);
         for (int frame = 0; frame < 400; frame++)
         {

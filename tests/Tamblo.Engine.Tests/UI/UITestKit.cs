@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamblo.Engine;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.UI;

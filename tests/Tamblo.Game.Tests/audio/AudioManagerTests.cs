@@ -1,4 +1,3 @@
-using Tamblo.Engine;
 using Tamblo.Engine.Audio;
 using static Tamblo.GameMotor;
 

@@ -18,7 +18,8 @@ public sealed class EntryWorld
         {
             var scene = new Scene(name, GameWorld.DefaultSeed, LogSink, Store) { InputSource = Pointer };
             return scene;
-        }) { LoadFrames = loadFrames };
+        })
+        { LoadFrames = loadFrames };
         EntrySceneAssembly.RegisterScenes(Loader);
         if (!realGameScene)
             Loader.Register(EntrySceneAssembly.GameSceneName, scene => _ = new GameObject(scene, StandInName));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamblo.Engine;
 
 namespace Tamblo.Game.Tests.Killing;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamblo.Engine;
 using Tamblo.Engine.Physics;
 
 namespace Tamblo.Game.Tests.Killing;

@@ -65,7 +65,9 @@ public class CounterLimitsTests
         // A price that wrapped to a negative number would make the card buyable, and buying it would pay out.
         var world = GameWorld.Launched(stored: new Dictionary<string, int>
         {
-            ["MetaLevel"] = Max / 50, ["EnemyLevel"] = Max / 50, ["diamond"] = 0,
+            ["MetaLevel"] = Max / 50,
+            ["EnemyLevel"] = Max / 50,
+            ["diamond"] = 0,
         });
         var levels = world.Get<PlayerLevelController>();
 

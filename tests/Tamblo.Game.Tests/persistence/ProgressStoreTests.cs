@@ -55,7 +55,11 @@ public class ProgressStoreTests
     {
         var world = GameWorld.Launched(stored: new Dictionary<string, int>
         {
-            ["Stats_Highscore"] = 70, ["Stats_MaxFinishedLevel"] = 6, ["Stats_LastFinishedLevel"] = 5, ["GemsCount"] = 4, ["CoinsCount"] = 9,
+            ["Stats_Highscore"] = 70,
+            ["Stats_MaxFinishedLevel"] = 6,
+            ["Stats_LastFinishedLevel"] = 5,
+            ["GemsCount"] = 4,
+            ["CoinsCount"] = 9,
         });
 
         var stats = world.Get<PlayerStatsManager>();

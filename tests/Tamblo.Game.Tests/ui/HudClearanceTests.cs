@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamblo.Engine;
 using Tamblo.Engine.Rendering;
 using Tamblo.Engine.UI;
 

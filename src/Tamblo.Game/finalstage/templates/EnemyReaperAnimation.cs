@@ -53,9 +53,11 @@ public static class EnemyReaperAnimation
     private static AnimationClip Attack() =>
         new AnimationClip("EnemyAttack", 0.6f, loop: false)
             .Add(EnemyReaperTemplate.ScytheArmPart, PartChannel.Rotation, new Keyframes(
-                (0f, Vector3.Zero), (0.2f, new Vector3(-130f, 0f, 0f)), (0.35f, new Vector3(70f, 0f, 0f)), (0.6f, Vector3.Zero)) { Smooth = true })
+                (0f, Vector3.Zero), (0.2f, new Vector3(-130f, 0f, 0f)), (0.35f, new Vector3(70f, 0f, 0f)), (0.6f, Vector3.Zero))
+            { Smooth = true })
             .Add(EnemyReaperTemplate.ModelPart, PartChannel.Rotation, new Keyframes(
-                (0f, Vector3.Zero), (0.2f, new Vector3(-8f, 0f, 0f)), (0.35f, new Vector3(15f, 0f, 0f)), (0.6f, Vector3.Zero)) { Smooth = true });
+                (0f, Vector3.Zero), (0.2f, new Vector3(-8f, 0f, 0f)), (0.35f, new Vector3(15f, 0f, 0f)), (0.6f, Vector3.Zero))
+            { Smooth = true });
 
     // Tips over backwards and sinks a little into the ground, then holds.
     private static AnimationClip Dead() =>

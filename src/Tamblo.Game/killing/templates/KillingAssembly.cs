@@ -1,6 +1,6 @@
 using Tamblo.Content;
-using Tamblo.Engine.Rendering;
 using Tamblo.Engine;
+using Tamblo.Engine.Rendering;
 
 namespace Tamblo;
 
