@@ -103,6 +103,20 @@ public sealed partial class Animator : Component
         if (_entered) Enter(state);
     }
 
+    /// <summary>Starts afresh in the default state with default parameters, as a newly set controller does, keeping the parts bound; the parts' pose is left to the caller.</summary>
+    internal void Rewind()
+    {
+        _current = _controller?.DefaultState;
+        _next = null;
+        _time = 0;
+        _nextTime = 0;
+        _blendElapsed = 0f;
+        _blendDuration = 0f;
+        _entered = false;
+        if (_controller is null) return;
+        for (int i = 0; i < _values.Length && i < _controller.Parameters.Count; i++) _values[i] = _controller.Parameters[i].Default;
+    }
+
     protected internal override void LateUpdate()
     {
         var clock = Scene.Clock;
