@@ -134,8 +134,8 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
         if (gameGridCell[cellIndex] is not { } cell) return;
         var p = cell.Transform.Position;
         var s = cell.Transform.LocalScale;
-        float r1 = GameRandom.Range(0f, s.X * 0.5f);
-        float r2 = GameRandom.Range(0f, s.Z * 0.5f);
+        float r1 = Random.Range(0f, s.X * 0.5f);
+        float r2 = Random.Range(0f, s.Z * 0.5f);
         var v = p + Vector3.UnitX * r1 + Vector3.UnitZ * r2;
         var n = ChooseNPC();
         if (n is null) return;
@@ -160,13 +160,11 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
 
     public GameObject? ChooseNPC()
     {
-        var pool = GameRandom.value < 0.5f ? malePool : femalePool;
+        var pool = Random.Value < 0.5f ? malePool : femalePool;
         if (pool is null) return null;
-        // Placed under the people's holder before it wakes: the physics orders its bodies, parents first, by the
-        // place each had when it was made, and a person moved under the holder afterwards would have its limbs
-        // written back before its root.
+        // A spare stands up as a new copy would be made: at the world origin with no rotation and no parent.
         var person = pool.Take();
-        person.Transform.SetParent(npcHolder, worldPositionStays: false);
+        person.Transform.SetParent(null, worldPositionStays: false);
         person.Transform.Rotation = Quaternion.Identity;
         person.Transform.Position = Vector3.Zero;
         person.SetActive(true);
@@ -239,7 +237,7 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
     public int GetRandomIndex()
     {
         int r;
-        do r = GameRandom.Range(0, npcControllers.Count);
+        do r = Random.Range(0, npcControllers.Count);
         while (randomIndex.Contains(r));
         randomIndex.Add(r);
         return r;
