@@ -85,7 +85,8 @@ public sealed class CopyRecord
         return true;
     }
 
-    private bool SameShape()
+    /// <summary>True while the copy exists with the objects and components it was built with.</summary>
+    internal bool SameShape()
     {
         int parts = 0;
         foreach (ref readonly var node in _nodes.AsSpan())

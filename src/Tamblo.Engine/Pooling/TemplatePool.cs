@@ -11,6 +11,7 @@ public sealed class TemplatePool
     private readonly Scene _scene;
     private readonly Dictionary<GameObject, CopyRecord> _records = [];
     private readonly Stack<CopyRecord> _free = new();
+    private readonly List<GameObject> _gone = [];
 
     /// <summary>A pool of copies of <paramref name="template"/> in <paramref name="scene"/>, idle under <paramref name="holder"/>.</summary>
     public TemplatePool(Scene scene, Template template, Transform holder)
@@ -34,6 +35,7 @@ public sealed class TemplatePool
     /// <summary>Builds copies until at least <paramref name="idle"/> are ready; meant for loading time.</summary>
     public void Prepare(int idle)
     {
+        ForgetGone();
         _free.EnsureCapacity(idle);
         while (_free.Count < idle) _free.Push(Build());
     }
@@ -56,12 +58,29 @@ public sealed class TemplatePool
         return made.Root;
     }
 
-    /// <summary>Takes back a copy of this pool that has been switched off for good; false for anything else.</summary>
+    /// <summary>
+    /// Takes back a copy of this pool that has been switched off for good; false for anything else, and for a copy
+    /// that gained or lost parts while it lived, which stays where it is, as a copy that was never pooled would.
+    /// </summary>
     public bool Return(GameObject copy)
     {
         if (!_records.TryGetValue(copy, out var record) || copy.ActiveSelf || !copy.Exists || _free.Contains(record)) return false;
+        if (!record.SameShape())
+        {
+            _records.Remove(copy);
+            return false;
+        }
         _free.Push(record);
         return true;
+    }
+
+    // Copies destroyed with their level (those still in the game when it went) are forgotten, not kept alive here.
+    private void ForgetGone()
+    {
+        foreach (var copy in _records.Keys)
+            if (!copy.Exists) _gone.Add(copy);
+        foreach (var copy in _gone) _records.Remove(copy);
+        _gone.Clear();
     }
 
     private CopyRecord Build()

@@ -129,7 +129,7 @@ public class TemplatePoolTests
     }
 
     [Fact]
-    public void The_pool_builds_another_copy_when_it_runs_dry_and_lets_go_of_a_copy_that_grew()
+    public void The_pool_builds_another_copy_when_it_runs_dry_and_lets_go_of_copies_that_grew_or_went()
     {
         using var p = new PhysicsScene();
         var pool = new TemplatePool(p.Scene, Figure([]), new GameObject("Spares").Transform);
@@ -143,14 +143,18 @@ public class TemplatePoolTests
         p.Frames(1);
         a.AddComponent<Recorder>();
         a.SetActive(false);
-        Assert.True(pool.Return(a));
         Assert.False(pool.Return(a));
+        Assert.Equal(1, pool.Built);
         var c = pool.Take();
         Assert.NotSame(a, c);
         Assert.Equal(2, pool.Built);
 
-        // A copy still in the game is not taken back.
+        // A copy still in the game is not taken back; one destroyed in the game is forgotten when the pool is filled.
         b.SetActive(true);
         Assert.False(pool.Return(b));
+        b.Destroy();
+        p.Frames(1);
+        pool.Prepare(0);
+        Assert.Equal(1, pool.Built);
     }
 }
