@@ -97,8 +97,9 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
     private void PrepareSpares()
     {
         spareHolder ??= SpareHolder();
-        if (npcMaleTemplate is not null) malePool ??= new TemplatePool(Scene, npcMaleTemplate, spareHolder);
-        if (npcFemaleTemplateWomen is not null) femalePool ??= new TemplatePool(Scene, npcFemaleTemplateWomen, spareHolder);
+        // A template set anew on the scene object makes its own spares from then on.
+        if (malePool?.Template != npcMaleTemplate) malePool = npcMaleTemplate is null ? null : new TemplatePool(Scene, npcMaleTemplate, spareHolder);
+        if (femalePool?.Template != npcFemaleTemplateWomen) femalePool = npcFemaleTemplateWomen is null ? null : new TemplatePool(Scene, npcFemaleTemplateWomen, spareHolder);
         // Either kind may fill the whole crowd at the start, and the dead wait two seconds before they can stand again.
         int spares = npcControllers.Count + gridWidth * 2;
         malePool?.Prepare(spares);
