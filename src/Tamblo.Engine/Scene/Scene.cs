@@ -209,6 +209,25 @@ public sealed partial class Scene
         return root;
     }
 
+    /// <summary>Builds a copy under <paramref name="parent"/> switched off and never woken: it wakes, as a fresh copy does, when it is first switched on.</summary>
+    public GameObject InstantiateInactive(Template template, Transform? parent)
+    {
+        MakeCurrent();
+        _wakeSuspended++;
+        try
+        {
+            var root = new GameObject(this, template.Name);
+            template.Build(root);
+            root.SetActive(false);
+            if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
+            return root;
+        }
+        finally
+        {
+            _wakeSuspended--;
+        }
+    }
+
     /// <summary>Builds several objects with waking held back, then wakes them together: every Awake of the batch sees the whole batch.</summary>
     public void Build(Action build)
     {
