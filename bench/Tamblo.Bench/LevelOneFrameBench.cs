@@ -18,7 +18,7 @@ namespace Tamblo.Bench;
 /// frames, and the clean-up prints the frame's cost as a multiple of it over the measured iterations.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: MeasuredIterations)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 24, iterationCount: MeasuredIterations)]
 public class LevelOneFrameBench
 {
     private const float FrameTime = 1f / 60;
