@@ -7,6 +7,8 @@ namespace Tamblo.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsBody> _depthOrder = [];
+    // The held bodies driven this step, in the order of the bodies: only they are placed after it.
+    private readonly List<PhysicsBody> _heldMoving = [];
     private float _heldReach;
     private int _heldCount;
 
@@ -91,7 +93,9 @@ public sealed partial class PhysicsWorld
         Drive(pb, t.Position, t.Rotation, dt);
         // A jump moved the body in the broad phase at once; a drive leaves it where it was until the step.
         pb.HeldMoving = pb.Body.Velocity.LengthSquared() > 0f || pb.Body.AngularVelocity.LengthSquared() > 0f;
-        if (pb.HeldMoving) _heldReach = MathF.Max(_heldReach, Vector3.Distance(from, pb.TargetPosition) + HeldTurnReach(pb));
+        if (!pb.HeldMoving) return;
+        _heldMoving.Add(pb);
+        _heldReach = MathF.Max(_heldReach, Vector3.Distance(from, pb.TargetPosition) + HeldTurnReach(pb));
     }
 
     // How far a turn carries the farthest corner of the body's shapes.
@@ -121,7 +125,7 @@ public sealed partial class PhysicsWorld
     private void PlaceHeldBodies()
     {
         var tree = _world.DynamicTree;
-        foreach (var pb in _bodies)
+        foreach (var pb in _heldMoving)
         {
             if (!pb.HeldMoving) continue;
             pb.HeldMoving = false;
@@ -143,6 +147,7 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+        _heldMoving.Clear();
     }
 
     private static void Jump(PhysicsBody pb, Vector3 position, Quaternion rotation, bool keepVelocity)

@@ -204,9 +204,15 @@ public sealed partial class PhysicsWorld
         _homeless.Clear();
     }
 
+    private int _seenReparentings = -1;
+
     /// <summary>Follows objects moved to another parent: a collider may now belong to another rigid body, and bodies are written back in a new order.</summary>
     private void FollowReparenting()
     {
+        // Most steps nobody changed parent: the walk over every body and collider is then skipped.
+        int reparentings = Scene.Reparentings;
+        if (reparentings == _seenReparentings) return;
+        _seenReparentings = reparentings;
         bool moved = false;
         foreach (var pb in _bodies)
         {

@@ -8,6 +8,9 @@ public sealed partial class Scene
 
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
 
+    /// <summary>Counts every change of any object's parent: whoever keeps what hangs under what can tell when to look again.</summary>
+    internal int Reparentings;
+
     internal void OnReparented(GameObject obj, bool isRootNow)
     {
         if (isRootNow) { if (!_roots.Contains(obj)) _roots.Add(obj); }

@@ -167,6 +167,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        GameObject.Scene.Reparentings++;
         GameObject.Scene.OnReparented(GameObject, parent is null);
         MarkDirty();
         if (worldPositionStays)
@@ -179,6 +180,7 @@ public sealed class Transform
 
     internal void DetachFromParentSilently()
     {
+        if (Parent is not null) GameObject.Scene.Reparentings++;
         Parent?._children.Remove(this);
         Parent = null;
     }
