@@ -175,8 +175,9 @@ public sealed partial class Animator
         if ((channels & Channels.Position) != 0 && t.LocalPosition != position) t.LocalPosition = position;
         if ((channels & Channels.Rotation) != 0)
         {
-            // The part keeps its rotation normalized, so that is what it is compared with.
-            if (t.LocalRotation != Quaternion.Normalize(rotation)) t.LocalRotation = rotation;
+            // The part keeps its rotation normalized, so that is what it is compared with and what it is given.
+            var normalized = Quaternion.Normalize(rotation);
+            if (t.LocalRotation != normalized) t.SetNormalizedLocalRotation(normalized);
         }
         if ((channels & Channels.Scale) != 0 && t.LocalScale != scale) t.LocalScale = scale;
     }

@@ -27,6 +27,11 @@ public sealed partial class Animator : Component
     private bool _poseStale;
     private int _cullOrdinal = -1;
     private AnimationView? _view;
+    // What the transitions were last found quiet for: while the state, the parameters and the rules stay as they
+    // were, transitions without an exit time cannot fire, so a person walking on needs no new look at them.
+    private int _valuesVersion;
+    private AnimatorState? _quietState;
+    private int _quietValuesVersion, _quietVersion, _quietRulesVersion;
 
     /// <summary>The state machine played; setting it puts the parts back at rest and starts afresh in its default state with default parameters.</summary>
     public AnimatorController? Controller
@@ -44,6 +49,7 @@ public sealed partial class Animator : Component
             _poseStale = false;
             _values = new bool[value?.Parameters.Count ?? 0];
             for (int i = 0; i < _values.Length; i++) _values[i] = value!.Parameters[i].Default;
+            _valuesVersion++;
         }
     }
 
@@ -78,7 +84,11 @@ public sealed partial class Animator : Component
     public void SetBool(string name, bool value)
     {
         int i = Slot(name);
-        if (i >= 0) _values[i] = value;
+        if (i >= 0 && _values[i] != value)
+        {
+            _values[i] = value;
+            _valuesVersion++;
+        }
     }
 
     /// <summary>The value of a boolean parameter; false for an undeclared name.</summary>
@@ -123,6 +133,7 @@ public sealed partial class Animator : Component
         _poseStale = false;
         if (_controller is null) return;
         for (int i = 0; i < _values.Length && i < _controller.Parameters.Count; i++) _values[i] = _controller.Parameters[i].Default;
+        _valuesVersion++;
     }
 
     protected internal override void LateUpdate()
@@ -152,10 +163,11 @@ public sealed partial class Animator : Component
             _blendElapsed += MathF.Abs(step);
             if (_blendElapsed >= _blendDuration) FinishBlend();
         }
-        else
+        else if (!TransitionsQuiet())
         {
             var transition = FindTransition(before, _time / _current.Length);
             if (transition is not null) Take(transition);
+            else NoteQuiet();
         }
         if (CullingMode == AnimatorCullingMode.CullUpdateTransforms && !SeenThisFrame())
         {
@@ -181,6 +193,26 @@ public sealed partial class Animator : Component
         if (_cullOrdinal < 0) _cullOrdinal = view.NextOrdinal();
         int every = view.IntervalAt(scene, Transform.Position);
         return every == 1 || (every > 1 && (scene.Clock.FrameCount + _cullOrdinal) % every == 0);
+    }
+
+    private bool TransitionsQuiet() =>
+        _quietState == _current && _quietValuesVersion == _valuesVersion &&
+        _quietVersion == _controller!.Version && _quietRulesVersion == _controller.RulesVersion;
+
+    // Nothing fired: unless a way out waits on the state's time, nothing will until the state, a parameter or the rules change.
+    private void NoteQuiet()
+    {
+        _quietState = null;
+        var any = _controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if (any[i].ExitTime is not null) return;
+        var own = _current!.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (own[i].ExitTime is not null) return;
+        _quietState = _current;
+        _quietValuesVersion = _valuesVersion;
+        _quietVersion = _controller.Version;
+        _quietRulesVersion = _controller.RulesVersion;
     }
 
     private AnimatorTransition? FindTransition(double before, double now)
@@ -277,6 +309,7 @@ public sealed partial class Animator : Component
         if (old >= parameters.Count) return;
         Array.Resize(ref _values, parameters.Count);
         for (int i = old; i < _values.Length; i++) _values[i] = parameters[i].Default;
+        _valuesVersion++;
     }
 
     private string OwnerName => GameObjectOrNull?.Name ?? "(unattached)";

@@ -30,6 +30,9 @@ public sealed class AnimatorController
     /// <summary>Bumped by every change that animators must bind again for.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Bumped by every change to the transitions (a new one, a condition, an exit time, a way back to itself): animators that found no way out look again.</summary>
+    internal int RulesVersion { get; private set; }
+
     /// <summary>Declares a boolean parameter (case-sensitive); declaring it again changes its default.</summary>
     public AnimatorController AddBool(string name, bool defaultValue = false)
     {
@@ -74,6 +77,7 @@ public sealed class AnimatorController
         Own(to);
         var t = new AnimatorTransition(this, from, to);
         from.Transitions.Add(t);
+        RulesChanged();
         return t;
     }
 
@@ -83,12 +87,15 @@ public sealed class AnimatorController
         Own(to);
         var t = new AnimatorTransition(this, null, to);
         AnyStateTransitions.Add(t);
+        RulesChanged();
         return t;
     }
 
     internal int ParameterIndex(string name) => _parameterIndex.TryGetValue(name, out int i) ? i : -1;
 
     internal void Changed() => Version++;
+
+    internal void RulesChanged() => RulesVersion++;
 
     private void Own(AnimatorState state)
     {

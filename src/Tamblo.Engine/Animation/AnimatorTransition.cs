@@ -30,7 +30,17 @@ public sealed class AnimatorTransition
     public float Duration { get; private set; }
 
     /// <summary>For a transition from any state: whether it may restart the state it leads to while that state plays. False unless set.</summary>
-    public bool CanTransitionToSelf { get; set; }
+    public bool CanTransitionToSelf
+    {
+        get => _canTransitionToSelf;
+        set
+        {
+            _canTransitionToSelf = value;
+            _controller.RulesChanged();
+        }
+    }
+
+    private bool _canTransitionToSelf;
 
     /// <summary>The conditions, all of which must hold: boolean parameter equals value.</summary>
     public IReadOnlyList<(string Parameter, bool Value)> Conditions => _conditions;
@@ -41,6 +51,7 @@ public sealed class AnimatorTransition
         if (!_controller.HasParameter(parameter)) throw new ArgumentException($"Controller '{_controller.Name}' has no parameter '{parameter}'.", nameof(parameter));
         _conditions.Add((parameter, value));
         ConditionSlots.Add((_controller.ParameterIndex(parameter), value));
+        _controller.RulesChanged();
         return this;
     }
 
@@ -48,6 +59,7 @@ public sealed class AnimatorTransition
     public AnimatorTransition AfterExitTime(float normalizedTime = 1f)
     {
         ExitTime = normalizedTime;
+        _controller.RulesChanged();
         return this;
     }
 

@@ -43,6 +43,13 @@ public sealed class Transform
         set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Sets a local rotation the caller has normalized already, as the setter would have: the work is not done twice.</summary>
+    internal void SetNormalizedLocalRotation(Quaternion normalized)
+    {
+        _localRotation = normalized;
+        MarkDirty();
+    }
+
     public Vector3 LocalScale
     {
         get => _localScale;

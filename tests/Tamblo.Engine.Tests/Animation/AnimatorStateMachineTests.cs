@@ -182,4 +182,55 @@ public class AnimatorStateMachineTests
         f.Run(0.25f);
         Assert.Equal("Walk", f.Animator.CurrentStateName);
     }
+
+    // An animator that found no way out skips the search while nothing changes; each of these changes must end that.
+    [Theory]
+    [InlineData("condition met by a parameter")]
+    [InlineData("transition added")]
+    [InlineData("transition on an exit time added")]
+    [InlineData("way back to itself")]
+    [InlineData("rewound")]
+    public void An_animator_that_found_no_way_out_looks_again_when_the_rules_or_parameters_change(string change)
+    {
+        var c = new AnimatorController("Person").AddBool("isWalk").AddBool("isRun");
+        var idle = c.AddState("Idle", new AnimationClip("Idle", 1f));
+        var walk = c.AddState("Walk", new AnimationClip("Walk", 0.5f));
+        var toWalk = idle.AddTransition(walk).When("isWalk", true);
+        var f = new ModelFixture(c);
+        f.Run(1f);
+        Assert.Equal("Idle", f.Animator.CurrentStateName);
+
+        string expected = "Walk";
+        switch (change)
+        {
+            case "condition met by a parameter":
+                f.Animator.SetBool("isWalk", true);
+                break;
+            case "transition added":
+                idle.AddTransition(walk).When("isRun", false);
+                break;
+            case "transition on an exit time added":
+                idle.AddTransition(walk).AfterExitTime(0.1f);
+                break;
+            case "way back to itself":
+                // Only a transition from any state into the playing state can restart it; it starts the clip again.
+                c.AddAnyStateTransition(idle).When("isRun", false);
+                f.Run(0.25f);
+                Assert.NotEqual(0f, f.Animator.NormalizedTime);
+                c.AnyStateTransitions[0].CanTransitionToSelf = true;
+                f.Run(0.25f);
+                Assert.Equal(0f, f.Animator.NormalizedTime);
+                return;
+            case "rewound":
+                f.Animator.SetBool("isWalk", true);
+                f.Run(0.25f);
+                Assert.Equal("Walk", f.Animator.CurrentStateName);
+                f.Animator.Rewind();
+                expected = "Idle";
+                break;
+        }
+        Assert.NotNull(toWalk);
+        f.Run(0.25f);
+        Assert.Equal(expected, f.Animator.CurrentStateName);
+    }
 }
