@@ -8,15 +8,29 @@ public sealed partial class Animator
     [Flags]
     private enum Channels : byte { None = 0, Position = 1, Rotation = 2, Scale = 4 }
 
+    /// <summary>A clip's offsets for one part: a move, a turn in Euler degrees and a scale factor.</summary>
+    private struct Offsets
+    {
+        public Vector3 Position, Euler, Scale;
+    }
+
+    /// <summary>
+    /// All that the pose needs of one part, side by side: with a crowd of a thousand the pose write is bound by memory,
+    /// and one record per part is read in one go where a table per field each cost a trip of its own.
+    /// </summary>
+    private struct Part
+    {
+        public Transform? Transform;
+        public Channels Driven;
+        public Vector3 RestPosition;
+        public Quaternion RestRotation;
+        public Vector3 RestScale;
+        public Offsets Now, Next;
+    }
+
     private int _boundVersion = -1;
-    private Transform?[] _parts = [];
-    private Channels[] _driven = [];
+    private Part[] _parts = [];
     private int[][] _curveParts = [];
-    private Vector3[] _restPosition = [];
-    private Quaternion[] _restRotation = [];
-    private Vector3[] _restScale = [];
-    private Vector3[] _position = [], _euler = [], _scale = [];
-    private Vector3[] _nextPosition = [], _nextEuler = [], _nextScale = [];
 
     /// <summary>Binds the clips' part names to this object's children again (after parts were added or replaced); parts bound before go back to, and keep, their rest pose.</summary>
     public void Rebind()
@@ -63,27 +77,19 @@ public sealed partial class Animator
         }
 
         int n = paths.Count;
-        _parts = new Transform?[n];
-        _driven = [.. driven];
-        _restPosition = new Vector3[n];
-        _restRotation = new Quaternion[n];
-        _restScale = new Vector3[n];
-        _position = new Vector3[n];
-        _euler = new Vector3[n];
-        _scale = new Vector3[n];
-        _nextPosition = new Vector3[n];
-        _nextEuler = new Vector3[n];
-        _nextScale = new Vector3[n];
+        _parts = new Part[n];
         var root = GameObjectOrNull?.Transform;
         for (int p = 0; p < n; p++)
         {
+            ref var part = ref _parts[p];
+            part.Driven = driven[p];
             // A part the model lacks is skipped: a clip may serve several models.
             var t = root is null ? null : paths[p].Length == 0 ? root : root.Find(paths[p]);
-            _parts[p] = t;
+            part.Transform = t;
             if (t is null) continue;
-            _restPosition[p] = t.LocalPosition;
-            _restRotation[p] = t.LocalRotation;
-            _restScale[p] = t.LocalScale;
+            part.RestPosition = t.LocalPosition;
+            part.RestRotation = t.LocalRotation;
+            part.RestScale = t.LocalScale;
         }
     }
 
@@ -98,46 +104,54 @@ public sealed partial class Animator
     {
         for (int p = 0; p < _parts.Length; p++)
         {
-            var t = _parts[p];
+            ref var part = ref _parts[p];
+            var t = part.Transform;
             if (t is null || !t.GameObject.Exists) continue;
-            Write(t, _driven[p], _restPosition[p], _restRotation[p], _restScale[p]);
+            Write(t, part.Driven, part.RestPosition, part.RestRotation, part.RestScale);
         }
         _parts = [];
-        _driven = [];
         _boundVersion = -1;
     }
 
     private void WritePose()
     {
-        Sample(_current!, _time, _position, _euler, _scale);
+        var parts = _parts;
+        Sample(_current!, _time, next: false);
         if (_next is not null)
         {
-            Sample(_next, _nextTime, _nextPosition, _nextEuler, _nextScale);
+            Sample(_next, _nextTime, next: true);
             float w = _blendDuration > 0f ? Math.Clamp(_blendElapsed / _blendDuration, 0f, 1f) : 1f;
-            for (int p = 0; p < _parts.Length; p++)
+            for (int p = 0; p < parts.Length; p++)
             {
-                _position[p] = Vector3.Lerp(_position[p], _nextPosition[p], w);
-                _euler[p] = Vector3.Lerp(_euler[p], _nextEuler[p], w);
-                _scale[p] = Vector3.Lerp(_scale[p], _nextScale[p], w);
+                ref var part = ref parts[p];
+                part.Now.Position = Vector3.Lerp(part.Now.Position, part.Next.Position, w);
+                part.Now.Euler = Vector3.Lerp(part.Now.Euler, part.Next.Euler, w);
+                part.Now.Scale = Vector3.Lerp(part.Now.Scale, part.Next.Scale, w);
             }
         }
-        for (int p = 0; p < _parts.Length; p++)
+        for (int p = 0; p < parts.Length; p++)
         {
-            var t = _parts[p];
+            ref var part = ref parts[p];
+            var t = part.Transform;
             if (t is null || !t.GameObject.Exists) continue;
-            Write(t, _driven[p],
-                _restPosition[p] + _position[p],
-                _restRotation[p] * MathUtil.FromEuler(_euler[p]),
-                _restScale[p] * _scale[p]);
+            Write(t, part.Driven,
+                part.RestPosition + part.Now.Position,
+                part.RestRotation * MathUtil.FromEuler(part.Now.Euler),
+                part.RestScale * part.Now.Scale);
         }
     }
 
-    /// <summary>The state's offsets at <paramref name="time"/> seconds in: zero moves and turns, unit scales for the parts its clip leaves alone.</summary>
-    private void Sample(AnimatorState state, double time, Vector3[] position, Vector3[] euler, Vector3[] scale)
+    /// <summary>The state's offsets at <paramref name="time"/> seconds in, into each part's current or next offsets: zero moves and turns, unit scales for the parts its clip leaves alone.</summary>
+    private void Sample(AnimatorState state, double time, bool next)
     {
-        Array.Clear(position);
-        Array.Clear(euler);
-        Array.Fill(scale, Vector3.One);
+        var parts = _parts;
+        for (int p = 0; p < parts.Length; p++)
+        {
+            ref var o = ref next ? ref parts[p].Next : ref parts[p].Now;
+            o.Position = Vector3.Zero;
+            o.Euler = Vector3.Zero;
+            o.Scale = Vector3.One;
+        }
         var clip = state.Clip;
         if (clip is null || state.Index >= _curveParts.Length) return;
         float length = clip.Length;
@@ -156,15 +170,16 @@ public sealed partial class Animator
         int n = Math.Min(curves.Count, map.Length);
         for (int c = 0; c < n; c++)
         {
-            int p = map[c];
-            if (_parts[p] is null) continue;
+            ref var part = ref parts[map[c]];
+            if (part.Transform is null) continue;
+            ref var o = ref next ? ref part.Next : ref part.Now;
             var curve = curves[c];
             var v = curve.Curve(t);
             switch (curve.Channel)
             {
-                case PartChannel.Position: position[p] += v; break;
-                case PartChannel.Rotation: euler[p] += v; break;
-                default: scale[p] *= v; break;
+                case PartChannel.Position: o.Position += v; break;
+                case PartChannel.Rotation: o.Euler += v; break;
+                default: o.Scale *= v; break;
             }
         }
     }
