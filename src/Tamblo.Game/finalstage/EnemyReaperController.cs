@@ -53,6 +53,8 @@ public sealed class EnemyReaperController : Component
     public void EnemyDead(bool isTrue)
     {
         if (_collider is not null) _collider.Enabled = false;
+        // The blow lands now; the body falls a moment later.
+        ParticleManager.Instance?.UseParticle(Transform.Position + Content.ImpactTemplates.EnemyFallHeight, ParticleType.EnemyFall);
         StartRoutine(DeadMovementDelay(isTrue));
     }
 
