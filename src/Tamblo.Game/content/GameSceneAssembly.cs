@@ -93,6 +93,7 @@ public static class GameSceneAssembly
             // Last: the sound cues listen to the level hub and to the views' buttons.
             GameSounds.Assign(Manager<GameSoundCues>(scene));
             Manager<ImpactFeedback>(scene);
+            Manager<ScreenEdgeFlash>(scene);
         });
     }
 

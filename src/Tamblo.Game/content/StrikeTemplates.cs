@@ -33,6 +33,7 @@ public sealed class StrikeTemplates
     public Template Lightning() =>
         new("Lightning", root =>
         {
+            root.AddComponent<StrikeFlash>();
             var bolt = Pivot(root.Transform, "Bolt", new Vector3(0f, -2.5f, 0f));
             var body = bolt.AddComponent<Rigidbody>();
             body.IsKinematic = true;

@@ -92,4 +92,31 @@ public sealed class ImpactFeedbackTests
         w.World.RunSeconds(2.5f);
         Assert.Equal(ImpactTemplates.EnemyFallCopies, Free(w.World, ParticleType.EnemyFall).Count);
     }
+
+    [Theory]
+    [InlineData(DeathTypes.Lightning, true)]
+    [InlineData(DeathTypes.Grenade, false)]
+    [InlineData(DeathTypes.SharkAttack, false)]
+    public void Only_a_lightning_strike_flashes_the_screen_edges_and_the_flash_is_gone_within_half_a_second(DeathTypes style, bool flashes)
+    {
+        var w = new KillingWorld(playerLevel: 5);
+        var edges = w.World.Get<ScreenEdgeFlash>();
+        w.PlaceGate(style, 10f);
+        int compliments = 0;
+        w.Hub.OnStartComplimentUI += () => compliments++;
+        float brightest = 0f;
+        int lit = 0;
+
+        w.World.RunUntil(() => compliments > 0, 120);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            if (frame > 0) w.Step();
+            brightest = MathF.Max(brightest, edges.Strength);
+            if (edges.Strength > 0f) lit++;
+        }
+
+        Assert.Equal(flashes, brightest == 1f);
+        Assert.InRange(lit, flashes ? 15 : 0, flashes ? 30 : 0);
+        Assert.Equal(0f, edges.Strength);
+    }
 }
