@@ -19,10 +19,6 @@ public static class ImpactTemplates
     public const int GateFlashCopies = 4;
     public const int EnemyFallCopies = 8;
 
-    /// <summary>The height above the ground, at the gate or at the enemy's feet, where a burst is centred.</summary>
-    public static readonly Vector3 GateFlashHeight = new(0f, GateTemplate.Height * 0.5f, 0f);
-    public static readonly Vector3 EnemyFallHeight = new(0f, 1.1f, 0f);
-
     /// <summary>A gate's flash: a white glare across the pane and gold sparks flung out of it.</summary>
     public static Template GateFlash() =>
         new(GateFlashName, root =>

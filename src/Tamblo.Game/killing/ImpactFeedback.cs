@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamblo.Content;
 using Tamblo.Engine;
 
 namespace Tamblo;
@@ -11,6 +10,9 @@ namespace Tamblo;
 /// </summary>
 public sealed class ImpactFeedback : Component
 {
+    /// <summary>Where on the gate the flash is centred: the middle of its pane.</summary>
+    public Vector3 gateFlashOffset = new(0f, 1.4f, 0f);
+
     private LevelController? _hub;
     private readonly List<GameObject> _gates = [];
 
@@ -28,7 +30,7 @@ public sealed class ImpactFeedback : Component
     private void OnGateFired()
     {
         if (FiredGate() is not { } gate) return;
-        ParticleManager.Instance?.UseParticle(gate.Transform.Position + ImpactTemplates.GateFlashHeight, ParticleType.GateFlash);
+        ParticleManager.Instance?.UseParticle(gate.Transform.Position + gateFlashOffset, ParticleType.GateFlash);
     }
 
     // The gate that fired is the one the reaper stands in; its neighbour in the same row is a lane away.

@@ -43,7 +43,7 @@ public sealed class ImpactFeedbackTests
 
         var flash = Assert.Single(Playing(w.World, ImpactTemplates.GateFlashName));
         Assert.True(flash.IsPlaying);
-        Assert.Equal(gate.Transform.Position + ImpactTemplates.GateFlashHeight, flash.Transform.Position);
+        Assert.Equal(gate.Transform.Position + w.Scene.Find(nameof(ImpactFeedback))!.GetComponent<ImpactFeedback>()!.gateFlashOffset, flash.Transform.Position);
         w.Step();
         Assert.True(flash.ParticleCount > 0 && flash.IsAlive);
 
@@ -78,7 +78,7 @@ public sealed class ImpactFeedbackTests
         var copy = w.World.Scene.Instantiate(Enemy, new Vector3(w.Position.X, 0f, w.Position.Z + 8f), Quaternion.Identity,
             w.World.Manager.trLevelDestructiblesHolder);
         copy.GetComponent<EnemyReaperController>()!.level = enemyLevel;
-        var at = copy.Transform.Position + ImpactTemplates.EnemyFallHeight;
+        var at = copy.Transform.Position + EnemyReaperController.fallBurstOffset;
         bool failed = false;
         w.World.Hub.OnLevelFailed += () => failed = true;
 
