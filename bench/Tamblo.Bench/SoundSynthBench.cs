@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Tamblo.Content;
 using Tamblo.Engine.Audio;
+using Tamblo.Sounds;
 
 namespace Tamblo.Bench;
 

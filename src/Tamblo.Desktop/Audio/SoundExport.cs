@@ -1,6 +1,6 @@
 using System.Globalization;
-using Tamblo.Content;
 using Tamblo.Engine.Audio;
+using Tamblo.Sounds;
 
 namespace Tamblo.Desktop.Audio;
 

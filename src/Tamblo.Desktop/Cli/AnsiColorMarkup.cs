@@ -11,12 +11,29 @@ public static partial class AnsiColorMarkup
 
     private static readonly Dictionary<string, (byte R, byte G, byte B)> Named = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["black"] = (0, 0, 0), ["white"] = (255, 255, 255), ["red"] = (255, 0, 0), ["green"] = (0, 128, 0),
-        ["blue"] = (0, 0, 255), ["yellow"] = (255, 235, 4), ["cyan"] = (0, 255, 255), ["aqua"] = (0, 255, 255),
-        ["magenta"] = (255, 0, 255), ["fuchsia"] = (255, 0, 255), ["grey"] = (128, 128, 128), ["gray"] = (128, 128, 128),
-        ["orange"] = (255, 165, 0), ["purple"] = (128, 0, 128), ["brown"] = (165, 42, 42), ["lime"] = (0, 255, 0),
-        ["navy"] = (0, 0, 128), ["olive"] = (128, 128, 0), ["teal"] = (0, 128, 128), ["silver"] = (192, 192, 192),
-        ["maroon"] = (128, 0, 0), ["darkblue"] = (0, 0, 160), ["lightblue"] = (173, 216, 230),
+        ["black"] = (0, 0, 0),
+        ["white"] = (255, 255, 255),
+        ["red"] = (255, 0, 0),
+        ["green"] = (0, 128, 0),
+        ["blue"] = (0, 0, 255),
+        ["yellow"] = (255, 235, 4),
+        ["cyan"] = (0, 255, 255),
+        ["aqua"] = (0, 255, 255),
+        ["magenta"] = (255, 0, 255),
+        ["fuchsia"] = (255, 0, 255),
+        ["grey"] = (128, 128, 128),
+        ["gray"] = (128, 128, 128),
+        ["orange"] = (255, 165, 0),
+        ["purple"] = (128, 0, 128),
+        ["brown"] = (165, 42, 42),
+        ["lime"] = (0, 255, 0),
+        ["navy"] = (0, 0, 128),
+        ["olive"] = (128, 128, 0),
+        ["teal"] = (0, 128, 128),
+        ["silver"] = (192, 192, 192),
+        ["maroon"] = (128, 0, 0),
+        ["darkblue"] = (0, 0, 160),
+        ["lightblue"] = (173, 216, 230),
     };
 
     [GeneratedRegex("""<color=(?:'([^'>]*)'|"([^">]*)"|([^>\s]*))>|</color>""", RegexOptions.IgnoreCase)]

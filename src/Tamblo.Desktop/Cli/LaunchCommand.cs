@@ -21,6 +21,7 @@ public sealed class LaunchCommand
     private readonly Option<bool> _debugKeys = new("--debug-keys") { Description = "Windowed: offer the debug keys (off without it; always on headless)" };
     private readonly Option<string?> _size = new("--size") { HelpName = "WxH", Description = "Windowed: the window's size in pixels, over the one kept from the last run" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays; in a window any real press or key takes over" };
+    private readonly Option<bool> _firstFrameMs = new("--first-frame-ms") { Description = "Windowed: print the milliseconds from the start of the process to the first drawn frame as soon as it is drawn" };
     private readonly Option<string?> _stats = new("--stats") { HelpName = "FILE", Description = "JSON file to write frame statistics into at the end" };
     private readonly Option<string?> _crowd = new("--crowd") { HelpName = "ROWSxCOLUMNS", Description = "Headless benchmarking aid: the crowd on this grid" };
     private readonly Option<string?> _record = new("--record") { HelpName = "FILE", Description = "Record the run into FILE, to be replayed with --replay" };
@@ -38,6 +39,7 @@ public sealed class LaunchCommand
         _fps.DefaultValueFactory = _ => 60;
         foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay, _size, _stats, _crowd, _record, _replay])
             _root.Options.Add(option);
+        _root.Options.Add(_firstFrameMs);
         _root.Options.Add(_exportSounds);
         _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
         _root.Subcommands.Add(new Pictures.ContactSheetCommand(output, error).Command);
@@ -74,8 +76,8 @@ public sealed class LaunchCommand
             if (parsed.GetValue(_replay) is { } replay) return Replay(parsed, replay);
             if (parsed.GetValue(_headless))
             {
-                if (parsed.GetResult(_screenshot) is not null || parsed.GetValue(_debugKeys) || parsed.GetResult(_size) is not null)
-                    throw new FormatException("--screenshot, --size and --debug-keys are for windowed runs (debug keys are always on headless)");
+                if (parsed.GetResult(_screenshot) is not null || parsed.GetValue(_debugKeys) || parsed.GetResult(_size) is not null || parsed.GetValue(_firstFrameMs))
+                    throw new FormatException("--screenshot, --size, --first-frame-ms and --debug-keys are for windowed runs (debug keys are always on headless)");
                 return new HeadlessHost(ToHeadless(parsed), _output, _error).Run();
             }
             if (parsed.GetResult(_input) is not null || parsed.GetResult(_dump) is not null || parsed.GetResult(_seconds) is not null)
@@ -94,7 +96,7 @@ public sealed class LaunchCommand
     // or, in a window, a screenshot of one of its frames at a size.
     private int Replay(ParseResult parsed, string file)
     {
-        Option[] others = [_seconds, _fps, _seed, _dataDir, _set, _input, _debugKeys, _autoplay, _record];
+        Option[] others = [_seconds, _fps, _seed, _dataDir, _set, _input, _debugKeys, _autoplay, _record, _firstFrameMs];
         if (others.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
             throw new FormatException($"--replay plays the run as it was recorded: {other.Name} cannot be given with it");
         bool headless = parsed.GetValue(_headless);
@@ -141,6 +143,7 @@ public sealed class LaunchCommand
             Autoplay = parsed.GetValue(_autoplay),
             Size = parsed.GetValue(_size) is { } size ? WindowSize.Parse(size) : null,
             StatsFile = parsed.GetValue(_stats),
+            FirstFrameMs = parsed.GetValue(_firstFrameMs),
             RecordFile = parsed.GetValue(_record),
         };
         string? problem = OptionLimits.FpsProblem(options.Fps)

@@ -1,23 +1,15 @@
-using Tamblo.Autoplay;
+using Raylib_cs;
 using Tamblo.Content;
 using Tamblo.Desktop.Audio;
-using Tamblo.Desktop.Input;
 using Tamblo.Desktop.Particles;
-using Tamblo.Desktop.Recording;
 using Tamblo.Desktop.UI;
 using Tamblo.Desktop.Window;
-using Raylib_cs;
-using Tamblo.Engine;
-using Tamblo.Engine.Analytics;
-using Tamblo.Engine.Haptics;
-using Tamblo.Engine.Input;
-using Tamblo.Engine.Loading;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
 
 namespace Tamblo.Desktop.Cli;
 
-/// <summary>Starts a windowed run, in the entry scene that loads the game scene (straight in the game scene for a screenshot): the store in the data folder, the log on the output (in colour on a terminal), the window host stepping the scene and drawing its views, with the F3 debug box over them.</summary>
+/// <summary>Starts a windowed run, in the entry scene that loads the game scene: the store in the data folder, the log on the output (in colour on a terminal), the window host stepping the scene and drawing its views, with the F3 debug box over them. A screenshot is taken of the game scene, counting its frames from its first.</summary>
 internal static class WindowLaunch
 {
     public static int Run(WindowOptions options, TextWriter output, TextWriter error)
@@ -33,43 +25,15 @@ internal static class WindowLaunch
         var log = new ConsoleLogSink(output, terminal ? AnsiColorMarkup.ToAnsi : null);
         using var screenshotData = ScreenshotDataFolder.For(options);
         string dir = screenshotData?.Path ?? DataFolder.Resolve(options.DataDir);
+        // The window takes longer to open than the game takes to set up: the game is set up on a worker meanwhile,
+        // and the first frame waits for both.
+        var game = WindowGame.Start(options, dir, log);
+        // Opened beside the window, before it, so that the setup never waits for it; raylib's audio needs no window.
+        using var audio = RaylibAudioDevice.Open();
+        game.AudioOpened(audio);
+        bool ready = false;
         try
         {
-            // The content is read and checked before the store is opened, so that a bad file stores none of the --set values.
-            var content = GameContent.Load(GameSceneAssembly.DataFolder);
-            // A window run takes a fresh seed unless given one, and says which, so that the run can be played again.
-            int seed = options.Seed ?? Random.Shared.Next();
-            log.Write(LogLevel.Info, "seed " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            using var store = new SqliteKeyValueStore(Path.Combine(dir, "prefs.db"), text => log.Write(LogLevel.Warning, text));
-            foreach (var set in options.Sets) set.ApplyTo(store);
-            // A desktop has no haptic hardware: pulses are counted for the debug overlay.
-            var haptics = new CountingHaptics();
-            // Analytics reports leave a trace of one line each in the data folder; the services configured there get them too.
-            using var analytics = new FileAnalyticsTransport(Path.Combine(dir, "analytics.log"), text => log.Write(LogLevel.Warning, text));
-            using var delivery = AnalyticsLaunch.Start(dir, null, log);
-            var reports = AnalyticsLaunch.Around(analytics, delivery);
-            // Without a sound card the game plays on in silence.
-            using var audio = RaylibAudioDevice.Open(text => log.Write(LogLevel.Warning, text));
-            audio.Prepare(GameSounds.Set.InOrderOfNeed);
-            // A minimised window is the desktop's background.
-            var pause = new ApplicationPause();
-            SceneLoader? loader = null;
-            // In a demo the bot plays the running scene over the window's input, which takes over at the first press or key.
-            IInputSource input = options.Autoplay
-                ? new AutoPlayer(() => loader?.ActiveScene, new RaylibInputSource())
-                : new RaylibInputSource();
-            // One counter follows the entry scene and then the game scene.
-            var stats = options.StatsFile is null ? null : new Tamblo.Engine.Diagnostics.FrameStats();
-            // The game's own log lines, apart from the host's, are what a recording digests and a replay compares.
-            var gameLog = new CapturingLogSink(log);
-            var recording = new WindowRecording(
-                new RunRecorder(RecordedHost.Window, seed, options.Fps, options.DebugKeys, store.Snapshot(), options.Autoplay ? ["autoplay"] : []),
-                dir, options.RecordFile, log);
-            // A screenshot shows the game itself, from the same first frames as ever, so it skips the entry scene.
-            loader = WindowScenes.Load(seed, options.Fps, options.DebugKeys, gameLog, store, recording.Wrap(input),
-                new WindowDevices(haptics, reports, audio, pause), content, stats,
-                options.ScreenshotFile is null ? EntrySceneAssembly.SceneName : EntrySceneAssembly.GameSceneName);
-            Scene Running() => loader.ActiveScene!;
             var host = new WindowHost(new WindowHostOptions
             {
                 DataFolder = dir,
@@ -78,38 +42,50 @@ internal static class WindowLaunch
                 TargetFps = options.Fps,
             }.WithSize(options.Size));
             ParticleDrawer? particles = null;
-            host.Opened += () => particles = new ParticleDrawer();
-            host.DrawInWorld += camera => particles?.Draw(Running(), camera);
+            // The first frame waits for the setup here, the window still hidden; a setup that failed closes it unseen.
+            host.Opened += () =>
+            {
+                game.Wait();
+                ready = true;
+            };
+            host.DrawInWorld += camera => particles?.Draw(game.Running, camera);
             host.Closing += () => particles?.Dispose();
+            // A screenshot shows the game itself, at the same frame of it as ever, however long the loading took.
+            if (options.ScreenshotFile is not null) host.Counts = () => game.SteppedGameScene;
             var views = new ViewRenderer();
             var debug = new DebugOverlay();
             var debugLines = new List<string>();
             host.DrawOverlay = text =>
             {
-                views.Draw(Running(), text);
+                views.Draw(game.Running, text);
                 if (!debug.Visible) return;
                 debugLines.Clear();
-                DebugOverlay.AddStandardLines(Running(), debugLines);
+                DebugOverlay.AddStandardLines(game.Running, debugLines);
                 debug.Draw(text, debugLines);
             };
-            int code = host.Run(Running, dt =>
+            int code = host.Run(() => game.Running, dt =>
             {
                 // The first frame has been drawn once the host asks for the second.
-                if (stats is { FirstFrameMs: null } && host.FrameCount == 1)
-                    stats.FirstFrameMs = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                if (host.FrameCount == 1)
+                {
+                    FirstFrameDrawn(game, options, output);
+                    // The loading scene has no particles: their pictures are made once it is on screen.
+                    particles = new ParticleDrawer();
+                }
                 debug.PollToggleKey();
                 bool minimized = Raylib.IsWindowMinimized();
-                recording.BeginFrame(dt, minimized);
-                pause.Set(minimized);
-                loader.Step(dt);
-                recording.EndFrame(Running(), gameLog.Entries);
+                game.Recording.BeginFrame(dt, minimized);
+                game.Pause.Set(minimized);
+                game.Step(dt);
+                game.Recording.EndFrame(game.Running, game.GameLog.Entries);
                 audio.Update();
-                delivery?.Pump();
+                game.Data.Pump();
             });
-            recording.Close(Running(), gameLog.Entries);
+            if (!ready) return code;
+            game.Recording.Close(game.Running, game.GameLog.Entries);
             // The game ends as a replaced scene does: everything switched off and destroyed in order.
-            loader.CloseAll();
-            if (stats is not null) Diagnostics.StatsFile.Write(options.StatsFile!, stats);
+            game.Loader.CloseAll();
+            if (game.Stats is { } stats) Diagnostics.StatsFile.Write(options.StatsFile!, stats);
             return code;
         }
         catch (Exception e) when (e is ContentDataException or StoreUnavailableException)
@@ -122,5 +98,21 @@ internal static class WindowLaunch
             error.WriteLine(e);
             return 1;
         }
+        finally
+        {
+            if (ready) game.Dispose();
+            else game.Abandon();
+        }
     }
+
+    private static void FirstFrameDrawn(WindowGame game, WindowOptions options, TextWriter output)
+    {
+        if (game.Stats is null && !options.FirstFrameMs) return;
+        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (game.Stats is { } stats) stats.FirstFrameMs = ms;
+        if (options.FirstFrameMs) output.WriteLine(FirstFrameLine(ms));
+    }
+
+    /// <summary>The line a window prints with --first-frame-ms, and a bare window beside it: the milliseconds from the start of the process to its first drawn frame.</summary>
+    public static string FirstFrameLine(double ms) => "first frame " + ms.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " ms";
 }

@@ -33,6 +33,9 @@ public sealed record WindowOptions
     /// <summary>Where to write the frame statistics as JSON when the window closes, or null to count nothing.</summary>
     public string? StatsFile { get; init; }
 
+    /// <summary>Whether to print, as soon as it is drawn, how long after the start of the process the first frame came (a measure of the start).</summary>
+    public bool FirstFrameMs { get; init; }
+
     /// <summary>A file to record the run into, from its first frame to the window's closing; null records only what F9 asks for.</summary>
     public string? RecordFile { get; init; }
 }

@@ -2,14 +2,12 @@ using System.Text;
 using System.Text.Json;
 using Tamblo.Autoplay;
 using Tamblo.Content;
+using Tamblo.Desktop.Composition;
 using Tamblo.Desktop.Diagnostics;
-using Tamblo.Desktop.Cli;
 using Tamblo.Desktop.Recording;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
-using Tamblo.Engine.Audio;
 using Tamblo.Engine.Diagnostics;
-using Tamblo.Engine.Haptics;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
@@ -84,15 +82,11 @@ public sealed class HeadlessHost
             return 2;
         }
 
-        SqliteKeyValueStore? store = null;
-        AnalyticsDelivery? delivery = null;
+        DataFolderServices? data = null;
         try
         {
-            string dir = DataFolder.Resolve(Options.DataDir);
-            store = new SqliteKeyValueStore(Path.Combine(dir, "prefs.db"), text => Log.Write(LogLevel.Warning, text));
-            foreach (var set in Options.Sets) set.ApplyTo(store);
-            delivery = AnalyticsLaunch.Start(dir, Options.AnalyticsEnvironment, Log);
-            RunScene(store, events, build, delivery);
+            data = DataFolderServices.Open(DataFolder.Resolve(Options.DataDir), Options.Sets, Options.AnalyticsEnvironment, Log);
+            RunScene(data, events, build);
             _dumpJson = TakeDump();
             if (Options.DumpFile is { } dumpFile) File.WriteAllText(dumpFile, _dumpJson);
             if (Options.StatsFile is { } statsFile && Scene?.Stats is { } stats) StatsFile.Write(statsFile, stats);
@@ -111,9 +105,7 @@ public sealed class HeadlessHost
         }
         finally
         {
-            // The services get the exit budget to take what is queued; the rest waits in prefs.db.
-            delivery?.Dispose();
-            store?.Dispose();
+            data?.Dispose();
         }
     }
 
@@ -126,7 +118,7 @@ public sealed class HeadlessHost
         crowd.ApplyTo(scene);
     };
 
-    private void RunScene(SqliteKeyValueStore store, IReadOnlyList<InputEvent> events, Action<Scene> build, AnalyticsDelivery? delivery)
+    private void RunScene(DataFolderServices data, IReadOnlyList<InputEvent> events, Action<Scene> build)
     {
         Scene scene = null!;
         // The bot reads the scene it plays, so it is handed the scene once made.
@@ -134,14 +126,15 @@ public sealed class HeadlessHost
         // A recording starts from the store as the run found it, and keeps the lines of the game's log apart from the host's.
         if (Options.RecordFile is not null)
         {
-            _recorder = new RunRecorder(RecordedHost.Headless, Options.Seed, Options.Fps, debugKeys: true, store.Snapshot(), RecordingNotes());
+            _recorder = new RunRecorder(RecordedHost.Headless, Options.Seed, Options.Fps, debugKeys: true, data.Store.Snapshot(), RecordingNotes());
             _sceneLog = new CapturingLogSink(Log);
             input = _recorder.Wrap(input);
         }
-        // Configured services hear the run's reports too, beside the record kept in memory.
         if (Options.Crowd is { } crowd) build = Crowded(build, crowd);
-        scene = CreateScene(Options, _sceneLog ?? (ILogSink)Log, store, input, build, AnalyticsLaunch.Around(Reports, delivery));
+        // Configured services hear the run's reports too, beside the record kept in memory.
+        scene = Composition(Options, _sceneLog ?? (ILogSink)Log, data.Store, input, data.Reports(Reports)).GameScene(build);
         Scene = scene;
+        // Counted from the first frame on: the build is the start's cost, not the frames'.
         if (Options.StatsFile is not null) scene.Stats = new FrameStats(Options.FrameCount);
         float dt = 1f / Options.Fps;
         for (int i = 0, n = Options.FrameCount; i < n; i++)
@@ -149,42 +142,33 @@ public sealed class HeadlessHost
             _recorder?.BeginFrame(dt, paused: false);
             scene.Step(dt);
             _recorder?.EndFrame(scene, _sceneLog!.Entries);
-            delivery?.Pump();
+            data.Pump();
         }
     }
 
     /// <summary>A game scene set up as every headless run sets it up (fixed frame rate, a 1080 x 1920 screen, debug keys on, haptics counted, analytics and sound recorded), fed by <paramref name="input"/> and put together by <paramref name="build"/>; not yet stepped. Its analytics reports go to <paramref name="analytics"/>, a fresh record in memory when null.</summary>
     public static Scene CreateScene(HeadlessOptions options, ILogSink log, IKeyValueStore store, IInputSource input, Action<Scene> build,
-        IAnalyticsTransport? analytics = null)
+        IAnalyticsTransport? analytics = null) =>
+        Composition(options, log, store, input, analytics).GameScene(build);
+
+    // Nothing is felt, heard or sent from a headless run: pulses are counted, sound and reports recorded, all to be read
+    // after the run; its screen is the scripts' own, and the debug keys are always on.
+    private static GameComposition Composition(HeadlessOptions options, ILogSink log, IKeyValueStore store, IInputSource input, IAnalyticsTransport? analytics) => new()
     {
-        var scene = new Scene("Game", options.Seed, log, store);
-        HoldFrameRate(scene, options.Fps);
-        scene.Input.ScreenSize = InputScript.ScreenSize;
-        scene.InputSource = input;
-        scene.Services.Set(new LaunchOptions { DebugKeys = true });
-        // No haptic hardware here either: pulses are counted, and the counts can be read after the run.
-        scene.Services.Set<IHaptics>(new CountingHaptics());
-        // Analytics reports are kept in memory, off the output, and can be read after the run.
-        scene.Services.Set(analytics ?? new RecordingAnalyticsTransport());
-        // Nothing is heard; what would have played is recorded and can be read after the run.
-        scene.Services.Set<IAudioDevice>(new RecordingAudioDevice());
-        scene.Services.Set(new ApplicationPause());
-        build(scene);
-        // The game asks for its own frame rate as it wakes; a headless run keeps to the one it was given.
-        HoldFrameRate(scene, options.Fps);
-        return scene;
-    }
+        Seed = options.Seed,
+        Fps = options.Fps,
+        DebugKeys = true,
+        Log = log,
+        Store = store,
+        Input = input,
+        Devices = GameDevices.Recorded(analytics),
+        ScreenSize = InputScript.ScreenSize,
+    };
 
     private string[] RecordingNotes() =>
         Options.Autoplay ? ["autoplay"] : Options.InputFile is { } file ? ["input " + Path.GetFileName(file)] : [];
 
     private static Action<Scene> GameBuild(GameContent content) => scene => GameSceneAssembly.Build(scene, content);
-
-    private static void HoldFrameRate(Scene scene, int fps)
-    {
-        scene.Clock.TargetFrameRate = fps;
-        scene.Clock.FixedDeltaTime = 1f / fps;
-    }
 
     private string TakeDump()
     {

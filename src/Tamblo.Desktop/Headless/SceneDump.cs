@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Tamblo.Engine;
-using Tamblo.Engine.Storage;
 using Tamblo.Engine.UI;
 
 namespace Tamblo.Desktop.Headless;

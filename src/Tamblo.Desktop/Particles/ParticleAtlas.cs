@@ -17,6 +17,28 @@ internal static unsafe class ParticleAtlas
     public static Texture2D Create()
     {
         int width = Cell * Cells;
+        var pixels = Mipmapped(Paint(width), width, Cell, out int levels);
+
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = width,
+                Height = Cell,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    private static byte[] Paint(int width)
+    {
         var pixels = new byte[width * Cell * 4];
         for (int s = 0; s < Cells; s++)
         {
@@ -30,24 +52,45 @@ internal static unsafe class ParticleAtlas
                 }
             }
         }
+        return pixels;
+    }
 
-        Texture2D texture;
-        fixed (byte* data = pixels)
+    // The smaller pictures are averaged here, four pixels into one, down to a single pixel, and follow the full-size
+    // one in the same buffer: a GPU without hardware (a software GL) takes a tenth of a second to make them itself.
+    private static byte[] Mipmapped(byte[] top, int width, int height, out int levels)
+    {
+        var chain = new List<byte[]> { top };
+        for (int w = width, h = height; w > 1 || h > 1;)
         {
-            var image = new Image
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            var above = chain[^1];
+            var level = new byte[nw * nh * 4];
+            for (int y = 0; y < nh; y++)
             {
-                Data = data,
-                Width = width,
-                Height = Cell,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                    int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                    for (int c = 0; c < 4; c++)
+                    {
+                        int sum = above[(y0 * w + x0) * 4 + c] + above[(y0 * w + x1) * 4 + c]
+                            + above[(y1 * w + x0) * 4 + c] + above[(y1 * w + x1) * 4 + c];
+                        level[(y * nw + x) * 4 + c] = (byte)((sum + 2) / 4);
+                    }
+                }
+            }
+            chain.Add(level);
+            (w, h) = (nw, nh);
         }
-
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
+        levels = chain.Count;
+        var all = new byte[chain.Sum(l => l.Length)];
+        int at = 0;
+        foreach (var level in chain)
+        {
+            level.CopyTo(all, at);
+            at += level.Length;
+        }
+        return all;
     }
 
     /// <summary>The texture rectangle of a sprite: left, top, right, bottom in 0..1.</summary>

@@ -1,4 +1,3 @@
-using Tamblo.Content;
 using Tamblo.Engine.Logging;
 
 namespace Tamblo.Desktop.Recording;

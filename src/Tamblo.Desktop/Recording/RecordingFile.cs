@@ -1,10 +1,8 @@
 using System.Globalization;
-using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Tamblo.Content;
-using Tamblo.Engine.Input;
 
 namespace Tamblo.Desktop.Recording;
 

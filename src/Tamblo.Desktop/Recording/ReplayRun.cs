@@ -1,10 +1,9 @@
 using Tamblo.Content;
-using Tamblo.Desktop.Cli;
+using Tamblo.Desktop.Composition;
 using Tamblo.Desktop.Headless;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Audio;
-using Tamblo.Engine.Haptics;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
 
@@ -47,8 +46,16 @@ public sealed class ReplayRun : IDisposable
         else
         {
             _pause = new ApplicationPause();
-            var devices = new WindowDevices(new CountingHaptics(), new RecordingAnalyticsTransport(), audio ?? new RecordingAudioDevice(), _pause);
-            var loader = WindowScenes.Load(run.Seed, run.Fps, run.DebugKeys, _gameLog, _store, input, devices, GameContent.Load(GameSceneAssembly.DataFolder));
+            var loader = new GameComposition
+            {
+                Seed = run.Seed,
+                Fps = run.Fps,
+                DebugKeys = run.DebugKeys,
+                Log = _gameLog,
+                Store = _store,
+                Input = input,
+                Devices = GameDevices.Recorded(audio: audio, pause: _pause),
+            }.Scenes(GameContent.Load(GameSceneAssembly.DataFolder));
             _running = () => loader.ActiveScene!;
             _step = loader.Step;
         }

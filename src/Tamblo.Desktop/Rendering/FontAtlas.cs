@@ -34,7 +34,7 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Starts making the atlas of the font found by <see cref="FontLocator.Find"/> (the configured path first) on a worker thread; its result is null when no usable font is found.</summary>
     public static Task<FontAtlas?> BuildAsync(string? configuredFontPath) => Task.Run(() => Build(configuredFontPath));
 
-    /// <summary>Makes the atlas on this thread; null when no usable font is found.</summary>
+    /// <summary>Makes the atlas, the glyphs on a few threads at once, and returns once it is made; null when no usable font is found.</summary>
     public static FontAtlas? Build(string? configuredFontPath)
     {
         var file = FontLocator.Find(configuredFontPath);
@@ -50,14 +50,44 @@ public sealed unsafe class FontAtlas : IDisposable
         }
         var codepoints = Codepoints();
         fixed (byte* bytes = data)
-        fixed (int* points = codepoints)
         {
-            var glyphs = Raylib.LoadFontData(bytes, data.Length, Size, points, codepoints.Length, FontType.Sdf);
+            var glyphs = MakeGlyphs(bytes, data.Length, codepoints);
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Size, 0, 1);
             return new FontAtlas(file, glyphs, recs, codepoints.Length, image);
         }
+    }
+
+    // The distance fields take longer than the window takes to open, so the glyphs are made in a few parts at once,
+    // each its own call of the font loader, and put side by side in one array as one call would have made it.
+    private static GlyphInfo* MakeGlyphs(byte* data, int length, int[] codepoints)
+    {
+        int parts = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        int per = (codepoints.Length + parts - 1) / parts;
+        var made = new nint[parts];
+        Parallel.For(0, parts, part =>
+        {
+            int first = part * per, count = Math.Min(per, codepoints.Length - first);
+            fixed (int* points = &codepoints[first])
+                made[part] = (nint)Raylib.LoadFontData(data, length, Size, points, count, FontType.Sdf);
+        });
+        if (made.Contains(0))
+        {
+            for (int part = 0; part < parts; part++)
+                if (made[part] != 0) Raylib.UnloadFontData((GlyphInfo*)made[part], Math.Min(per, codepoints.Length - part * per));
+            return null;
+        }
+        // Freed with raylib's allocator by the font that takes them, so the whole array comes from it too.
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(GlyphInfo)));
+        for (int part = 0; part < parts; part++)
+        {
+            int count = Math.Min(per, codepoints.Length - part * per);
+            Buffer.MemoryCopy((void*)made[part], glyphs + part * per, count * sizeof(GlyphInfo), count * sizeof(GlyphInfo));
+            // The glyph images now belong to the whole array; only the part's own array goes.
+            Raylib.MemFree((void*)made[part]);
+        }
+        return glyphs;
     }
 
     /// <summary>Hands the glyphs over to a font that now owns them; the image stays here and is freed on dispose.</summary>

@@ -34,12 +34,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return gpu;
     }
 
-    /// <summary>Uploads <paramref name="mesh"/> now and keeps it for the renderer's life (the shared primitives).</summary>
-    public void Pin(EngineMesh mesh)
-    {
-        Get(mesh);
-        _pinned.Add(mesh);
-    }
+    /// <summary>Keeps <paramref name="mesh"/> for the renderer's life once uploaded (the shared primitives); it is uploaded on first use like any other, so a scene that draws none of them waits for none.</summary>
+    public void Pin(EngineMesh mesh) => _pinned.Add(mesh);
 
     /// <summary>Ends a drawn frame; now and then frees the meshes that have gone undrawn too long.</summary>
     public void EndFrame()

@@ -15,8 +15,9 @@ namespace Tamblo.Desktop.Rendering;
 public sealed class SceneRenderer : IDisposable
 {
     private const float NoFog = 1e9f;
-    private readonly WorldShader[] _shaders = new WorldShader[ShaderVariants.Count];
+    private readonly WorldShader?[] _shaders = new WorldShader?[ShaderVariants.Count];
     private readonly GpuMeshes _meshes = new();
+    private (Vector3 Eye, Vector3 Light, Vector3 Fog, float FogStart, float FogEnd) _frame;
     private readonly FrameCollector _collector = new();
     private readonly LabelMarkDrawer _marks = new();
     private readonly InstanceBatch _single = new();
@@ -27,8 +28,6 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextRenderer text)
     {
         _text = text;
-        for (var i = 0; i < _shaders.Length; i++)
-            _shaders[i] = new WorldShader(ShaderVariants.Define((ShaderVariant)i));
         foreach (var kind in Enum.GetValues<PrimitiveKind>())
             _meshes.Pin(PrimitiveMeshes.Get(kind));
     }
@@ -36,7 +35,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Called inside the mirrored 3D pass after the world's surfaces, with the camera in game coordinates, for what the scene renderer does not draw itself (particles).</summary>
     public Action<Camera3D>? DrawInWorld { get; set; }
 
-    /// <summary>What the last <see cref="Draw"/> drew.</summary>
+    /// <summary>What the last <see cref="Draw(Scene)"/> drew.</summary>
     public RenderStats LastFrame { get; private set; }
 
     /// <summary>Clears the screen and draws the scene through its main camera; with no camera only the background is drawn.</summary>
@@ -76,7 +75,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         foreach (var shader in _shaders)
-            shader.Dispose();
+            shader?.Dispose();
     }
 
     private static Color4 Background(RenderSettings settings, EngineCamera? camera)
@@ -91,8 +90,22 @@ public sealed class SceneRenderer : IDisposable
         var light = settings.LightDirection.LengthSquared() > 0f ? Vector3.Normalize(settings.LightDirection) : -Vector3.UnitY;
         var fog = ColorConversion.ToVector3(settings.FogColor);
         var (start, end) = settings.Fog ? (settings.FogStartDistance, settings.FogEndDistance) : (NoFog, NoFog * 2f);
+        _frame = (view.Position, light, fog, start, end);
         foreach (var shader in _shaders)
-            shader.SetFrame(view.Position, light, fog, start, end);
+            shader?.SetFrame(view.Position, light, fog, start, end);
+    }
+
+    // A variant is compiled the first time something is drawn with it: the loading scene, which draws none, comes up
+    // without waiting for the world's shaders, and a variant made mid-frame starts from that frame's uniforms.
+    private WorldShader Shader(ShaderVariant variant)
+    {
+        ref var shader = ref _shaders[(int)variant];
+        if (shader is null)
+        {
+            shader = new WorldShader(ShaderVariants.Define(variant));
+            shader.SetFrame(_frame.Eye, _frame.Light, _frame.Fog, _frame.FogStart, _frame.FogEnd);
+        }
+        return shader;
     }
 
     private int DrawOpaque(out int objects)
@@ -116,7 +129,7 @@ public sealed class SceneRenderer : IDisposable
         var discs = _collector.Shadows.Discs;
         if (discs.Count == 0)
             return 0;
-        var shader = _shaders[(int)ShaderVariant.Shadow];
+        var shader = Shader(ShaderVariant.Shadow);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Alpha);
@@ -150,7 +163,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void Draw(in BatchKey key, InstanceBatch batch)
     {
-        var shader = _shaders[(int)key.Variant];
+        var shader = Shader(key.Variant);
         shader.SetBatch(key.Shade);
         // Inside the mirrored pass front faces are the ones culled normally (see MirroredPass).
         if (key.Culling == FaceCulling.None)

@@ -9,7 +9,8 @@ namespace Tamblo.Desktop.Window;
 /// The game's window: opens it, steps the scene and draws it each frame, and closes it. A frame is the caller's
 /// step, then the world (with <see cref="DrawInWorld"/> inside its 3D pass), then the overlay, then (on the last
 /// frame of a screenshot run) the screenshot. GPU resources of the caller load in <see cref="Opened"/> and are freed
-/// in <see cref="Closing"/>.
+/// in <see cref="Closing"/>. The window opens hidden and is shown once <see cref="Opened"/> has returned, so that
+/// whatever was being made meanwhile can be waited for there, and a launch that fails there closes it unseen.
 /// F11 and Alt+Enter toggle borderless fullscreen; Esc does not close the window.
 /// </summary>
 public sealed class WindowHost
@@ -17,6 +18,8 @@ public sealed class WindowHost
     private const float LongestFrame = 0.1f;
     private (int Width, int Height) _windowedSize;
     private (int X, int Y)? _windowedPosition;
+    private WindowPlacement? _saved;
+    private bool _shown;
 
     /// <summary>A host that will open its window as the options say.</summary>
     public WindowHost(WindowHostOptions options) => Options = options;
@@ -24,7 +27,7 @@ public sealed class WindowHost
     /// <summary>The options the host runs with.</summary>
     public WindowHostOptions Options { get; }
 
-    /// <summary>Called once the window and the renderer are up, for loading what else needs the GPU.</summary>
+    /// <summary>Called once the window and the renderer are up, before the window is shown, for loading what else needs the GPU and waiting for what the first frame needs; an exception here closes the window unseen and leaves <see cref="Run(Func{Scene}, Action{float})"/>.</summary>
     public Action? Opened { get; set; }
 
     /// <summary>Called before the window closes, for freeing what <see cref="Opened"/> loaded.</summary>
@@ -36,6 +39,12 @@ public sealed class WindowHost
     /// <summary>Called each frame after the world and its labels are drawn, for screen-space views; the text renderer is the host's.</summary>
     public Action<TextRenderer>? DrawOverlay { get; set; }
 
+    /// <summary>
+    /// Asked after each step: whether that frame counts toward <see cref="WindowHostOptions.Frames"/>; every frame does
+    /// when null. A screenshot counts from the first frame of the scene it shows, not from the loading in front of it.
+    /// </summary>
+    public Func<bool>? Counts { get; set; }
+
     /// <summary>What the last frame drew.</summary>
     public RenderStats LastFrame { get; private set; }
 
@@ -45,6 +54,9 @@ public sealed class WindowHost
 
     /// <summary>The number of frames run so far.</summary>
     public long FrameCount { get; private set; }
+
+    /// <summary>The number of frames run so far that count toward <see cref="WindowHostOptions.Frames"/>.</summary>
+    public long CountedFrames { get; private set; }
 
     /// <summary>
     /// Opens the window and runs until it is closed or the frame count is reached; <paramref name="step"/> runs one
@@ -75,12 +87,15 @@ public sealed class WindowHost
         try
         {
             Opened?.Invoke();
+            Show();
             while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
                 KeyTaps.Window.Collect();
                 HandleFullscreenKeys();
                 step(FrameTime());
-                var last = Options.Frames > 0 && FrameCount + 1 >= Options.Frames;
+                if (Counts?.Invoke() ?? true)
+                    CountedFrames++;
+                var last = Options.Frames > 0 && CountedFrames >= Options.Frames;
                 Raylib.BeginDrawing();
                 renderer.Draw(scene());
                 DrawOverlay?.Invoke(text);
@@ -109,35 +124,38 @@ public sealed class WindowHost
     private bool Open()
     {
         // A screenshot run keeps to the asked size so its pictures compare from run to run.
-        var saved = Options.TakesScreenshot || Options.FixedSize || Options.DataFolder is null ? null : WindowPlacement.Load(Options.DataFolder);
-        _windowedSize = saved is null ? (Options.Width, Options.Height) : (saved.Width, saved.Height);
+        _saved = Options.TakesScreenshot || Options.FixedSize || Options.DataFolder is null ? null : WindowPlacement.Load(Options.DataFolder);
+        _windowedSize = _saved is null ? (Options.Width, Options.Height) : (_saved.Width, _saved.Height);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // The window is only shown once the first frame can be drawn, and the player's window once it stands where it
+        // belongs on the monitor; a size asked for on the command line is kept as it is.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (Options.Msaa)
             flags |= ConfigFlags.Msaa4xHint;
-        // The player's window is only shown once it stands where it belongs on the monitor; a size asked for on the
-        // command line is kept as it is.
-        var arrange = !Options.TakesScreenshot && !Options.FixedSize;
-        if (arrange)
-            flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_windowedSize.Width, _windowedSize.Height, Options.Title);
         if (!Raylib.IsWindowReady())
             return false;
-        if (arrange)
-        {
-            MonitorLayout.Arrange(saved);
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            KeepWindowedPlace();
-        }
+        if (Arranges)
+            MonitorLayout.Arrange(_saved);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Options.TakesScreenshot ? 0 : Options.TargetFps);
-        if (saved is { Fullscreen: true })
-            Raylib.ToggleBorderlessWindowed();
         return true;
+    }
+
+    private bool Arranges => !Options.TakesScreenshot && !Options.FixedSize;
+
+    private void Show()
+    {
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _shown = true;
+        if (Arranges)
+            KeepWindowedPlace();
+        if (_saved is { Fullscreen: true })
+            Raylib.ToggleBorderlessWindowed();
     }
 
     private void Close()
@@ -145,7 +163,8 @@ public sealed class WindowHost
         var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (!fullscreen)
             KeepWindowedPlace();
-        if (!Options.TakesScreenshot && Options.DataFolder is { } folder)
+        // A window nobody saw keeps the place it was given.
+        if (_shown && !Options.TakesScreenshot && Options.DataFolder is { } folder)
             new WindowPlacement(_windowedSize.Width, _windowedSize.Height, fullscreen) { X = _windowedPosition?.X, Y = _windowedPosition?.Y }.Save(folder);
         Raylib.CloseWindow();
     }

@@ -236,5 +236,6 @@ public sealed partial class Animator : Component
 
     private string OwnerName => GameObjectOrNull?.Name ?? "(unattached)";
 
-    private void Warn(string text) => (GameObjectOrNull?.Scene ?? Scene.Current)?.Log.Write(LogLevel.Warning, text);
+    // An animator on no object belongs to no scene, so it has no log to warn in.
+    private void Warn(string text) => GameObjectOrNull?.Scene.Log.Write(LogLevel.Warning, text);
 }

@@ -37,6 +37,9 @@ public sealed class SceneLoadOperation
 
     internal bool IsBuilt => Scene is not null;
 
+    /// <summary>The build running on a worker thread for a loader that builds in the background, else null.</summary>
+    internal BackgroundBuild? Background { get; set; }
+
     internal void RanFrame()
     {
         FramesRun++;

@@ -18,6 +18,15 @@ public sealed class SceneLoader
     /// <summary>The number of frames an asynchronous load takes; the recipe runs in the last of them.</summary>
     public int LoadFrames { get; set; } = 1;
 
+    /// <summary>
+    /// When true, an asynchronous load builds its scene on a worker thread from the moment it starts, while the
+    /// running scene goes on, and the loader takes the built scene in the same frame in which it would otherwise build
+    /// it (waiting for the worker if it is late). Nothing else changes: the frames, the progress, the log lines and
+    /// analytics reports of the build (held until then) come as they would, only the long frame is gone. The recipe
+    /// must keep to its scene: it runs beside the running scene, and may not play sound or pulse haptics.
+    /// </summary>
+    public bool BuildsInBackground { get; set; }
+
     /// <summary>The running scene, or null before the first activation.</summary>
     public Scene? ActiveScene { get; private set; }
 
@@ -37,7 +46,7 @@ public sealed class SceneLoader
     public Scene LoadScene(string name)
     {
         var recipe = RecipeOf(name);
-        _pending = null;
+        DropPending();
         var scene = Build(name, recipe);
         Activate(scene);
         return scene;
@@ -46,17 +55,19 @@ public sealed class SceneLoader
     /// <summary>Starts loading the scene named <paramref name="name"/> over <see cref="LoadFrames"/> frames; only one load runs at a time.</summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
-        RecipeOf(name);
+        var recipe = RecipeOf(name);
         if (_pending is not null)
             throw new InvalidOperationException($"The scene \"{_pending.SceneName}\" is still loading.");
-        return _pending = new SceneLoadOperation(name, LoadFrames);
+        _pending = new SceneLoadOperation(name, LoadFrames);
+        if (BuildsInBackground)
+            _pending.Background = BackgroundBuild.Start(name, () => Create(name), recipe);
+        return _pending;
     }
 
     /// <summary>Closes the running scene and any scene built but not yet activated; the loader runs nothing afterwards.</summary>
     public void CloseAll()
     {
-        _pending?.Scene?.Close();
-        _pending = null;
+        DropPending();
         ActiveScene?.Close();
         ActiveScene = null;
     }
@@ -76,9 +87,8 @@ public sealed class SceneLoader
             load.RanFrame();
             if (load.FramesRun < load.Frames) return;
             // The running scene stays current for the rest of its frame; the new one becomes current when it first steps.
-            var running = Scene.Current;
-            load.Built(Build(load.SceneName, RecipeOf(load.SceneName)));
-            running?.MakeCurrent();
+            load.Built(load.Background?.Take() ?? Build(load.SceneName, RecipeOf(load.SceneName)));
+            ActiveScene?.MakeCurrent();
         }
         if (!load.allowSceneActivation) return;
         _pending = null;
@@ -88,10 +98,26 @@ public sealed class SceneLoader
 
     private Scene Build(string name, Action<Scene> recipe)
     {
-        var scene = _createScene(name);
-        scene.Services.Set(this);
+        var scene = Create(name);
         recipe(scene);
         return scene;
+    }
+
+    private Scene Create(string name)
+    {
+        var scene = _createScene(name);
+        scene.Services.Set(this);
+        return scene;
+    }
+
+    // A build still running in the background is waited for and closed unseen, as if it had never been made: its
+    // held lines and reports go with it.
+    private void DropPending()
+    {
+        if (_pending is not { } load) return;
+        _pending = null;
+        if (load.Scene is { } built) built.Close();
+        else load.Background?.Abandon();
     }
 
     private void Activate(Scene scene)

@@ -62,7 +62,7 @@ public sealed partial class ParticleEffect
         }
 
         double duration = Math.Max(Duration, ShortestDuration);
-        for (int cycles = 0; left > 0 && _emitting && cycles < MostCyclesPerFrame; )
+        for (int cycles = 0; left > 0 && _emitting && cycles < MostCyclesPerFrame;)
         {
             double from = _cycleTime;
             double room = duration - from;

@@ -139,7 +139,8 @@ public sealed partial class ParticleEffect : Component
     public ReadOnlySpan<Particle> Particles => _particles is null ? default : _particles.AsSpan(0, _count);
 
     /// <summary>Seconds into the current cycle of emission.</summary>
-    public float Time => (float)_cycleTime;
+    // An effect's own time is its cycle's; the scene's clock stays reachable as Scene.Clock.
+    public new float Time => (float)_cycleTime;
 
     /// <summary>The matrix that takes particle positions to world positions: identity in world space, the transform's in local space.</summary>
     public Matrix4x4 SimulationToWorld =>

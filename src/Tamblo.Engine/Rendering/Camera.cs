@@ -18,10 +18,10 @@ public sealed class Camera : Component
     /// <summary>The background when the scene's render settings have no sky material.</summary>
     public Color4 BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
-    /// <summary>The main camera of the current scene: the first active, enabled camera tagged "MainCamera", else the first active, enabled one.</summary>
-    public static Camera? Main => Scene.Current is { } scene ? FindMain(scene) : null;
-
-    /// <summary>The main camera of a scene, found as <see cref="Main"/> describes, searching depth first in root order.</summary>
+    /// <summary>
+    /// The main camera of a scene: the first active, enabled camera tagged "MainCamera", else the first active, enabled
+    /// one, searching depth first in root order.
+    /// </summary>
     public static Camera? FindMain(Scene scene)
     {
         // Index loops: the host asks every frame, and an interface enumerator would allocate each time.

@@ -35,7 +35,4 @@ public sealed class RenderSettings
 
         return settings;
     }
-
-    /// <summary>The settings of the scene current on this thread.</summary>
-    public static RenderSettings Current => For(Scene.Current ?? throw new InvalidOperationException("No scene is current on this thread."));
 }

@@ -52,6 +52,15 @@ public abstract class Component
     /// <summary>The scene this component lives in.</summary>
     public Scene Scene => GameObject.Scene;
 
+    /// <summary>The clock of this component's scene, in the game's words (<c>Time.deltaTime</c>).</summary>
+    protected SceneTime Time => GameObject.Scene.Time;
+
+    /// <summary>The one source of chance of this component's scene.</summary>
+    protected RandomSource Random => GameObject.Scene.Random;
+
+    /// <summary>The log of this component's scene (<c>Log.Info</c>, <c>Log.Warning</c>, <c>Log.Error</c>).</summary>
+    protected Logging.ILogSink Log => GameObject.Scene.Log;
+
     internal void Attach(GameObject go) => _gameObject = go;
 
     protected internal virtual void Awake() { }

@@ -2,15 +2,15 @@ namespace Tamblo.Engine;
 
 /// <summary>
 /// A scene object: a name, a tag, a layer, an active flag, a transform with parent and children, and components.
-/// It belongs to the scene that was current when it was made and stays answerable until the end of the frame in
-/// which it is destroyed; afterwards <see cref="Exists"/> is false.
+/// It belongs to the scene it was made in and stays answerable until the end of the frame in which it is destroyed;
+/// afterwards <see cref="Exists"/> is false.
 /// </summary>
 public sealed class GameObject
 {
     private readonly List<Component> _components = [];
     internal bool DestroyPending;
 
-    /// <summary>Creates an active root object in the current scene.</summary>
+    /// <summary>Creates an active root object in the current scene: for hosts and tests; a component makes objects in its own scene.</summary>
     public GameObject(string name = "GameObject") : this(Scene.Current ?? throw new InvalidOperationException("No scene is current on this thread."), name) { }
 
     /// <summary>Creates an active root object in <paramref name="scene"/>.</summary>
@@ -142,9 +142,6 @@ public sealed class GameObject
 
     /// <summary>Asks for destruction of <paramref name="obj"/> at the end of the frame; null is ignored.</summary>
     public static void Destroy(GameObject? obj) => obj?.Destroy();
-
-    /// <summary>The active object named <paramref name="name"/> in the current scene, or null.</summary>
-    public static GameObject? Find(string name) => Scene.Current?.Find(name);
 
     /// <summary>The path of names from the root, joined with '/'.</summary>
     public string Path => Transform.Parent is null ? Name : Transform.Parent.GameObject.Path + "/" + Name;

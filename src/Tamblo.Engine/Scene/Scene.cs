@@ -10,8 +10,9 @@ namespace Tamblo.Engine;
 /// A world of scene objects and the frame loop that runs them. One frame (<see cref="Step"/>): input is sampled;
 /// fixed physics steps as the elapsed time requires (FixedUpdate, the physics step, contact callbacks); pending
 /// Start calls; Update; timed routines resume; tweens advance; LateUpdate; pending destructions are carried out.
-/// The host draws afterwards. The scene is current on the thread that created it or last stepped it, which is what
-/// the static helpers (<see cref="Time"/>, <see cref="GameRandom"/>, <see cref="Log"/>, singletons) read.
+/// The host draws afterwards. A component reaches its own scene through its object; only the hosts (and tests) read
+/// <see cref="Current"/>, the scene current on the thread that created it or last stepped it, and so does a manager's
+/// global accessor <see cref="Singleton{T}.Instance"/>.
 /// </summary>
 public sealed partial class Scene
 {
@@ -31,17 +32,21 @@ public sealed partial class Scene
     {
         Name = name;
         Random = new RandomSource(seed);
+        Time = new SceneTime(Clock);
         Log = log ?? new ConsoleLogSink();
         Store = store ?? new MemoryKeyValueStore();
         MakeCurrent();
     }
 
-    /// <summary>The scene current on this thread, or null.</summary>
+    /// <summary>The scene current on this thread, or null: for hosts and tests, never for a component, which has its own <see cref="Component.Scene"/>.</summary>
     public static Scene? Current => _current;
 
     public string Name { get; }
 
     public SceneClock Clock { get; } = new();
+
+    /// <summary>The clock in the game's words, as a component reads it.</summary>
+    internal SceneTime Time { get; }
 
     public RandomSource Random { get; }
 
@@ -75,7 +80,7 @@ public sealed partial class Scene
     /// <summary>The root objects, in the order they were made.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    /// <summary>Makes this scene the one the static helpers read on this thread.</summary>
+    /// <summary>Makes this scene the one <see cref="Current"/> (and so every manager's <c>Instance</c>) answers on this thread.</summary>
     public void MakeCurrent() => _current = this;
 
     /// <summary>

@@ -6,7 +6,11 @@ namespace Tamblo.Engine;
 /// </summary>
 public abstract class Singleton<T> : Component, ISingletonComponent where T : Singleton<T>
 {
-    /// <summary>The live manager of the current scene, or null.</summary>
+    /// <summary>
+    /// The live manager of the running scene, or null: the game's global accessor, the one place where a component
+    /// reaches past its own scene. The host makes the scene it runs current (<see cref="Scene.MakeCurrent"/>, which
+    /// <see cref="Scene.Step"/> does on every frame), so with one scene per thread this is always the caller's own.
+    /// </summary>
     public static T? Instance => Scene.Current?.Singletons.Get<T>();
 
     Type ISingletonComponent.SingletonType => typeof(T);

@@ -27,20 +27,20 @@ public static class Easing
             case Ease.InOutQuart: return t < 0.5f ? 8f * t * t * t * t : 1f - Pow(-2f * t + 2f, 4) / 2f;
             case Ease.InBack: return (Back + 1f) * t * t * t - Back * t * t;
             case Ease.OutBack:
-            {
-                float u = t - 1f;
-                return 1f + (Back + 1f) * u * u * u + Back * u * u;
-            }
-            case Ease.InOutBack:
-            {
-                if (t < 0.5f)
                 {
-                    float a = 2f * t;
-                    return a * a * ((BackInOut + 1f) * a - BackInOut) / 2f;
+                    float u = t - 1f;
+                    return 1f + (Back + 1f) * u * u * u + Back * u * u;
                 }
-                float b = 2f * t - 2f;
-                return (b * b * ((BackInOut + 1f) * b + BackInOut) + 2f) / 2f;
-            }
+            case Ease.InOutBack:
+                {
+                    if (t < 0.5f)
+                    {
+                        float a = 2f * t;
+                        return a * a * ((BackInOut + 1f) * a - BackInOut) / 2f;
+                    }
+                    float b = 2f * t - 2f;
+                    return (b * b * ((BackInOut + 1f) * b + BackInOut) + 2f) / 2f;
+                }
             default: return t;
         }
     }

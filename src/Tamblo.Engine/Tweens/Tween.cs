@@ -119,10 +119,6 @@ public readonly struct Tween : IEquatable<Tween>
         else c.Runner!.Kill(c);
     }
 
-    /// <summary>A float tween in the current scene, through <paramref name="getter"/> and <paramref name="setter"/>; see <see cref="TweenRunner.To"/>.</summary>
-    public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration, GameObject? owner = null) =>
-        TweenRunner.Of(Scene.Current ?? throw new InvalidOperationException("No scene is current on this thread.")).To(getter, setter, endValue, duration, owner);
-
     public bool Equals(Tween other) => ReferenceEquals(_core, other._core) && _version == other._version;
 
     public override bool Equals(object? obj) => obj is Tween other && Equals(other);

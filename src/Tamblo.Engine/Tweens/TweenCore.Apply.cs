@@ -17,12 +17,12 @@ internal sealed partial class TweenCore
                 else Transform!.Position = value;
                 break;
             case TweenKind.PositionAxis:
-            {
-                var t = Transform!;
-                if (Local) t.LocalPosition = WithComponent(t.LocalPosition, Axis, value.X);
-                else t.Position = WithComponent(t.Position, Axis, value.X);
-                break;
-            }
+                {
+                    var t = Transform!;
+                    if (Local) t.LocalPosition = WithComponent(t.LocalPosition, Axis, value.X);
+                    else t.Position = WithComponent(t.Position, Axis, value.X);
+                    break;
+                }
             case TweenKind.Scale:
                 Transform!.LocalScale = value;
                 break;
@@ -31,12 +31,12 @@ internal sealed partial class TweenCore
                 else Transform!.Rotation = MathUtil.FromEuler(value);
                 break;
             case TweenKind.ShortestRotation:
-            {
-                var turn = Quaternion.CreateFromAxisAngle(ArcAxis, ArcAngle * (increments + p));
-                if (Local) Transform!.LocalRotation = StartRotation * turn;
-                else Transform!.Rotation = StartRotation * turn;
-                break;
-            }
+                {
+                    var turn = Quaternion.CreateFromAxisAngle(ArcAxis, ArcAngle * (increments + p));
+                    if (Local) Transform!.LocalRotation = StartRotation * turn;
+                    else Transform!.Rotation = StartRotation * turn;
+                    break;
+                }
             case TweenKind.Jump:
                 value.Y += JumpOffset(p);
                 if (Local) Transform!.LocalPosition = value;

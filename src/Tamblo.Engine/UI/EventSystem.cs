@@ -12,9 +12,6 @@ public sealed class EventSystem : Component
 {
     private readonly List<RaycastResult> _hits = [];
 
-    /// <summary>The event system of the scene current on this thread, or null.</summary>
-    public static EventSystem? Current => Scene.Current is { } scene ? ViewRegistry.For(scene).EventSystem : null;
-
     /// <summary>When true a release over a button clicks it even if the press began elsewhere.</summary>
     public bool ClickOnRelease { get; set; }
 

@@ -29,9 +29,6 @@ public sealed class ViewRegistry
         return registry;
     }
 
-    /// <summary>The registry of the scene current on this thread.</summary>
-    public static ViewRegistry Current => For(Scene.Current ?? throw new InvalidOperationException("No scene is current on this thread."));
-
     /// <summary>The mapping between window pixels and the reference frame.</summary>
     public UIScaler Scaler { get; } = new();
 

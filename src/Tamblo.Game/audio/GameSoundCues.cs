@@ -45,7 +45,7 @@ public sealed class GameSoundCues : Component
             _hub.OnLevelFailed += OnLevelFailed;
             _hub.OnLevelCompleted += OnLevelCompleted;
         }
-        _buttons = EventSystem.Current;
+        _buttons = ViewRegistry.For(Scene).EventSystem;
         if (_buttons is not null) _buttons.ButtonClicked += OnButtonClicked;
     }
 

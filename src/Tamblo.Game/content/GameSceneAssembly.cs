@@ -1,5 +1,6 @@
 using Tamblo.Engine;
 using Tamblo.Engine.Rendering;
+using Tamblo.Sounds;
 
 namespace Tamblo.Content;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tamblo.Engine;
 using Tamblo.Engine.Particles;
 using Tamblo.Engine.Rendering;

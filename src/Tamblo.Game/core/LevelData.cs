@@ -56,7 +56,7 @@ public sealed class LevelData : Component
             OnFirstTouchOccured();
             return;
         }
-        if (!InputHelper.IsMouseOrTouchExists()) return;
+        if (!InputHelper.IsMouseOrTouchExists(Scene)) return;
         var input = Scene.Input;
         if (input.Platform == RuntimePlatform.Desktop)
         {

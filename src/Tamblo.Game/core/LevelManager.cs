@@ -138,11 +138,11 @@ public sealed class LevelManager : Singleton<LevelManager>
     {
         // An empty list counts as no list: the previous colours stay.
         if (aLevelThemes is not { Length: > 0 }) return;
-        int drawn = GameRandom.Range(0, aLevelThemes.Length);
+        int drawn = Random.Range(0, aLevelThemes.Length);
         chosenlevelTheme = aLevelThemes[drawn] ?? aLevelThemes[0];
         if (chosenlevelTheme is null) return;
         collectibleColorIndexes = IListExtensions.FillStartingFromtoCount(0, chosenlevelTheme.acolCollectibleMainColors.Length);
-        collectibleColorIndexes.Shuffle();
+        collectibleColorIndexes.Shuffle(Random);
         SetRandomLevelThemeGround();
     }
 
@@ -150,7 +150,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     {
         if (chosenlevelTheme is not { } theme) return;
         var skies = theme.acolSkyboxColors;
-        int s = GameRandom.Range(0, skies.Length);
+        int s = Random.Range(0, skies.Length);
         // The first level always opens under the theme's second sky colour.
         if (level == 1) s = 1;
         if (DrawColor(theme.acolGroundColors) is { } ground) groundMaterial?.SetColor(strMainColor, ground);
@@ -244,6 +244,6 @@ public sealed class LevelManager : Singleton<LevelManager>
         for (int i = 0; i < holder.ChildCount; i++) Destroy(holder.GetChild(i).GameObject);
     }
 
-    private static Color4? DrawColor(Color32[] colors) =>
-        colors.Length == 0 ? null : colors[GameRandom.Range(0, colors.Length)];
+    private Color4? DrawColor(Color32[] colors) =>
+        colors.Length == 0 ? null : colors[Random.Range(0, colors.Length)];
 }

@@ -42,7 +42,7 @@ public sealed class LevelSpawner : Singleton<LevelSpawner>
         {
             // A list too short to hold the repeated levels repeats all of them instead.
             int from = k > firstRepeatedLevelIndex ? firstRepeatedLevelIndex : 0;
-            currentLevel = levels[GameRandom.Range(from, k)];
+            currentLevel = levels[Random.Range(from, k)];
         }
         CreateObjects(currentLevel);
     }

@@ -25,7 +25,7 @@ public sealed class TambloHelper : Singleton<TambloHelper>
         if (crowd is null) return;
         if (input.GetKeyDown(Key.K))
         {
-            int index = GameRandom.Range(0, killableSlotCount);
+            int index = Random.Range(0, killableSlotCount);
             // An index past a smaller crowd, like an empty slot, is passed on as nobody.
             crowd.KillNPC(index < crowd.npcControllers.Count ? crowd.npcControllers[index] : null);
         }

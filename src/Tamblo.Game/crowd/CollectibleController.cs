@@ -35,7 +35,7 @@ public sealed class CollectibleController : Component, ITriggerEnterHandler
     public void SelectNPC()
     {
         int count = NPCPopulousManager.Instance?.npcControllers.Count ?? 0;
-        randomHumanIndex = count > firstSelectableSlot ? GameRandom.Range(firstSelectableSlot, count) : -1;
+        randomHumanIndex = count > firstSelectableSlot ? Random.Range(firstSelectableSlot, count) : -1;
     }
 
     protected override void Update()

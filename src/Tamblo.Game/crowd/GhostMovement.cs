@@ -16,7 +16,7 @@ public sealed class GhostMovement : Component
     private float randomMovementValue;
 
     // A pooled ghost keeps its sway phase over all its reuses.
-    protected override void Start() => randomMovementValue = GameRandom.Range(1f, 5f);
+    protected override void Start() => randomMovementValue = Random.Range(1f, 5f);
 
     public Vector3 Swing(Vector3 direction) =>
         direction * 0.1f * MathF.Sin((Time.time + randomMovementValue * 0.1f) * MathF.PI);

@@ -49,8 +49,8 @@ public sealed class NPCController : Component, ITriggerEnterHandler
         FindParts();
         // The physics runs before a newcomer's first frame: one killed in that step stays down.
         if (isAlive) ToggleRagdoll(false, Vector3.Zero);
-        if (animator is not null) animator.Speed = GameRandom.Range(1f, 2f);
-        randomMovementValue = GameRandom.Range(5f, 10f);
+        if (animator is not null) animator.Speed = Random.Range(1f, 2f);
+        randomMovementValue = Random.Range(5f, 10f);
         // People who appear during a run walk from the start.
         if (PlayerController.Instance is { bIsEnabled: true }) WalkAnim(true);
     }

@@ -107,8 +107,8 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
         if (gameGridCell[cellIndex] is not { } cell) return;
         var p = cell.Transform.Position;
         var s = cell.Transform.LocalScale;
-        float r1 = GameRandom.Range(0f, s.X * 0.5f);
-        float r2 = GameRandom.Range(0f, s.Z * 0.5f);
+        float r1 = Random.Range(0f, s.X * 0.5f);
+        float r2 = Random.Range(0f, s.Z * 0.5f);
         var v = p + Vector3.UnitX * r1 + Vector3.UnitZ * r2;
         var n = ChooseNPC();
         if (n is null) return;
@@ -133,11 +133,8 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
 
     public GameObject? ChooseNPC()
     {
-        var template = GameRandom.value < 0.5f ? npcMaleTemplate : npcFemaleTemplateWomen;
-        // Made straight under the people's holder: the physics orders its bodies, parents first, by the place each
-        // had when it was made, and a person moved under the holder afterwards would have its limbs written back
-        // before its root.
-        return template is null ? null : Instantiate(template, Vector3.Zero, Quaternion.Identity, npcHolder);
+        var template = Random.Value < 0.5f ? npcMaleTemplate : npcFemaleTemplateWomen;
+        return template is null ? null : Instantiate(template, Vector3.Zero, Quaternion.Identity);
     }
 
     // Every death passes through here, whatever killed the person; a second kill sends a second ghost.
@@ -206,7 +203,7 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
     public int GetRandomIndex()
     {
         int r;
-        do r = GameRandom.Range(0, npcControllers.Count);
+        do r = Random.Range(0, npcControllers.Count);
         while (randomIndex.Contains(r));
         randomIndex.Add(r);
         return r;

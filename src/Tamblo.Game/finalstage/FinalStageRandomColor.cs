@@ -16,7 +16,7 @@ public sealed class FinalStageRandomColor : Component
         upstairRenderer = GameObject.GetComponent<MeshRenderer>();
         if (upstairRenderer is null || colors.Count == 0) return;
         var block = new MaterialPropertyBlock();
-        block.SetColor(strMainColor, colors[GameRandom.Range(0, colors.Count)]);
+        block.SetColor(strMainColor, colors[Random.Range(0, colors.Count)]);
         upstairRenderer.SetPropertyBlock(block);
     }
 }

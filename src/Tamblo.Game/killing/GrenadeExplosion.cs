@@ -40,7 +40,7 @@ public sealed class GrenadeExplosion : Component, ICollisionEnterHandler
         HapticsHelper.MidLightPulse();
 
         // Limbs found before their person's ragdoll is switched on are still kinematic, and the push passes them by.
-        Physics.OverlapSphere(position, radius, inRange);
+        PhysicsWorld.Of(Scene).OverlapSphere(position, radius, inRange);
         foreach (var hit in inRange)
         {
             var go = hit.GameObject;

@@ -22,7 +22,7 @@ public sealed class TheJointening : Component
         {
             p.Mass = overrideMass;
             near.Clear();
-            Physics.OverlapSphere(p.Transform.Position, 1f, near);
+            PhysicsWorld.Of(Scene).OverlapSphere(p.Transform.Position, 1f, near);
             foreach (var q in near)
             {
                 if (q.Transform.Root != Transform || q.AttachedRigidbody == p) continue;

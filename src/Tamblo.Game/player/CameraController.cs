@@ -46,7 +46,7 @@ public sealed class CameraController : Singleton<CameraController>
     {
         Transform.Position = v3StartPos;
         Transform.LocalEulerAngles = v3EulerAnglesNormal;
-        SetPlayer(GameObject.Find("Player"));
+        SetPlayer(Scene.Find("Player"));
         wfsFeaturedAttackEffectDuration = new WaitForSeconds(fFeaturedAttackEffectDuration);
     }
 

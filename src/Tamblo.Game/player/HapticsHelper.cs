@@ -1,4 +1,3 @@
-using Tamblo.Engine;
 using Tamblo.Engine.Haptics;
 
 namespace Tamblo;
@@ -32,13 +31,14 @@ public static class HapticsHelper
 
     public static void VibrateHandheld() => Gated()?.Vibrate();
 
-    public static void StartContinuousHaptic() => Device()?.StartContinuous(continuousEffect);
+    public static void StartContinuousHaptic() => Device(GameSettingsManager.Instance)?.StartContinuous(continuousEffect);
 
-    public static void StopContinous() => Device()?.StopContinuous();
+    public static void StopContinous() => Device(GameSettingsManager.Instance)?.StopContinuous();
 
     private static IHaptics? Gated() =>
-        GameSettingsManager.Instance is { } settings && settings.GetVibrationIsEnabled() > 0 ? Device() : null;
+        GameSettingsManager.Instance is { } settings && settings.GetVibrationIsEnabled() > 0 ? Device(settings) : null;
 
-    // A machine without haptic output simply has no service.
-    private static IHaptics? Device() => Scene.Current?.Services.Get<IHaptics>();
+    // The operations take no caller, so the device is the one of the settings manager's scene, the scene the pulse
+    // is for; a machine without haptic output simply has no service.
+    private static IHaptics? Device(GameSettingsManager? settings) => settings?.Scene.Services.Get<IHaptics>();
 }

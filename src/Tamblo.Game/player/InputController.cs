@@ -28,26 +28,26 @@ public sealed class InputController : Singleton<InputController>
 
     public static event LevelManagingActions? OnGameStarted
     {
-        add => Handlers.Current.OnGameStarted += value;
-        remove => Handlers.Current.OnGameStarted -= value;
+        add => Handlers.For(value).OnGameStarted += value;
+        remove => Handlers.For(value).OnGameStarted -= value;
     }
 
     public static event InputActions? OnInputChanged
     {
-        add => Handlers.Current.OnInputChanged += value;
-        remove => Handlers.Current.OnInputChanged -= value;
+        add => Handlers.For(value).OnInputChanged += value;
+        remove => Handlers.For(value).OnInputChanged -= value;
     }
 
     public static event TouchActions? OnTouchStarted
     {
-        add => Handlers.Current.OnTouchStarted += value;
-        remove => Handlers.Current.OnTouchStarted -= value;
+        add => Handlers.For(value).OnTouchStarted += value;
+        remove => Handlers.For(value).OnTouchStarted -= value;
     }
 
     public static event TouchActions? OnTouchFinished
     {
-        add => Handlers.Current.OnTouchFinished += value;
-        remove => Handlers.Current.OnTouchFinished -= value;
+        add => Handlers.For(value).OnTouchFinished += value;
+        remove => Handlers.For(value).OnTouchFinished -= value;
     }
 
     /// <summary>Pointer travel in pixels that makes a value of 1, after the screen scaling.</summary>
@@ -170,8 +170,11 @@ public sealed class InputController : Singleton<InputController>
         public TouchActions? OnTouchStarted;
         public TouchActions? OnTouchFinished;
 
-        public static Handlers Current =>
-            Of(Scene.Current ?? throw new InvalidOperationException("InputController's events need a current scene."));
+        // A component's handler joins the list of its own scene; any other listener (a tool's, a test's) that of the
+        // running input controller.
+        public static Handlers For(Delegate? handler) =>
+            Of(handler?.Target is Component listener ? listener.Scene
+                : Instance?.Scene ?? throw new InvalidOperationException("InputController's events need a component's handler or a running InputController."));
 
         public static Handlers Of(Scene scene)
         {

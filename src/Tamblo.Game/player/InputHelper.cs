@@ -7,10 +7,9 @@ namespace Tamblo;
 /// <summary>Tells the run data whether a finger is down somewhere other than on a control.</summary>
 public static class InputHelper
 {
-    /// <summary>True while the first touch (on the desktop, the held left button) is down over no control of a visible view.</summary>
-    public static bool IsMouseOrTouchExists()
+    /// <summary>True while the first touch (on the desktop, the held left button) is down over no control of a visible view of <paramref name="scene"/>.</summary>
+    public static bool IsMouseOrTouchExists(Scene scene)
     {
-        if (Scene.Current is not { } scene) return false;
         var input = scene.Input;
         System.Numerics.Vector2 at;
         if (input.Touches.Count > 0) at = input.Touches[0].Position;
@@ -18,7 +17,7 @@ public static class InputHelper
         else if (input.Platform == RuntimePlatform.Desktop && input.PointerHeld) at = input.PointerPosition;
         else return false;
 
-        if (EventSystem.Current is not { } eventSystem) return true;
+        if (ViewRegistry.For(scene).EventSystem is not { } eventSystem) return true;
         var pointer = new PointerEventData(eventSystem) { Position = at };
         var hits = new List<RaycastResult>();
         eventSystem.RaycastAll(pointer, hits);

@@ -93,7 +93,7 @@ public sealed class PoolingManager : Singleton<PoolingManager>
     private GameObject? MakeCopy(Template?[] templates)
     {
         if (templates.Length == 0) return null;
-        var template = templates[GameRandom.Range(0, templates.Length)];
+        var template = templates[Random.Range(0, templates.Length)];
         if (template is null) return null;
         var copy = Instantiate(template);
         copy.SetActive(false);

@@ -79,12 +79,12 @@ public sealed class PropertyBlockColorSetter : Component
         if (objectColorToChoose == WhichColorToChoose.Obstacle)
         {
             chosenColorIndex = -1;
-            mainColor = theme.acolObstacleColors[GameRandom.Range(0, theme.acolObstacleColors.Length)].ToColor4();
+            mainColor = theme.acolObstacleColors[Random.Range(0, theme.acolObstacleColors.Length)].ToColor4();
             return;
         }
         Log.Info("par");
         var indexes = manager.collectibleColorIndexes;
-        chosenColorIndex = indexes[GameRandom.Range(0, indexes.Length)];
+        chosenColorIndex = indexes[Random.Range(0, indexes.Length)];
         Log.Info("leng  " + indexes.Length);
         Log.Info(chosenColorIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
         mainColor = theme.acolCollectibleMainColors[chosenColorIndex].ToColor4();

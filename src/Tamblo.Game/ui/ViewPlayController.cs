@@ -166,7 +166,7 @@ public sealed class ViewPlayController : Component
     {
         yield return wfsComplimentDelay;
         compliment.SetActive(true);
-        complimentRenderer.Sprite = compliments[GameRandom.Range(0, compliments.Length)];
+        complimentRenderer.Sprite = compliments[Random.Range(0, compliments.Length)];
         yield return wfsComplimentShown;
         compliment.SetActive(false);
     }

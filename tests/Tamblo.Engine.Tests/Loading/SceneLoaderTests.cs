@@ -140,6 +140,21 @@ public class SceneLoaderTests
     }
 
     [Fact]
+    public void Loading_at_once_over_a_built_held_back_load_closes_the_scene_that_was_waiting()
+    {
+        var world = new Fixture(loadFrames: 2);
+        var load = world.Loader.LoadSceneAsync("Game");
+        load.allowSceneActivation = false;
+        for (int i = 0; i < 3; i++) world.Loader.Step(1f / 60f);
+        var waiting = load.Scene!;
+
+        world.Loader.LoadScene("Entry");
+
+        Assert.True(waiting.IsClosed);
+        Assert.Equal(1, Counter.Of.TryGetValue(waiting, out var c) ? c.Destroyed : -1);
+    }
+
+    [Fact]
     public void An_unknown_name_or_a_second_load_at_a_time_is_refused()
     {
         var world = new Fixture(loadFrames: 2);

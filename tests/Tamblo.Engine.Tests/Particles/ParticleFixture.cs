@@ -1,4 +1,3 @@
-using Tamblo.Engine;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Particles;
 using SceneT = Tamblo.Engine.Scene;

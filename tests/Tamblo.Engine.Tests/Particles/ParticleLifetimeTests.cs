@@ -1,5 +1,5 @@
-using Tamblo.Engine.Rendering;
 using Tamblo.Engine.Particles;
+using Tamblo.Engine.Rendering;
 using static Tamblo.Engine.Tests.Particles.ParticleFixture;
 
 namespace Tamblo.Engine.Tests.Particles;

@@ -60,7 +60,7 @@ public class CollisionTests
         var ball = p.Ball("Ball", new Vector3(0f, 1f, 0f));
         PhysicsScene.Body(ball);
         var ballLog = PhysicsScene.Log(ball);
-        Tamblo.Engine.Physics.Physics.IgnoreCollision(ball.GetComponent<Collider>()!, ground.GetComponent<Collider>()!);
+        PhysicsWorld.Of(ball.Scene).IgnoreCollision(ball.GetComponent<Collider>()!, ground.GetComponent<Collider>()!);
 
         p.Seconds(1f);
 

@@ -1,4 +1,3 @@
-using Tamblo.Engine;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Rendering;
 using SceneT = Tamblo.Engine.Scene;
@@ -19,10 +18,10 @@ public class CameraTests
     public void The_main_camera_is_the_first_tagged_one_else_the_first_one()
     {
         var scene = new SceneT(log: new CapturingLogSink());
-        Assert.Null(Camera.Main);
+        Assert.Null(Camera.FindMain(scene));
 
         var first = NewCamera("overview");
-        Assert.Same(first, Camera.Main);
+        Assert.Same(first, Camera.FindMain(scene));
 
         var holder = new GameObject("rig");
         var tagged = NewCamera("follow", Camera.MainCameraTag, holder);
@@ -32,17 +31,17 @@ public class CameraTests
     [Fact]
     public void Switched_off_cameras_are_passed_over()
     {
-        _ = new SceneT(log: new CapturingLogSink());
+        var scene = new SceneT(log: new CapturingLogSink());
         var hidden = NewCamera("hidden", Camera.MainCameraTag);
         var disabled = NewCamera("disabled", Camera.MainCameraTag);
         var plain = NewCamera("plain");
 
         hidden.GameObject.SetActive(false);
         disabled.Enabled = false;
-        Assert.Same(plain, Camera.Main);
+        Assert.Same(plain, Camera.FindMain(scene));
 
         hidden.GameObject.SetActive(true);
-        Assert.Same(hidden, Camera.Main);
+        Assert.Same(hidden, Camera.FindMain(scene));
     }
 
     [Fact]
@@ -55,6 +54,6 @@ public class CameraTests
 
         Assert.Same(RenderSettings.For(a), RenderSettings.For(a));
         Assert.NotEqual(Color4.Red, RenderSettings.For(b).FogColor);
-        Assert.Same(RenderSettings.For(b), RenderSettings.Current);
+        Assert.NotSame(RenderSettings.For(a), RenderSettings.For(b));
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tamblo.Engine;
 using Tamblo.Engine.Logging;
 using SceneT = Tamblo.Engine.Scene;
 
@@ -19,7 +18,7 @@ public class RoutineTests
     {
         for (int i = 0; i < count; i++)
         {
-            log.Add($"step{i}@{Time.frameCount}");
+            log.Add($"step{i}@{SceneT.Current!.Clock.FrameCount}");
             yield return wait;
         }
     }
@@ -102,7 +101,7 @@ public class RoutineTests
         {
             log.Add("outer-begin");
             yield return Steps(log, null, 2);
-            log.Add($"outer-end@{Time.frameCount}");
+            log.Add($"outer-end@{scene.Clock.FrameCount}");
         }
         host.StartRoutine(Outer());
         Assert.Equal(["outer-begin", "step0@0"], log);

@@ -1,5 +1,3 @@
-using Tamblo.Engine;
-
 namespace Tamblo.Engine.Tests.Scene;
 
 public class RandomSourceTests

@@ -1,5 +1,3 @@
-using Tamblo.Engine;
-
 namespace Tamblo.Engine.Tests.Scene;
 
 /// <summary>A component that writes every callback it gets into a shared journal.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamblo.Engine;
 using Tamblo.Engine.Logging;
 using SceneT = Tamblo.Engine.Scene;
 

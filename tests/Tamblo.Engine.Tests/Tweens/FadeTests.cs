@@ -20,7 +20,7 @@ public class FadeTests
         var f = new TweenFixture();
         f.Scene.Clock.TimeScale = 0f;
         var logo = new Picture();
-        logo.FadeTo(1f, 1f).SetUpdate(unscaled: true).SetEase(Ease.Linear);
+        logo.FadeTo(1f, 1f, f.Box).SetUpdate(unscaled: true).SetEase(Ease.Linear);
         f.Run(0.5f);
         TweenFixture.Close(0.5f, logo.Alpha);
         f.Run(0.5f);

@@ -27,7 +27,7 @@ public class TweenAllocationTests
                 3 => t.RotateTo(new Vector3(10f, 20f, 30f), 1f, RotateMode.Shortest).SetLoops(-1, LoopType.Yoyo),
                 4 => t.LocalJumpTo(new Vector3(3f, 0f, 0f), 1f, 2, 1.5f).SetLoops(-1, LoopType.Yoyo),
                 5 => t.ShakeRotation(0.5f, 5f, 30, 90f).SetLoops(-1),
-                6 => picture.FadeTo(1f, 0.9f).SetLoops(-1, LoopType.Yoyo).SetUpdate(unscaled: true),
+                6 => picture.FadeTo(1f, 0.9f, t.GameObject).SetLoops(-1, LoopType.Yoyo).SetUpdate(unscaled: true),
                 _ => TweenRunner.Of(f.Scene).To(() => value, v => value = v, 1f, 1.1f, t.GameObject).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.OutBack),
             };
         }
@@ -42,6 +42,8 @@ public class TweenAllocationTests
         var runner = TweenRunner.Of(f.Scene);
         Assert.Equal(1000, runner.Count);
 
+        // Two seconds unmeasured first: every kind of loop has ended once, so each path the runner takes is warm.
+        for (int i = 0; i < 120; i++) runner.Advance(1f / 60f, 1f / 60f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++) runner.Advance(1f / 60f, 1f / 60f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamblo.Engine;
 using Tamblo.Engine.UI;
 using static Tamblo.Engine.Tests.UI.UITestKit;
 using SceneT = Tamblo.Engine.Scene;
@@ -118,7 +117,7 @@ public class EventSystemTests
     public void The_event_system_answers_for_its_scene_and_raycasts_in_window_pixels()
     {
         var f = new Fixture();
-        Assert.Same(f.Events, EventSystem.Current);
+        Assert.Same(f.Events, ViewRegistry.For(f.Scene).EventSystem);
         f.Scene.Input.ScreenSize = new(540, 960);
         var hits = new List<RaycastResult> { default };
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamblo.Engine;
 using Tamblo.Engine.Tweens;
 using Tamblo.Engine.UI;
 using static Tamblo.Engine.Tests.UI.UITestKit;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamblo.Engine;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.UI;
@@ -52,7 +51,7 @@ internal static class UITestKit
     public static List<string> HitNames(Vector2 referencePoint)
     {
         var hits = new List<RaycastResult>();
-        ViewRegistry.Current.Raycast(referencePoint, hits);
+        ViewRegistry.For(SceneT.Current!).Raycast(referencePoint, hits);
         return hits.Select(h => h.GameObject.Name).ToList();
     }
 }

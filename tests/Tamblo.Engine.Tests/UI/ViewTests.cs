@@ -1,4 +1,3 @@
-using Tamblo.Engine;
 using Tamblo.Engine.UI;
 using static Tamblo.Engine.Tests.UI.UITestKit;
 

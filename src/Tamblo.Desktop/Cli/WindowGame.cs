@@ -1,0 +1,155 @@
+using System.Globalization;
+using Tamblo.Autoplay;
+using Tamblo.Content;
+using Tamblo.Desktop.Audio;
+using Tamblo.Desktop.Composition;
+using Tamblo.Desktop.Input;
+using Tamblo.Desktop.Recording;
+using Tamblo.Engine;
+using Tamblo.Engine.Analytics;
+using Tamblo.Engine.Diagnostics;
+using Tamblo.Engine.Haptics;
+using Tamblo.Engine.Input;
+using Tamblo.Engine.Loading;
+using Tamblo.Engine.Logging;
+using Tamblo.Sounds;
+
+namespace Tamblo.Desktop.Cli;
+
+/// <summary>
+/// The game a window plays, set up on a worker thread while the window opens on its own: the content read and
+/// checked, the store and analytics of the data folder, the recorder around the window's input, and the entry scene
+/// that loads the game scene. Only the sound device, which raylib opens beside the window, is handed in from the
+/// window's thread, which keeps it. Disposed in the reverse order of its making.
+/// </summary>
+internal sealed class WindowGame : IDisposable
+{
+    private readonly TaskCompletionSource<RaylibAudioDevice> _audio = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly List<IDisposable> _owned = [];
+    private Task? _setUp;
+
+    private WindowGame()
+    {
+    }
+
+    public DataFolderServices Data { get; private set; } = null!;
+
+    public RaylibAudioDevice Audio { get; private set; } = null!;
+
+    public ApplicationPause Pause { get; } = new();
+
+    /// <summary>The game's own log lines, apart from the host's: what a recording digests and a replay compares.</summary>
+    public CapturingLogSink GameLog { get; private set; } = null!;
+
+    public WindowRecording Recording { get; private set; } = null!;
+
+    /// <summary>One counter that follows the entry scene and then the game scene, when asked for.</summary>
+    public FrameStats? Stats { get; private set; }
+
+    public SceneLoader Loader { get; private set; } = null!;
+
+    public Scene Running => Loader.ActiveScene!;
+
+    /// <summary>True when the last <see cref="Step"/> ran a frame of the game scene (not of the entry scene).</summary>
+    public bool SteppedGameScene { get; private set; }
+
+    /// <summary>Starts setting up the game of <paramref name="options"/> in <paramref name="dataFolder"/> on a thread of its own; the host's lines go to <paramref name="log"/>. Nothing of it may be used before <see cref="Wait"/>.</summary>
+    public static WindowGame Start(WindowOptions options, string dataFolder, ILogSink log)
+    {
+        var game = new WindowGame();
+        // A thread of its own, which ends with the setup: the entry scene is current there while it is built.
+        game._setUp = Task.Factory.StartNew(() => game.SetUp(options, dataFolder, log), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return game;
+    }
+
+    /// <summary>Hands over the sound device, opened on the window's thread; the setup waits for it.</summary>
+    public void AudioOpened(RaylibAudioDevice audio) => _audio.TrySetResult(audio);
+
+    /// <summary>Waits for the setup to end; rethrows what stopped it (a bad content file, a store in use), having disposed what it made.</summary>
+    public WindowGame Wait()
+    {
+        _setUp!.GetAwaiter().GetResult();
+        return this;
+    }
+
+    /// <summary>Ends a setup whose window never came to need it: the setup stops at the sound device, and what it made is disposed.</summary>
+    public void Abandon()
+    {
+        _audio.TrySetCanceled();
+        try
+        {
+            Wait();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Stopped where it was told to, or failed on its own and was told already: what it made is disposed.
+        }
+        Dispose();
+    }
+
+    /// <summary>Runs one frame of the running scene for <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt)
+    {
+        SteppedGameScene = Running.Name == EntrySceneAssembly.GameSceneName;
+        Loader.Step(dt);
+    }
+
+    public void Dispose()
+    {
+        for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
+        _owned.Clear();
+    }
+
+    private void SetUp(WindowOptions options, string dir, ILogSink log)
+    {
+        try
+        {
+            // The content is read and checked before the store is opened, so that a bad file stores none of the --set values.
+            var content = GameContent.Load(GameSceneAssembly.DataFolder);
+            // A window run takes a fresh seed unless given one, and says which, so that the run can be played again.
+            int seed = options.Seed ?? Random.Shared.Next();
+            log.Write(LogLevel.Info, "seed " + seed.ToString(CultureInfo.InvariantCulture));
+            Data = Own(DataFolderServices.Open(dir, options.Sets, null, log));
+            // A desktop has no haptic hardware: pulses are counted for the debug overlay.
+            var haptics = new CountingHaptics();
+            // Analytics reports leave a trace of one line each in the data folder; the services configured there get them too.
+            var analytics = Own(new FileAnalyticsTransport(Path.Combine(dir, "analytics.log"), text => log.Write(LogLevel.Warning, text)));
+            Audio = _audio.Task.GetAwaiter().GetResult();
+            // Without a sound card the game plays on in silence, and says so here, in its place among the lines of the start.
+            if (!Audio.Ready) log.Write(LogLevel.Warning, AudioDriverQuiet.NoDevice);
+            Audio.Prepare(GameSounds.Set.InOrderOfNeed);
+            // In a demo the bot plays the running scene over the window's input, which takes over at the first press or key.
+            IInputSource input = options.Autoplay
+                ? new AutoPlayer(() => Loader?.ActiveScene, new RaylibInputSource())
+                : new RaylibInputSource();
+            Stats = options.StatsFile is null ? null : new FrameStats();
+            GameLog = new CapturingLogSink(log);
+            Recording = new WindowRecording(
+                new RunRecorder(RecordedHost.Window, seed, options.Fps, options.DebugKeys, Data.Store.Snapshot(), options.Autoplay ? ["autoplay"] : []),
+                dir, options.RecordFile, log);
+            Loader = new GameComposition
+            {
+                Seed = seed,
+                Fps = options.Fps,
+                DebugKeys = options.DebugKeys,
+                Log = GameLog,
+                Store = Data.Store,
+                Input = Recording.Wrap(input),
+                Devices = new GameDevices(haptics, Data.Reports(analytics), Audio, Pause),
+                Stats = Stats,
+            }.Scenes(content);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    private T Own<T>(T owned) where T : IDisposable
+    {
+        _owned.Add(owned);
+        return owned;
+    }
+}

@@ -1,0 +1,61 @@
+using Tamblo.Desktop.Cli;
+using Tamblo.Engine.Analytics;
+using Tamblo.Engine.Logging;
+using Tamblo.Engine.Storage;
+
+namespace Tamblo.Desktop.Composition;
+
+/// <summary>
+/// What a run keeps in its data folder, opened alike by every host: the store in prefs.db with the command line's
+/// values written into it, and the delivery of analytics reports to the services configured there. Disposing lets the
+/// services take what is queued within the exit budget (the rest waits in prefs.db), then closes the store.
+/// </summary>
+public sealed class DataFolderServices : IDisposable
+{
+    private DataFolderServices(string folder, SqliteKeyValueStore store, AnalyticsDelivery? delivery)
+    {
+        Folder = folder;
+        Store = store;
+        Delivery = delivery;
+    }
+
+    /// <summary>The data folder.</summary>
+    public string Folder { get; }
+
+    public SqliteKeyValueStore Store { get; }
+
+    /// <summary>The delivery to the configured services, or null when none is on.</summary>
+    public AnalyticsDelivery? Delivery { get; }
+
+    /// <summary>
+    /// Opens the store of <paramref name="folder"/>, writes <paramref name="sets"/> into it in order and starts the
+    /// delivery with the analytics settings of the folder and <paramref name="environment"/> (the process's when null);
+    /// warnings go to <paramref name="log"/>. Throws <see cref="StoreUnavailableException"/> when the store cannot be opened.
+    /// </summary>
+    public static DataFolderServices Open(string folder, IReadOnlyList<StoreAssignment> sets, Func<string, string?>? environment, ILogSink log)
+    {
+        var store = new SqliteKeyValueStore(Path.Combine(folder, "prefs.db"), text => log.Write(LogLevel.Warning, text));
+        try
+        {
+            foreach (var set in sets) set.ApplyTo(store);
+            return new DataFolderServices(folder, store, AnalyticsLaunch.Start(folder, environment, log));
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The transport a scene is given: <paramref name="local"/> alone, or the local one first and then the services' queue.</summary>
+    public IAnalyticsTransport Reports(IAnalyticsTransport local) => AnalyticsLaunch.Around(local, Delivery);
+
+    /// <summary>Once a frame, on the game's thread: writes what the sender has to say into the log.</summary>
+    public void Pump() => Delivery?.Pump();
+
+    public void Dispose()
+    {
+        Delivery?.Dispose();
+        Store.Dispose();
+    }
+}
