@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tamblo.Content;
 using Tamblo.Engine;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Particles;

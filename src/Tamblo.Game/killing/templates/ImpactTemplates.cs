@@ -3,7 +3,7 @@ using Tamblo.Engine.Particles;
 using Tamblo.Engine.Rendering;
 using static Tamblo.Content.Parts;
 
-namespace Tamblo.Content;
+namespace Tamblo;
 
 /// <summary>
 /// The short bursts that say a blow has landed, for the particle pools: the flash of a gate that fires and the shatter
