@@ -16,7 +16,18 @@ internal sealed unsafe class GpuMeshes : IDisposable
     private readonly Dictionary<EngineMesh, long> _lastUsed = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = [];
     private readonly HashSet<EngineMesh> _pinned = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<EngineMesh, Mesh> _upload;
+    private readonly Action<Mesh> _unload;
     private long _frame;
+
+    public GpuMeshes() : this(Upload, Raylib.UnloadMesh) { }
+
+    /// <summary>Bookkeeping over other upload and unload steps: the tests count them without a GPU.</summary>
+    internal GpuMeshes(Func<EngineMesh, Mesh> upload, Action<Mesh> unload)
+    {
+        _upload = upload;
+        _unload = unload;
+    }
 
     /// <summary>The number of meshes on the GPU.</summary>
     public int Count => _uploaded.Count;
@@ -26,7 +37,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         if (!_uploaded.TryGetValue(mesh, out var gpu))
         {
-            gpu = Upload(mesh);
+            gpu = _upload(mesh);
             _uploaded.Add(mesh, gpu);
         }
 
@@ -47,7 +58,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
             if (_frame - used > StaleFrames && !_pinned.Contains(mesh)) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
-            Raylib.UnloadMesh(_uploaded[mesh]);
+            _unload(_uploaded[mesh]);
             _uploaded.Remove(mesh);
             _lastUsed.Remove(mesh);
         }
@@ -56,7 +67,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public void Dispose()
     {
         foreach (var gpu in _uploaded.Values)
-            Raylib.UnloadMesh(gpu);
+            _unload(gpu);
         _uploaded.Clear();
         _lastUsed.Clear();
     }

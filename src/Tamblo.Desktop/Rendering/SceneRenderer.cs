@@ -35,6 +35,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Called inside the mirrored 3D pass after the world's surfaces, with the camera in game coordinates, for what the scene renderer does not draw itself (particles).</summary>
     public Action<Camera3D>? DrawInWorld { get; set; }
 
+    private EngineCamera? _camera;
+    private Scene? _cameraScene;
+
     /// <summary>What the last <see cref="Draw(Scene)"/> drew.</summary>
     public RenderStats LastFrame { get; private set; }
 
@@ -42,7 +45,13 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Scene scene)
     {
         var settings = RenderSettings.For(scene);
-        var camera = EngineCamera.FindMain(scene);
+        // The search walks the whole scene, crowd and all: it is made again only when the camera found goes.
+        if (_cameraScene != scene || _camera is not { IsActiveAndEnabled: true })
+        {
+            _camera = EngineCamera.FindMain(scene);
+            _cameraScene = scene;
+        }
+        var camera = _camera;
         Raylib.ClearBackground(ColorConversion.ToRaylib(Background(settings, camera)));
         if (camera is null)
         {

@@ -26,6 +26,12 @@ public sealed partial class Animator
         Bind();
     }
 
+    /// <summary>Binds the parts now, at their poses as they stand, where the first evaluation would: a copy made ahead of its use makes its tables then.</summary>
+    internal void Prebind()
+    {
+        if (_controller is not null && _boundVersion != _controller.Version) Bind();
+    }
+
     private void Bind()
     {
         var controller = _controller!;

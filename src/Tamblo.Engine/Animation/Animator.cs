@@ -24,6 +24,9 @@ public sealed partial class Animator : Component
     private float _blendElapsed;
     private float _blendDuration;
     private bool _entered;
+    private bool _poseStale;
+    private int _cullOrdinal = -1;
+    private AnimationView? _view;
 
     /// <summary>The state machine played; setting it puts the parts back at rest and starts afresh in its default state with default parameters.</summary>
     public AnimatorController? Controller
@@ -38,6 +41,7 @@ public sealed partial class Animator : Component
             _next = null;
             _time = 0;
             _entered = false;
+            _poseStale = false;
             _values = new bool[value?.Parameters.Count ?? 0];
             for (int i = 0; i < _values.Length; i++) _values[i] = value!.Parameters[i].Default;
         }
@@ -45,6 +49,9 @@ public sealed partial class Animator : Component
 
     /// <summary>How fast every state plays (1 normal, 0 frozen in place but still taking transitions, negative backwards).</summary>
     public float Speed { get; set; } = 1f;
+
+    /// <summary>Whether the pose is written when the object is out of the main camera's view (<see cref="AnimatorCullingMode"/>); always, unless set.</summary>
+    public AnimatorCullingMode CullingMode { get; set; }
 
     /// <summary>Plays on real time, untouched by the time scale, when true.</summary>
     public bool UnscaledTime { get; set; }
@@ -103,6 +110,21 @@ public sealed partial class Animator : Component
         if (_entered) Enter(state);
     }
 
+    /// <summary>Starts afresh in the default state with default parameters, as a newly set controller does, keeping the parts bound; the parts' pose is left to the caller.</summary>
+    internal void Rewind()
+    {
+        _current = _controller?.DefaultState;
+        _next = null;
+        _time = 0;
+        _nextTime = 0;
+        _blendElapsed = 0f;
+        _blendDuration = 0f;
+        _entered = false;
+        _poseStale = false;
+        if (_controller is null) return;
+        for (int i = 0; i < _values.Length && i < _controller.Parameters.Count; i++) _values[i] = _controller.Parameters[i].Default;
+    }
+
     protected internal override void LateUpdate()
     {
         var clock = Scene.Clock;
@@ -135,7 +157,30 @@ public sealed partial class Animator : Component
             var transition = FindTransition(before, _time / _current.Length);
             if (transition is not null) Take(transition);
         }
+        if (CullingMode == AnimatorCullingMode.CullUpdateTransforms && !SeenThisFrame())
+        {
+            _poseStale = true;
+            return;
+        }
         WritePose();
+        _poseStale = false;
+    }
+
+    // Whatever takes the parts over now (a ragdoll) finds them where an animator that never skipped would have left them.
+    protected internal override void OnDisable()
+    {
+        if (_poseStale && _controller is not null && _current is not null && _boundVersion == _controller.Version) WritePose();
+        _poseStale = false;
+    }
+
+    // Far figures take turns, each on its own frames, so that the work spreads evenly.
+    private bool SeenThisFrame()
+    {
+        var scene = Scene;
+        var view = _view ??= AnimationView.Of(scene);
+        if (_cullOrdinal < 0) _cullOrdinal = view.NextOrdinal();
+        int every = view.IntervalAt(scene, Transform.Position);
+        return every == 1 || (every > 1 && (scene.Clock.FrameCount + _cullOrdinal) % every == 0);
     }
 
     private AnimatorTransition? FindTransition(double before, double now)

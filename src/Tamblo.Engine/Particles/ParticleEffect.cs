@@ -177,6 +177,18 @@ public sealed partial class ParticleEffect : Component
         Spawn(count);
     }
 
+    /// <summary>Makes the particle buffer now, as waking would: a copy made ahead of its use allocates it then.</summary>
+    internal void Prepare() => EnsureBuffer();
+
+    /// <summary>Forgets its particles, its emission and its seed, so that it wakes again as a fresh copy's effect does.</summary>
+    internal void Renew()
+    {
+        _count = 0;
+        _playing = false;
+        _emitting = false;
+        _seeded = false;
+    }
+
     /// <inheritdoc />
     protected internal override void Awake()
     {

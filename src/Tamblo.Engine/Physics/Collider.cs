@@ -25,6 +25,8 @@ public abstract class Collider : Component
     internal Vector3 PlacedScale;
     internal Transform? PlacedParent;
     internal int CheckedVersion = -1;
+    private int _heardAt = -1;
+    private bool _hearsTriggers;
 
     /// <summary>The centre of the volume in the object's local space.</summary>
     public Vector3 Center
@@ -51,6 +53,28 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => PhysicsWorld.Of(Scene).AddCollider(this);
 
     protected internal override void OnDisable() => World?.RemoveCollider(this);
+
+    /// <summary>
+    /// Whether trigger enter or exit would reach anyone on this side: a component on the collider's object, or on its
+    /// rigid body's object, that takes them. Worked out again only after components were added in the scene (or the
+    /// collider joined another body), since a pair that nobody hears needs no exact test.
+    /// </summary>
+    internal bool HearsTriggers
+    {
+        get
+        {
+            int added = Scene.ComponentsAdded;
+            if (_heardAt != added)
+            {
+                _heardAt = added;
+                _hearsTriggers = ContactDispatcher.HasReceivers<ITriggerEnterHandler>(this) || ContactDispatcher.HasReceivers<ITriggerExitHandler>(this);
+            }
+            return _hearsTriggers;
+        }
+    }
+
+    /// <summary>Forgets who hears this collider, after it joined another body.</summary>
+    internal void ForgetHearing() => _heardAt = -1;
 
     /// <summary>Makes the primitive for the given world scale.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);

@@ -22,6 +22,8 @@ internal sealed class ContactDispatcher
 
     public void QueueCollision(Arbiter arbiter, Dictionary<ulong, Collider> shapes)
     {
+        // Pairs with a held body are found by the world's own pass, at the pose the body is driven to.
+        if (arbiter.Body1.Tag is PhysicsBody { IsHeld: true } || arbiter.Body2.Tag is PhysicsBody { IsHeld: true }) return;
         ref var data = ref arbiter.Handle.Data;
         if (!shapes.TryGetValue(data.Key.Key1, out var a) || !shapes.TryGetValue(data.Key.Key2, out var b)) return;
         if (a.Host?.Body != arbiter.Body1) (a, b) = (b, a);
@@ -36,6 +38,10 @@ internal sealed class ContactDispatcher
         _collisions.Add(new PendingCollision(PhysicsMath.PairKey(a.Id, b.Id), a, b, point,
             arbiter.Body1.Velocity.ToNumerics(), arbiter.Body2.Velocity.ToNumerics()));
     }
+
+    /// <summary>Queues a collision enter found by the world itself, <paramref name="point"/> where the two met.</summary>
+    public void QueueCollision(long key, Collider a, Collider b, Vector3 point, Vector3 velocityA, Vector3 velocityB) =>
+        _collisions.Add(new PendingCollision(key, a, b, point, velocityA, velocityB));
 
     public void QueueTriggerEnter(in TriggerPair pair) => _enters.Add(pair);
 
@@ -107,7 +113,7 @@ internal sealed class ContactDispatcher
         _receivers.Clear();
     }
 
-    private static bool HasReceivers<T>(Collider c) where T : class
+    internal static bool HasReceivers<T>(Collider c) where T : class
     {
         if (c.GameObjectOrNull is { } go && HasComponent<T>(go)) return true;
         return c.AttachedRigidbody?.GameObjectOrNull is { } bgo && HasComponent<T>(bgo);

@@ -62,6 +62,15 @@ internal sealed class PhysicsBody
 
     public bool IsDynamic => Owner is { IsKinematic: false };
 
+    /// <summary>A held rigid body: moved by its transform alone, kinematic in the library (see <see cref="Rigidbody.IsHeld"/>).</summary>
+    public bool IsHeld => Owner is { IsHeld: true };
+
+    /// <summary>True when the library moves the body by forces and contacts, and so reports its contacts itself.</summary>
+    public bool IsLibraryDynamic => Body.MotionType == MotionType.Dynamic;
+
+    /// <summary>True when a held body was driven towards a new pose in the coming step; the step ends with it placed there exactly.</summary>
+    public bool HeldMoving;
+
     // Jitter2 raises the event on both bodies of a pair; only the first body's copy is kept.
     private void OnBeginCollide(Arbiter arbiter)
     {

@@ -7,10 +7,13 @@ namespace Tamblo.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsBody> _depthOrder = [];
+    private float _heldReach;
+    private int _heldCount;
 
     /// <summary>Before the step: sizes follow scales, lone colliders and kinematic bodies are driven to their transforms, dynamic bodies moved by hand jump, pending forces act.</summary>
     private void DriveBodies(float dt)
     {
+        _heldCount = 0;
         foreach (var pb in _bodies)
         {
             // Scales read from a turning matrix wobble in the last bits; only a real change resizes.
@@ -33,6 +36,13 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             if (rb is null) Drive(pb, pb.Transform.Position, pb.Transform.Rotation, dt);
+            else if (rb.IsHeld)
+            {
+                _heldCount++;
+                DriveHeld(pb, dt);
+                // A push on a body that may move along no axis is lost, not kept for when it is let go.
+                rb.ApplyPendingForces(dt);
+            }
             else if (rb.IsKinematic)
                 Drive(pb, rb.MoveTargetPosition ?? pb.Transform.Position, rb.MoveTargetRotation ?? pb.Transform.Rotation, dt);
             else
@@ -73,6 +83,68 @@ public sealed partial class PhysicsWorld
         pb.TargetRotation = targetRotation;
     }
 
+    /// <summary>Drives a held body to its transform through the step; how far it goes is noted for the held contacts' search.</summary>
+    private void DriveHeld(PhysicsBody pb, float dt)
+    {
+        var t = pb.Transform;
+        var from = pb.Body.Position.ToNumerics();
+        Drive(pb, t.Position, t.Rotation, dt);
+        // A jump moved the body in the broad phase at once; a drive leaves it where it was until the step.
+        pb.HeldMoving = pb.Body.Velocity.LengthSquared() > 0f || pb.Body.AngularVelocity.LengthSquared() > 0f;
+        if (pb.HeldMoving) _heldReach = MathF.Max(_heldReach, Vector3.Distance(from, pb.TargetPosition) + HeldTurnReach(pb));
+    }
+
+    // How far a turn carries the farthest corner of the body's shapes.
+    private static float HeldTurnReach(PhysicsBody pb)
+    {
+        var from = pb.Body.Orientation.ToNumerics();
+        var to = pb.TargetRotation;
+        if (from == to) return 0f;
+        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(from, to)));
+        float angle = 2f * MathF.Acos(dot);
+        var center = pb.Body.Position.ToNumerics();
+        float radius = 0f;
+        foreach (var c in pb.Colliders)
+        {
+            var box = c.Shape!.WorldBoundingBox;
+            var far = Vector3.Max(Vector3.Abs(box.Min.ToNumerics() - center), Vector3.Abs(box.Max.ToNumerics() - center));
+            radius = MathF.Max(radius, far.Length());
+        }
+        return radius * angle;
+    }
+
+    /// <summary>
+    /// After the step: every held body that was driven is placed exactly on its target (the step's integration can
+    /// miss it in the last bits), its shapes' boxes follow, and the broad phase hears of it only when a box left the
+    /// room the tree keeps around it.
+    /// </summary>
+    private void PlaceHeldBodies()
+    {
+        var tree = _world.DynamicTree;
+        foreach (var pb in _bodies)
+        {
+            if (!pb.HeldMoving) continue;
+            pb.HeldMoving = false;
+            var body = pb.Body;
+            ref var data = ref body.Data;
+            data.Position = pb.TargetPosition.ToJ();
+            data.Orientation = pb.TargetRotation.ToJ();
+            pb.WrittenPosition = pb.TargetPosition;
+            pb.WrittenRotation = pb.TargetRotation;
+            var nodes = tree.Nodes;
+            foreach (var c in pb.Colliders)
+            {
+                var shape = c.Shape!;
+                shape.UpdateWorldBoundingBox();
+                if (!nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox))
+                {
+                    tree.Update(shape);
+                    nodes = tree.Nodes;
+                }
+            }
+        }
+    }
+
     private static void Jump(PhysicsBody pb, Vector3 position, Quaternion rotation, bool keepVelocity)
     {
         var body = pb.Body;
@@ -98,7 +170,7 @@ public sealed partial class PhysicsWorld
         if (_depthOrderDirty) SortByDepth();
         foreach (var pb in _depthOrder)
         {
-            if (pb.Owner is not { } rb || !rb.IsActiveAndEnabled || rb.Link != pb) continue;
+            if (pb.Owner is not { } rb || !rb.IsActiveAndEnabled || rb.Link != pb || rb.IsHeld) continue;
             var t = pb.Transform;
             if (!rb.IsKinematic)
             {

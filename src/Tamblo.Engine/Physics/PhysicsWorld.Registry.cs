@@ -59,13 +59,16 @@ public sealed partial class PhysicsWorld
         var pb = CreateBody(rb.Transform, rb);
         rb.Link = pb;
         var body = pb.Body;
-        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.MotionType = rb.LibraryMotion;
         body.AffectedByGravity = rb.UseGravity;
-        body.AllowedMotion = rb.AllowedMotion;
+        body.AllowedMotion = rb.LibraryAllowedMotion;
         ApplyDamping(rb);
         rb.ApplyMass();
-        body.Velocity = rb.StoredVelocity.ToJ();
-        body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+        if (!rb.IsHeld)
+        {
+            body.Velocity = rb.StoredVelocity.ToJ();
+            body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+        }
 
         // Colliders already awake below this body belonged to something else until now.
         _colliderBuffer.Clear();
@@ -133,10 +136,12 @@ public sealed partial class PhysicsWorld
         c.PlacedParent = c.Transform.Parent;
         c.Host = host;
         c.Shape = shape;
+        c.ForgetHearing();
         host.Colliders.Add(c);
         host.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         _shapes[shape.ShapeId] = c;
         host.Owner?.ApplyMass();
+        _held.Invalidate();
         if (c.IsTrigger)
         {
             c.TriggerSlot = _triggerColliders.Count;
@@ -164,6 +169,7 @@ public sealed partial class PhysicsWorld
         host.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         c.Host = null;
         c.Shape = null;
+        _held.Invalidate();
         if (host.Owner is null) RemoveBody(host);
         else host.Owner.ApplyMass();
     }

@@ -7,7 +7,8 @@ namespace Tamblo.Engine.Physics;
 
 /// <summary>
 /// The physics of one scene: a Jitter2 world stepped single-threaded at the scene's fixed step. Each step: lone
-/// colliders and kinematic bodies are driven towards their transforms, forces are applied, the world steps, the
+/// colliders, kinematic bodies and held bodies (frozen on every axis) are driven towards their transforms, forces are
+/// applied, held bodies' collisions are found, the world steps, held bodies are placed exactly on their targets, the
 /// transforms of dynamic bodies follow them, overloaded joints break, triggers are tested, and then the callbacks of
 /// the step are delivered (collision enter, trigger exit, trigger enter, joint break) to enabled components on
 /// active objects. Made on first use by any physics component and kept in <see cref="Scene.Physics"/>.
@@ -21,6 +22,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     private readonly ContactFilter _filter;
     private readonly TriggerTracker _triggers;
     private readonly ContactDispatcher _dispatcher = new();
+    private readonly HeldContactTracker _held;
     private readonly HashSet<long> _ignoredColliderPairs = [];
     private readonly Dictionary<long, int> _ignoredBodyPairs = [];
     private readonly HashSet<long> _ignoredLayerPairs = [];
@@ -35,6 +37,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
         _triggers = new TriggerTracker(_world);
+        _held = new HeldContactTracker(this);
         StepLength = scene.Clock.FixedDeltaTime;
     }
 
@@ -80,11 +83,14 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         long started = stats is null ? 0 : Stopwatch.GetTimestamp();
         if (dt != StepLength) ChangeStepLength(dt);
         SettleMembership();
+        _heldReach = 0f;
         DriveBodies(dt);
         FormPendingJoints();
+        _held.Run(_bodies, _heldCount, _heldReach, _dispatcher);
         long libraryStarted = stats is null ? 0 : Stopwatch.GetTimestamp();
         _world.Step(dt, multiThread: false);
         long libraryTicks = stats is null ? 0 : Stopwatch.GetTimestamp() - libraryStarted;
+        PlaceHeldBodies();
         FollowBodies();
         CheckJointLoads(dt);
         _triggers.Run(this, _triggerColliders, _dispatcher);

@@ -58,6 +58,12 @@ public sealed class Ragdoll : Component
         Bodies[0].AngularVelocity += new System.Numerics.Vector3(MathF.Cos(headingRadians), 0f, MathF.Sin(headingRadians)) * strength;
     }
 
+    /// <summary>Finds the limbs now, as waking would: a figure made ahead of its use makes its lists then.</summary>
+    internal void Prepare()
+    {
+        if (!_found) Find();
+    }
+
     protected internal override void Awake()
     {
         if (!_found) Find();

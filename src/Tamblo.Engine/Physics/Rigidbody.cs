@@ -35,10 +35,9 @@ public sealed class Rigidbody : Component
         set
         {
             if (_isKinematic == value) return;
+            bool wasHeld = IsHeld;
             _isKinematic = value;
-            if (Link is null) return;
-            Link.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-            if (!value) ApplyMass();
+            ApplyMotion(wasHeld);
         }
     }
 
@@ -73,22 +72,22 @@ public sealed class Rigidbody : Component
     /// <summary>World velocity in units per second.</summary>
     public Vector3 Velocity
     {
-        get => Link is null ? _velocity : Link.Body.Velocity.ToNumerics();
+        get => Link is null ? _velocity : IsHeld ? Vector3.Zero : Link.Body.Velocity.ToNumerics();
         set
         {
             _velocity = value;
-            if (Link is { Body.MotionType: not MotionType.Static }) Link.Body.Velocity = value.ToJ();
+            if (!IsHeld && Link is { Body.MotionType: not MotionType.Static }) Link.Body.Velocity = value.ToJ();
         }
     }
 
     /// <summary>World angular velocity in radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => Link is null ? _angularVelocity : Link.Body.AngularVelocity.ToNumerics();
+        get => Link is null ? _angularVelocity : IsHeld ? Vector3.Zero : Link.Body.AngularVelocity.ToNumerics();
         set
         {
             _angularVelocity = value;
-            if (Link is { Body.MotionType: not MotionType.Static }) Link.Body.AngularVelocity = value.ToJ();
+            if (!IsHeld && Link is { Body.MotionType: not MotionType.Static }) Link.Body.AngularVelocity = value.ToJ();
         }
     }
 
@@ -96,7 +95,13 @@ public sealed class Rigidbody : Component
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
-        set { _constraints = value; if (Link is not null) Link.Body.AllowedMotion = AllowedMotion; }
+        set
+        {
+            if (_constraints == value) return;
+            bool wasHeld = IsHeld;
+            _constraints = value;
+            ApplyMotion(wasHeld);
+        }
     }
 
     /// <summary>The body's world position as the physics sees it.</summary>
@@ -181,6 +186,34 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// A body that may neither move nor turn along any axis, and is not kinematic, is held: only its transform moves
+    /// it. The library sees it as a kinematic body driven to its transform (a teleport each step would rebuild its
+    /// place in the broad phase every time), and the world reports its collisions itself.
+    /// </summary>
+    internal bool IsHeld => !_isKinematic && _constraints == RigidbodyConstraints.FreezeAll;
+
+    /// <summary>How the library moves the body: kinematic for a kinematic or held body, dynamic otherwise.</summary>
+    internal MotionType LibraryMotion => _isKinematic || IsHeld ? MotionType.Kinematic : MotionType.Dynamic;
+
+    /// <summary>The axes the library lets the body move along: a held body is driven along all of them.</summary>
+    internal MotionAxes LibraryAllowedMotion => IsHeld ? MotionAxes.All : AllowedMotion;
+
+    // A body let go from being held starts still, as a body frozen on every axis always was.
+    private void ApplyMotion(bool wasHeld)
+    {
+        if (Link is null) return;
+        var body = Link.Body;
+        body.MotionType = LibraryMotion;
+        body.AllowedMotion = LibraryAllowedMotion;
+        if (wasHeld != IsHeld)
+        {
+            body.Velocity = default;
+            body.AngularVelocity = default;
+        }
+        if (!_isKinematic) ApplyMass();
+    }
+
     internal Vector3 StoredVelocity => _velocity;
 
     internal Vector3 StoredAngularVelocity => _angularVelocity;
@@ -188,8 +221,8 @@ public sealed class Rigidbody : Component
     internal void RememberMotion()
     {
         if (Link is null) return;
-        _velocity = Link.Body.Velocity.ToNumerics();
-        _angularVelocity = Link.Body.AngularVelocity.ToNumerics();
+        _velocity = Velocity;
+        _angularVelocity = AngularVelocity;
     }
 
     internal void ApplyMass() => Link?.Body.SetMassInertia(_mass);
@@ -200,7 +233,7 @@ public sealed class Rigidbody : Component
         if (_force == Vector3.Zero && _acceleration == Vector3.Zero && _impulse == Vector3.Zero && _velocityChange == Vector3.Zero) return;
         var dv = (_force / _mass + _acceleration) * dt + _impulse / _mass + _velocityChange;
         ClearPendingForces();
-        if (Link is not { IsDynamic: true } link) return;
+        if (IsHeld || Link is not { IsDynamic: true } link) return;
         link.Body.Velocity = (link.Body.Velocity.ToNumerics() + dv).ToJ();
         if (!link.Body.IsActive) link.Body.SetActivationState(true);
     }

@@ -8,7 +8,7 @@ namespace Tamblo.Engine.Physics;
 /// <summary>
 /// The overlap pass that gives triggers their enter and exit: after each step every trigger is tested against what
 /// the broad phase finds around it, exactly, and the overlaps are compared with those of the step before. A pair
-/// counts when at least one side has a rigid body. A collider that was switched off or destroyed is simply not found
+/// counts when at least one side has a rigid body and someone on either side takes trigger callbacks. A collider that was switched off or destroyed is simply not found
 /// again, so its overlaps end with an exit at the next step.
 /// </summary>
 internal sealed class TriggerTracker(World world)
@@ -51,10 +51,13 @@ internal sealed class TriggerTracker(World world)
         ColliderOrder.Sort(_candidates);
 
         var bodyA = trigger.AttachedRigidbody;
+        bool heard = trigger.HearsTriggers;
         foreach (var other in _candidates)
         {
             var bodyB = other.AttachedRigidbody;
             if (bodyA is null && bodyB is null) continue;
+            // A pair that reaches nobody on either side is left out (a ghost passing a fallen limb, say).
+            if (!heard && !other.HearsTriggers) continue;
             long key = PhysicsMath.PairKey(trigger.Id, other.Id);
             if (_now.Contains(key) || physics.IsIgnored(trigger, other)) continue;
             if (!Overlap(shape, other.Shape!)) continue;

@@ -66,6 +66,7 @@ public sealed class GameObject
         if (component.GameObjectOrNull is not null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.GameObject.Name}'.");
         component.Attach(this);
         _components.Add(component);
+        Scene.ComponentsAdded++;
         Scene.TryWake(component);
         return component;
     }

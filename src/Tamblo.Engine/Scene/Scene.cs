@@ -27,6 +27,9 @@ public sealed partial class Scene
     private readonly PhaseList _late = new();
     private int _wakeSuspended;
 
+    /// <summary>Components added to objects of this scene so far: whoever caches what objects carry can tell when to look again.</summary>
+    internal int ComponentsAdded;
+
     /// <summary>Creates an empty scene and makes it current on this thread.</summary>
     public Scene(string name = "Game", int? seed = null, ILogSink? log = null, IKeyValueStore? store = null)
     {
@@ -204,6 +207,25 @@ public sealed partial class Scene
         }
         if (_wakeSuspended == 0) WakeTree(root);
         return root;
+    }
+
+    /// <summary>Builds a copy under <paramref name="parent"/> switched off and never woken: it wakes, as a fresh copy does, when it is first switched on.</summary>
+    public GameObject InstantiateInactive(Template template, Transform? parent)
+    {
+        MakeCurrent();
+        _wakeSuspended++;
+        try
+        {
+            var root = new GameObject(this, template.Name);
+            template.Build(root);
+            root.SetActive(false);
+            if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
+            return root;
+        }
+        finally
+        {
+            _wakeSuspended--;
+        }
     }
 
     /// <summary>Builds several objects with waking held back, then wakes them together: every Awake of the batch sees the whole batch.</summary>

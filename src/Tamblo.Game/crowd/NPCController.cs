@@ -4,6 +4,7 @@ using Tamblo.Engine;
 using Tamblo.Engine.Animation;
 using Tamblo.Engine.Particles;
 using Tamblo.Engine.Physics;
+using Tamblo.Engine.Pooling;
 using Tamblo.Engine.Rendering;
 
 namespace Tamblo;
@@ -13,7 +14,7 @@ namespace Tamblo;
 /// grid with a small sideways sway; when something kills it, its limbs fall as a ragdoll, a death effect shows and
 /// the crowd grid turns it into a ghost. For the dissolve it first takes the dissolve material and raises dust.
 /// </summary>
-public sealed class NPCController : Component, ITriggerEnterHandler
+public sealed class NPCController : Component, ITriggerEnterHandler, IRenewable
 {
     public const string finishTagName = "LevelFinish";
     public const string weaponTagName = "Weapon";
@@ -40,13 +41,17 @@ public sealed class NPCController : Component, ITriggerEnterHandler
     /// <summary>Every rigid body of the person, the root's first: the ragdoll.</summary>
     public IReadOnlyList<Rigidbody> Rigidbodies => rigidbodies;
 
+    /// <summary>How many times this person has stood up again from the spares; what waits on one life ends with it.</summary>
+    internal int Life { get; private set; }
+
     protected override void OnEnable() => InputController.OnGameStarted += OnGameStarted;
 
     protected override void OnDisable() => InputController.OnGameStarted -= OnGameStarted;
 
     protected override void Start()
     {
-        FindParts();
+        // A person who stands again from the spares has the same parts as before.
+        if (_rigidbody is null) FindParts();
         // The physics runs before a newcomer's first frame: one killed in that step stays down.
         if (isAlive) ToggleRagdoll(false, Vector3.Zero);
         if (animator is not null) animator.Speed = Random.Range(1f, 2f);
@@ -137,6 +142,20 @@ public sealed class NPCController : Component, ITriggerEnterHandler
         }
         if (myCollider is not null) myCollider.Enabled = !isActive;
         if (_rigidbody is not null) _rigidbody.IsKinematic = false;
+    }
+
+    // A person standing again from the spares is a newcomer in every way: alive, at no place yet, its sway drawn anew at Start.
+    public void Renew()
+    {
+        gridPos = Vector3.Zero;
+        isAlive = true;
+        isDissolve = false;
+        gridIndex = 0;
+        deltaTime = 0f;
+        randomMovementValue = 0f;
+        Life++;
+        // The parts never change: found once, when the person is first made ready.
+        if (_rigidbody is null) FindParts();
     }
 
     private void FindParts()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tamblo.Engine;
+using Tamblo.Engine.Pooling;
 using Tamblo.Engine.Rendering;
 
 namespace Tamblo;
@@ -46,6 +47,9 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
     private readonly MaterialPropertyBlock propertyBlock = new();
     private WaitForSeconds? wfsKillDelay;
     private WaitForSeconds? wfsReviveDelay;
+    private Transform? spareHolder;
+    private TemplatePool? malePool;
+    private TemplatePool? femalePool;
 
     protected override void OnEnable()
     {
@@ -83,7 +87,31 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
         npcHolder.Position = npcPosOffset;
         gridCellHolder.SetParent(holder, worldPositionStays: true);
         npcHolder.SetParent(holder, worldPositionStays: true);
+        PrepareSpares();
         CreateGrid();
+    }
+
+    // The people of a level and its refills are made while it loads, so that a refill in the middle of a run only
+    // stands up people who wait, switched off, beside the crowd; they outlast the level, and a pool that runs dry
+    // simply makes another person.
+    private void PrepareSpares()
+    {
+        spareHolder ??= SpareHolder();
+        // A template set anew on the scene object makes its own spares from then on.
+        if (malePool?.Template != npcMaleTemplate) malePool = npcMaleTemplate is null ? null : new TemplatePool(Scene, npcMaleTemplate, spareHolder);
+        if (femalePool?.Template != npcFemaleTemplateWomen) femalePool = npcFemaleTemplateWomen is null ? null : new TemplatePool(Scene, npcFemaleTemplateWomen, spareHolder);
+        // Either kind may fill the whole crowd at the start, and the dead wait two seconds before they can stand again.
+        int spares = npcControllers.Count + gridWidth * 2;
+        malePool?.Prepare(spares);
+        femalePool?.Prepare(spares);
+    }
+
+    private Transform SpareHolder()
+    {
+        var spares = new GameObject(Scene, "NPCSpares");
+        spares.SetActive(false);
+        spares.Transform.SetParent(Transform, worldPositionStays: false);
+        return spares.Transform;
     }
 
     public void CreateGrid()
@@ -133,8 +161,15 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
 
     public GameObject? ChooseNPC()
     {
-        var template = Random.Value < 0.5f ? npcMaleTemplate : npcFemaleTemplateWomen;
-        return template is null ? null : Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var pool = Random.Value < 0.5f ? malePool : femalePool;
+        if (pool is null) return null;
+        // A spare stands up as a new copy would be made: at the world origin with no rotation and no parent.
+        var person = pool.Take();
+        person.Transform.SetParent(null, worldPositionStays: false);
+        person.Transform.Rotation = Quaternion.Identity;
+        person.Transform.Position = Vector3.Zero;
+        person.SetActive(true);
+        return person;
     }
 
     // Every death passes through here, whatever killed the person; a second kill sends a second ghost.
@@ -235,8 +270,15 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
 
     public IEnumerator WaitDestroy(NPCController _npcController)
     {
+        int life = _npcController.Life;
         yield return wfsKillDelay ??= new WaitForSeconds(2f);
-        if (_npcController.GameObject.Exists) _npcController.GameObject.SetActive(false);
+        // A person killed twice may already stand again in the crowd when its second wait ends.
+        if (_npcController.Life != life || !_npcController.GameObject.Exists) yield break;
+        var person = _npcController.GameObject;
+        person.SetActive(false);
+        // The dead go back among the spares, to stand again at a later refill.
+        if (malePool?.Return(person) == true || femalePool?.Return(person) == true)
+            person.Transform.SetParent(spareHolder, worldPositionStays: false);
     }
 
     private void OnLevelCompleted() { }

@@ -47,6 +47,28 @@ public class TriggerTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pair_nobody_hears_is_skipped_until_a_listener_joins_either_side(bool onTrigger)
+    {
+        using var p = new PhysicsScene();
+        var trigger = p.Box("Trigger", Vector3.Zero, Vector3.One, trigger: true);
+        var mover = p.Box("Mover", new Vector3(Start, 0f, 0f), Vector3.One);
+        PhysicsScene.Body(mover, kinematic: true);
+        ContactLog? log = null;
+        for (int k = 1; k < 60; k++)
+        {
+            // Halfway through the overlap someone starts listening: the pair is new to the pass then.
+            if (k == 30) log = PhysicsScene.Log(onTrigger ? trigger : mover);
+            mover.Transform.Position = new Vector3(Start + 0.1f * k, 0f, 0f);
+            p.Frames(1);
+        }
+
+        string other = onTrigger ? "Mover" : "Trigger";
+        Assert.Equal([$"enter {other} @29", $"exit {other} @{FirstOutside - 1}"], log!.Events);
+    }
+
+    [Theory]
     [InlineData("deactivate")]
     [InlineData("disable collider")]
     [InlineData("destroy")]

@@ -43,7 +43,10 @@ public static class PersonTemplates
             capsule.Center = new Vector3(0f, 0.65f, 0f);
             capsule.Height = 1.1f;
             capsule.Radius = 0.2f;
-            root.AddComponent<Animator>().Controller = walk;
+            var animator = root.AddComponent<Animator>();
+            animator.Controller = walk;
+            // Nobody sees the stride of a person out of the picture; the ragdoll still falls from the true pose.
+            animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
 
             var renderers = new List<MeshRenderer>();
             var torso = Limb(root.Transform, "Torso", new Vector3(0f, HipHeight + TorsoHeight / 2f, 0f), 3f);
