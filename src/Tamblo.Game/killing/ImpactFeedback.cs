@@ -33,21 +33,6 @@ public sealed class ImpactFeedback : Component
         ParticleManager.Instance?.UseParticle(gate.Transform.Position + gateFlashOffset, ParticleType.GateFlash);
     }
 
-    // The gate that fired is the one the reaper stands in; its neighbour in the same row is a lane away.
-    private GameObject? FiredGate()
-    {
-        if (PlayerController.Instance is not { } reaper) return null;
-        _gates.Clear();
-        Scene.FindAllWithTag(PlayerController.gameTagName, _gates);
-        var at = reaper.Transform.Position;
-        GameObject? nearest = null;
-        float distance = float.MaxValue;
-        foreach (var gate in _gates)
-        {
-            var offset = gate.Transform.Position - at;
-            float d = offset.X * offset.X + offset.Z * offset.Z;
-            if (d < distance) (nearest, distance) = (gate, d);
-        }
-        return nearest;
-    }
+    private GameObject? FiredGate() =>
+        PlayerController.Instance is { } reaper ? FiredGates.Nearest(Scene, reaper.Transform.Position, _gates)?.GameObject : null;
 }
