@@ -3,7 +3,9 @@ using Raylib_cs;
 using Tamblo.Autoplay;
 using Tamblo.Content;
 using Tamblo.Desktop.Headless;
+using Tamblo.Desktop.Particles;
 using Tamblo.Desktop.Rendering;
+using Tamblo.Desktop.UI;
 using Tamblo.Engine;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
@@ -13,7 +15,8 @@ namespace Tamblo.Bench;
 /// <summary>
 /// One window frame of level 10 as the bot plays it, drawn at 540 x 960 at a chosen moment of the run (the crowd
 /// walking and dying at frame 300, a row of gems and a disaster at 900, the finish and the stairs at 1700): the
-/// frame the window draws, without its views. Needs a display (xvfb-run works).
+/// frame the window draws, without its views (<see cref="GameFrame"/>), and whole, with its particles, views and
+/// screen-edge flash as the window composes them (<see cref="WholeWindowFrame"/>). Needs a display (xvfb-run works).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
@@ -22,6 +25,9 @@ public class GameWindowBench
     private Scene _scene = null!;
     private TextRenderer _text = null!;
     private SceneRenderer _renderer = null!;
+    private SceneRenderer _wholeRenderer = null!;
+    private ParticleDrawer _particles = null!;
+    private ViewRenderer _views = null!;
 
     [Params(300, 900, 1700)]
     public int Frame { get; set; }
@@ -45,12 +51,17 @@ public class GameWindowBench
         _scene = scene;
         _text = TextRenderer.Load();
         _renderer = new SceneRenderer(_text);
+        _particles = new ParticleDrawer();
+        _wholeRenderer = new SceneRenderer(_text) { DrawInWorld = camera => _particles.Draw(_scene, camera) };
+        _views = new ViewRenderer();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         _renderer.Dispose();
+        _wholeRenderer.Dispose();
+        _particles.Dispose();
         _text.Dispose();
         Raylib.CloseWindow();
     }
@@ -60,6 +71,15 @@ public class GameWindowBench
     {
         Raylib.BeginDrawing();
         _renderer.Draw(_scene);
+        Raylib.EndDrawing();
+    }
+
+    [Benchmark]
+    public void WholeWindowFrame()
+    {
+        Raylib.BeginDrawing();
+        _wholeRenderer.Draw(_scene);
+        _views.Draw(_scene, _text);
         Raylib.EndDrawing();
     }
 }

@@ -1,41 +1,50 @@
 #!/usr/bin/env bash
-# Takes the screenshots in docs/look from the bot's runs and lays them on docs/look/contact-sheet.png.
-# Every shot is a window run: the bot plays the level from a fresh store, and frame N is saved at the given size.
+# Takes the screenshots in docs/look from the recorded runs in docs/look/runs and lays them on
+# docs/look/contact-sheet.png. Every shot replays a recorded run in a window of the given size and saves frame N, so
+# the pictures are the same on every machine; docs/look/runs/record.sh records the runs afresh when the game changes.
 # Needs a display; on a machine without one:
 #   xvfb-run -a -s "-screen 0 1920x1080x24" docs/look/shoot.sh
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 out=docs/look
+runs=docs/look/runs
 dotnet build src/Tamblo.Desktop -c Release -v quiet -nologo
 program=src/Tamblo.Desktop/bin/Release/net10.0/Tamblo.dll
 
-# name            level seed frame size
+# name                 run                       frame size
 shots=(
-  "shark             10  1   300  540x960"
-  "lightning          2  1   460  540x960"
-  "grenade            1  1   485  540x960"
-  "earthquake        10  1   520  540x960"
-  "car-crash          9  1   510  540x960"
-  "toxic-gas         10  1   900  540x960"
-  "tornado           10  1  1120  540x960"
-  "meteors           10  1  1400  540x960"
-  "reaper-attack     12  1  1470  540x960"
-  "stairs            10  1  1700  540x960"
-  "stair-fight       10  1  1790  540x960"
-  "level-complete    10  1  1900  540x960"
-  "wide-shark        10  1   300  1280x720"
-  "wide-toxic-gas    10  1   900  1280x720"
-  "wide-tornado      10  1  1120  1280x720"
-  "wide-stairs       10  1  1700  1280x720"
+  "shark                 level-10                  300  540x960"
+  "tsunami               level-8-from-level-100    245  540x960"
+  "grenade               level-3                   631  540x960"
+  "lightning             level-2                   455  540x960"
+  "earthquake            level-10                  470  540x960"
+  "toxic-gas             level-10                  830  540x960"
+  "car-crash             level-8-from-level-2     1135  540x960"
+  "tornado               level-10                 1120  540x960"
+  "meteors               level-10                 1400  540x960"
+  "snap                  level-8-from-level-100   1314  540x960"
+  "reaper-attack         level-12                 1470  540x960"
+  "enemy-beaten          level-2                   630  540x960"
+  "enemy-wins            lost-to-an-enemy          500  540x960"
+  "level-failed          lost-to-an-enemy          560  540x960"
+  "stairs                level-10                 1700  540x960"
+  "stair-fight           level-10                 1745  540x960"
+  "level-complete        level-10                 1900  540x960"
+  "wide-shark            level-10                  300  1280x720"
+  "wide-tsunami          level-8-from-level-100    245  1280x720"
+  "wide-toxic-gas        level-10                  830  1280x720"
+  "wide-tornado          level-10                 1120  1280x720"
+  "wide-snap             level-8-from-level-100   1314  1280x720"
+  "wide-enemy-beaten     level-2                   630  1280x720"
+  "wide-enemy-wins       lost-to-an-enemy          500  1280x720"
+  "wide-stairs           level-10                 1700  1280x720"
+  "wide-level-complete   level-10                 1900  1280x720"
 )
 
 shoot() {
-    local name=$1 level=$2 seed=$3 frame=$4 size=$5 data
-    # A folder of its own for each run: a shot never reads or writes the player's own data.
-    data=$(mktemp -d)
-    dotnet "$program" --screenshot "$out/$name.png" --frames "$frame" --size "$size" --autoplay --seed "$seed" \
-        --data-dir "$data" --set "Stats_MaxFinishedLevel=$((level - 1))" >/dev/null 2>&1
-    rm -rf "$data"
+    local name=$1 run=$2 frame=$3 size=$4
+    dotnet "$program" --replay "$runs/$run.txt" --screenshot "$out/$name.png" --frames "$frame" --size "$size" >/dev/null 2>&1 \
+        || { echo "shot $name failed" >&2; return 1; }
 }
 
 pictures=()

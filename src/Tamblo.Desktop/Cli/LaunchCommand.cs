@@ -92,15 +92,24 @@ public sealed class LaunchCommand
         }
     }
 
-    // A recorded run carries its own seed, frame rate, stored values and input; only the dump may be asked of it.
+    // A recorded run carries its own seed, frame rate, stored values and input; only the dump may be asked of it,
+    // or, in a window, a screenshot of one of its frames at a size.
     private int Replay(ParseResult parsed, string file)
     {
-        Option[] others = [_seconds, _frames, _fps, _seed, _dataDir, _set, _input, _screenshot, _debugKeys, _autoplay, _size, _record, _firstFrameMs];
+        Option[] others = [_seconds, _fps, _seed, _dataDir, _set, _input, _debugKeys, _autoplay, _record, _firstFrameMs];
         if (others.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
             throw new FormatException($"--replay plays the run as it was recorded: {other.Name} cannot be given with it");
-        if (parsed.GetValue(_headless)) return HeadlessReplay.Run(file, parsed.GetValue(_dump), _output, _error);
+        bool headless = parsed.GetValue(_headless);
+        if (headless && ((Option[])[_frames, _screenshot, _size]).FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } windowed)
+            throw new FormatException($"{windowed.Name} with --replay needs a window, not --headless");
+        if (headless) return HeadlessReplay.Run(file, parsed.GetValue(_dump), _output, _error);
         if (parsed.GetResult(_dump) is not null) throw new FormatException("--dump needs --headless");
-        return WindowReplay.Run(file, _output, _error);
+        var shot = new ReplayShot(parsed.GetValue(_screenshot), parsed.GetValue(_frames) ?? 0, parsed.GetValue(_size) is { } size ? WindowSize.Parse(size) : null);
+        string? problem = (shot.File is not null && shot.Frame is not > 0 ? "--screenshot needs --frames N (N > 0)" : null)
+            ?? (shot.File is null && parsed.GetResult(_frames) is { Implicit: false } ? "--frames with --replay needs --screenshot" : null)
+            ?? OptionLimits.OutputFileProblem("--screenshot", shot.File);
+        if (problem is not null) throw new FormatException(problem);
+        return WindowReplay.Run(file, _output, _error, shot);
     }
 
     private HeadlessOptions ToHeadless(ParseResult parsed) => new()

@@ -8,11 +8,15 @@ namespace Tamblo.Desktop.Recording;
 
 /// <summary>
 /// Plays a recorded run again in a window, to watch: every frame of the recording at its recorded time (the window
-/// shows them as fast as it draws), sound included, and the window closes after the last one with the verdict.
+/// shows them as fast as it draws), sound included, and the window closes after the last one with the verdict. Asked
+/// for a screenshot, it plays up to that frame, saves the picture and closes: a recorded run is pictured the same on
+/// every machine, whatever the window's size.
 /// </summary>
 internal static class WindowReplay
 {
-    public static int Run(string path, TextWriter output, TextWriter error)
+    public static int Run(string path, TextWriter output, TextWriter error) => Run(path, output, error, ReplayShot.None);
+
+    public static int Run(string path, TextWriter output, TextWriter error, ReplayShot shot)
     {
         if (RecordingFile.TryLoad(path, error) is not { } run) return 2;
         try
@@ -25,7 +29,18 @@ internal static class WindowReplay
                 return 0;
             }
             // The replay keeps no window placement: the player's own stays as it was.
-            var host = new WindowHost(new WindowHostOptions { Frames = (int)Math.Min(int.MaxValue, replay.Frames), TargetFps = run.Fps });
+            int frames = (int)Math.Min(int.MaxValue, replay.Frames);
+            if (shot.File is not null && shot.Frame > frames)
+            {
+                error.WriteLine($"--frames {shot.Frame}: the recorded run has {frames} frames");
+                return 2;
+            }
+            var host = new WindowHost(new WindowHostOptions
+            {
+                Frames = shot.File is null ? frames : shot.Frame,
+                TargetFps = run.Fps,
+                ScreenshotPath = shot.File,
+            }.WithSize(shot.Size));
             ParticleDrawer? particles = null;
             host.Opened += () => particles = new ParticleDrawer();
             host.DrawInWorld += camera => particles?.Draw(replay.Running, camera);
@@ -39,6 +54,11 @@ internal static class WindowReplay
                 audio.Update();
             });
             if (code != 0) return code;
+            if (shot.File is not null)
+            {
+                output.WriteLine($"frame {replay.Frame} of {replay.Frames} saved to {shot.File}");
+                return 0;
+            }
             // Closing the window early stops the replay short of the recorded end.
             var result = replay.Finish();
             output.WriteLine(replay.Frame < replay.Frames ? $"replay stopped at frame {replay.Frame} of {replay.Frames}" : result.Verdict);

@@ -36,6 +36,7 @@ public sealed class ViewRenderer
     /// <summary>Draws the scene's views into a window of <paramref name="windowSize"/> pixels.</summary>
     public void Draw(Scene scene, TextRenderer text, Vector2 windowSize)
     {
+        EdgeFlashDrawer.Draw(scene, windowSize);
         var registry = ViewRegistry.For(scene);
         var scaler = registry.Scaler;
         int drawn = 0;

@@ -119,23 +119,8 @@ public sealed class GameSoundCues : Component
         PlayClip(clip);
     }
 
-    // The gate that fired is the one the reaper stands in: of the gates in play, the nearest along the track.
-    private GateController? FiredGate()
-    {
-        if (PlayerController.Instance is not { } reaper) return null;
-        _found.Clear();
-        Scene.FindAllWithTag(gateTagName, _found);
-        float z = reaper.Transform.Position.Z;
-        GateController? nearest = null;
-        float distance = float.MaxValue;
-        foreach (var go in _found)
-        {
-            if (!go.TryGetComponent<GateController>(out var gate)) continue;
-            float d = MathF.Abs(go.Transform.Position.Z - z);
-            if (d < distance) (nearest, distance) = (gate, d);
-        }
-        return nearest;
-    }
+    private GateController? FiredGate() =>
+        PlayerController.Instance is { } reaper ? FiredGates.Nearest(Scene, reaper.Transform.Position, _found) : null;
 
     private bool GhostAtReaper()
     {

@@ -44,7 +44,11 @@ public static class GameSceneAssembly
             GameSounds.Assign(Manager<AudioManager>(scene));
             var pool = Manager<PoolingManager>(scene);
             Manager<ParticleManager>(scene).ParticlesArray =
-                [new ParticleManager.Particle { type = ParticleType.Confetti, effectTemplate = ConfettiTemplate.Create() }];
+            [
+                new ParticleManager.Particle { type = ParticleType.Confetti, effectTemplate = ConfettiTemplate.Create() },
+                new ParticleManager.Particle { type = ParticleType.GateFlash, effectTemplate = ImpactTemplates.GateFlash(), spawnAmountToPool = ImpactTemplates.GateFlashCopies },
+                new ParticleManager.Particle { type = ParticleType.EnemyFall, effectTemplate = ImpactTemplates.EnemyFall(), spawnAmountToPool = ImpactTemplates.EnemyFallCopies },
+            ];
             Manager<InputController>(scene);
 
             var spawner = Manager<LevelSpawner>(scene);
@@ -89,6 +93,8 @@ public static class GameSceneAssembly
 
             // Last: the sound cues listen to the level hub and to the views' buttons.
             GameSounds.Assign(Manager<GameSoundCues>(scene));
+            Manager<ImpactFeedback>(scene);
+            Manager<ScreenEdgeFlash>(scene);
         });
     }
 

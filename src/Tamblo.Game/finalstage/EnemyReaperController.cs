@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Tamblo.Engine;
 using Tamblo.Engine.Animation;
 using Tamblo.Engine.Physics;
@@ -20,6 +21,9 @@ public sealed class EnemyReaperController : Component
 
     private static readonly Color4 strongerColor = new(1f, 0f, 0f, 1f);
     private static readonly Color4 beatableColor = new(0f, 1f, 0f, 1f);
+
+    /// <summary>Where on a beaten enemy its burst is centred: its chest.</summary>
+    public static readonly Vector3 fallBurstOffset = new(0f, 1.1f, 0f);
 
     public int level;
     public float deadDelay = 0.3f;
@@ -53,6 +57,8 @@ public sealed class EnemyReaperController : Component
     public void EnemyDead(bool isTrue)
     {
         if (_collider is not null) _collider.Enabled = false;
+        // The blow lands now; the body falls a moment later.
+        ParticleManager.Instance?.UseParticle(Transform.Position + fallBurstOffset, ParticleType.EnemyFall);
         StartRoutine(DeadMovementDelay(isTrue));
     }
 

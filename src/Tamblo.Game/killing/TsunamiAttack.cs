@@ -13,12 +13,14 @@ public sealed class TsunamiAttack : Component, ICollisionEnterHandler
 
     public Transform? MainSceneObject;
     public float tsunamiDurationValue = 1.5f;
+    // Where the wave's leap ends, in its parent's frame; the template aims it at the crowd.
+    public Vector3 waveEndPosition = new(12f, -3f, 0f);
     private WaitForSeconds? tsunamiDurationTimer;
 
     protected override void Start()
     {
         tsunamiDurationTimer = new WaitForSeconds(tsunamiDurationValue);
-        Transform.LocalJumpTo(new Vector3(12f, -3f, 0f), 3f, 1, 2f);
+        Transform.LocalJumpTo(waveEndPosition, 3f, 1, 2f);
     }
 
     public void OnCollisionEnter(Collision collision)

@@ -4,4 +4,6 @@ namespace Tamblo;
 public enum ParticleType
 {
     Confetti = 0,
+    GateFlash = 1,
+    EnemyFall = 2,
 }

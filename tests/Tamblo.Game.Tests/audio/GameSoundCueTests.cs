@@ -82,6 +82,28 @@ public class GameSoundCueTests
         Assert.Equal(["GateFire", sound], w.OneShots);
     }
 
+    [Theory]
+    [InlineData(-3f, "Thunder")]
+    [InlineData(3f, "Splash")]
+    public void Of_a_row_of_two_gates_the_one_the_reaper_runs_through_is_heard(float reaperX, string sound)
+    {
+        var w = new AudioWorld();
+        var reaper = w.World.Get<PlayerController>();
+        var at = reaper.Transform.Position;
+        // The gate a lane away stands at the same point along the track.
+        foreach (var (x, style) in new[] { (-3f, DeathTypes.Lightning), (3f, DeathTypes.Tsunami) })
+        {
+            var gate = new GameObject(w.World.Scene, "Gate" + style) { Tag = GameSoundCues.gateTagName };
+            gate.Transform.Position = new System.Numerics.Vector3(x, at.Y, at.Z);
+            gate.AddComponent<GateController>().currentKillingStyle = style;
+        }
+        reaper.Transform.Position = at with { X = reaperX };
+
+        w.World.Hub.StartComplimentUI();
+
+        Assert.Equal(["GateFire", sound], w.OneShots);
+    }
+
     [Fact]
     public void Each_stair_climbed_is_a_step()
     {

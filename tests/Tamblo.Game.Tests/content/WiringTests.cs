@@ -69,6 +69,6 @@ public class WiringTests
         "LevelController.OnSendEnemyMetaLevel: FinalStage",
         "LevelController.OnStageChanged: LevelManager",
         "LevelController.OnStageCompleted: LevelManager",
-        "LevelController.OnStartComplimentUI: GameSoundCues ViewPlayController",
+        "LevelController.OnStartComplimentUI: GameSoundCues ImpactFeedback ViewPlayController",
     ];
 }

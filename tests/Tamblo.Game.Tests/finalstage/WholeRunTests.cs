@@ -26,7 +26,8 @@ public class WholeRunTests
         var row = stage.GameObject.GetComponentInChildren<ConfettiRowAnchor>(includeInactive: false)!.Transform.Position;
         var parent = world.World.Get<ParticleManager>().ParticleParent!;
         var playing = Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild)
-            .Where(c => c.GameObject.ActiveSelf).Select(c => c.Position.X).Order().ToList();
+            .Where(c => c.GameObject.ActiveSelf && c.GameObject.Name.StartsWith(ConfettiTemplate.Name, StringComparison.Ordinal))
+            .Select(c => c.Position.X).Order().ToList();
         Assert.Equal(20, playing.Count);
         Assert.All(playing.Select((x, k) => (x, k)), p => Assert.Equal(row.X + 0.1f * p.k, p.x, 3));
     }

@@ -52,6 +52,29 @@ public static class CrowdEffects
         return fx;
     }
 
+    /// <summary>
+    /// The wisps a ghost leaves as it flies to the reaper: they stay where they were shed and shrink and fade within
+    /// half a second, so the trail draws the ghost's path; the ghost's own pooling switches it off with the ghost.
+    /// </summary>
+    public static ParticleEffect GhostTrail(Transform ghost)
+    {
+        var go = Child(ghost, "Trail", new Vector3(0f, 0.6f, 0f));
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.MaxParticles = 28;
+        fx.Duration = 1f;
+        fx.RateOverTime = 50f;
+        fx.StartLifetime = new ParticleRange(0.35f, 0.5f);
+        fx.StartSpeed = new ParticleRange(0f, 0.3f);
+        fx.StartSize = new ParticleRange(0.4f, 0.55f);
+        // Deeper than the ghost's own white, so that the path reads on a pale theme's track as well.
+        fx.StartColor = new ParticleColorRange(new Color4(0.5f, 0.68f, 1f, 0.8f), new Color4(0.72f, 0.55f, 1f, 0.8f));
+        fx.ColorOverLifetime = ParticleGradient.FadeOut();
+        fx.SizeOverLifetime = ParticleCurve.Linear(1f, 0.15f);
+        fx.Shape = ParticleShape.Sphere(0.15f);
+        fx.SimulationSpace = ParticleSimulationSpace.World;
+        return fx;
+    }
+
     /// <summary>The pooled flash of a picked-up scythe: steel sparks.</summary>
     public static Template ScytheFX() => Flash("ScytheFX", PlayerController.scytheFXTagName, new Color4(0.85f, 0.9f, 1f), new Color4(0.55f, 0.6f, 0.75f));
 

@@ -28,6 +28,7 @@ public static class CrowdTemplates
             Part(root.Transform, "Head", PrimitiveKind.Sphere, materials.Ghost, new Vector3(0f, 0.95f, 0f), new Vector3(0.38f));
             Part(root.Transform, "EyeL", PrimitiveKind.Sphere, materials.GhostEyes, new Vector3(-0.07f, 1f, 0.16f), new Vector3(0.07f));
             Part(root.Transform, "EyeR", PrimitiveKind.Sphere, materials.GhostEyes, new Vector3(0.07f, 1f, 0.16f), new Vector3(0.07f));
+            CrowdEffects.GhostTrail(root.Transform);
         });
 
     /// <summary>The invisible marker that sets the crowd's pace.</summary>

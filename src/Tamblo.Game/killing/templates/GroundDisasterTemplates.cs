@@ -14,6 +14,9 @@ namespace Tamblo;
 /// </summary>
 public sealed class GroundDisasterTemplates
 {
+    /// <summary>Where the tsunami's leap ends in its root's frame: over the near edge of the crowd's platform, 10 units on.</summary>
+    public static readonly Vector3 WaveEnd = new(3f, -3f, 10f);
+
     private readonly Material _carBody = new(ShaderKind.Toon, "CarBody") { Color = new Color4(0.85f, 0.12f, 0.1f) };
     private readonly Material _carGlass = new(ShaderKind.Toon, "CarGlass") { Color = new Color4(0.2f, 0.3f, 0.4f) };
     private readonly Material _tyre = new(ShaderKind.Toon, "CarTyre") { Color = new Color4(0.08f, 0.08f, 0.08f) };
@@ -111,6 +114,9 @@ public sealed class GroundDisasterTemplates
             solid.Size = new Vector3(24f, 4f, 3f);
             var attack = wave.AddComponent<TsunamiAttack>();
             attack.MainSceneObject = root.Transform;
+            // The wave keeps pace with the walking crowd and breaks on it, sinking at the platform's near edge,
+            // instead of the crowd walking through its water and the wave running on across the reaper's track.
+            attack.waveEndPosition = WaveEnd;
 
             Part(wave.Transform, "Water", PrimitiveKind.Cube, _water, new Vector3(0f, 1.3f, 0f), new Vector3(24f, 3.6f, 2.6f));
             Part(wave.Transform, "Crest", PrimitiveKind.Capsule, _foam, new Vector3(0f, 3.2f, 0.7f), new Vector3(0.8f, 12f, 0.8f), new Vector3(0f, 0f, 90f));

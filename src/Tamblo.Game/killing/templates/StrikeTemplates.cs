@@ -34,6 +34,7 @@ public sealed class StrikeTemplates
     public Template Lightning() =>
         new("Lightning", root =>
         {
+            root.AddComponent<StrikeFlash>();
             var bolt = Pivot(root.Transform, "Bolt", new Vector3(0f, -2.5f, 0f));
             var body = bolt.AddComponent<Rigidbody>();
             body.IsKinematic = true;
@@ -78,7 +79,7 @@ public sealed class StrikeTemplates
             rock.Transform.LocalMoveYTo(0.6f, 0.6f).SetEase(Ease.InQuad);
         });
 
-    /// <summary>The grenade: thrown ahead along the platform, it lands about where the crowd walks when its fuse burns out.</summary>
+    /// <summary>The grenade: thrown ahead along the platform, it lands in the middle of the crowd as its fuse burns out.</summary>
     public Template Grenade() =>
         new("Grenade", root =>
         {
@@ -94,7 +95,8 @@ public sealed class StrikeTemplates
             ShadowCasting.Cast(shell, 0.35f, 0.4f, 10f);
             Part(shell.Transform, "Body", PrimitiveKind.Sphere, _grenade, Vector3.Zero, new Vector3(0.5f, 0.6f, 0.5f));
             Part(shell.Transform, "Pin", PrimitiveKind.Cylinder, _pin, new Vector3(0f, 0.34f, 0f), new Vector3(0.14f, 0.06f, 0.14f));
-            shell.Transform.LocalJumpTo(new Vector3(0f, -4.7f, 16f), 1.5f, 1, 3f);
+            // Aimed at the crowd as it will be when the fuse burns out, not at a fixed place behind its last row.
+            shell.AddComponent<GrenadeThrow>();
         });
 
     /// <summary>The shark: a volume down the middle of the platform where it keeps leaping out of the ground and back, facing the way it is turned.</summary>
