@@ -12,6 +12,9 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // Every child is dirty already: a parent that moves each frame (a person stepping on the spot) need not visit the
+    // parts below it again until one of them has been read.
+    private bool _childrenDirty;
     private int _worldVersion;
 
     internal Transform(GameObject owner) => GameObject = owner;
@@ -197,7 +200,9 @@ public sealed class Transform
         // A dirty transform's children are dirty already: they can only refresh through it.
         if (_dirty) return;
         _dirty = true;
+        if (_childrenDirty) return;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        _childrenDirty = true;
     }
 
     /// <summary>Changes whenever the world matrix is worked out anew: an unchanged number means an unchanged world pose and scale.</summary>
@@ -220,6 +225,7 @@ public sealed class Transform
         {
             _world = local * Parent.LocalToWorldMatrix;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            Parent._childrenDirty = false;
         }
         _dirty = false;
     }
