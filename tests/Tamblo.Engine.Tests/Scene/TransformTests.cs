@@ -38,6 +38,24 @@ public class TransformTests
         AssertClose(new Vector3(x, y, z), back, 0.01f);
     }
 
+    [Fact]
+    public void A_world_position_set_under_a_moving_parent_lands_where_it_was_asked_each_time()
+    {
+        _ = new SceneT(log: new CapturingLogSink());
+        var holder = new GameObject("holder");
+        var person = new GameObject("person");
+        person.Transform.SetParent(holder.Transform);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            holder.Transform.Position = new Vector3(frame * 3f, 0, -frame);
+            holder.Transform.LocalEulerAngles = new Vector3(0, frame * 30f, 0);
+            var wanted = new Vector3(1f, 0.5f, frame + 2f);
+            person.Transform.Position = wanted;
+            AssertClose(wanted, person.Transform.Position);
+            AssertClose(person.Transform.LocalPosition, holder.Transform.InverseTransformPoint(wanted));
+        }
+    }
+
     // After each move of the root the listed part is read ("-": none is); every part must then stand where the last move put it.
     [Theory]
     [InlineData("hand hand hand")]
