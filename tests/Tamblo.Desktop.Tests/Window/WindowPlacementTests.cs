@@ -24,10 +24,27 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData("""{ "Width": 0, "Height": 960, "Fullscreen": false }""")]
     [InlineData("""{ "Width": 540, "Height": 99999, "Fullscreen": false }""")]
     [InlineData("null")]
+    [InlineData("""{ "Width": "540", "Height": 960, "Fullscreen": false }""")]
+    [InlineData("""{ "Width": 540.5, "Height": 960, "Fullscreen": false }""")]
+    [InlineData("""{ "Width": 540, "Height": 960, "Fullscreen": 1 }""")]
+    [InlineData("""{ "Width": 540, "Height": 960, "Fullscreen": false } {""")]
+    [InlineData("""[540, 960]""")]
+    [InlineData("")]
     public void A_damaged_or_absurd_file_is_ignored(string content)
     {
         File.WriteAllText(Path.Combine(_folder.FullName, WindowPlacement.FileName), content);
 
         Assert.Null(WindowPlacement.Load(_folder.FullName));
+    }
+
+    [Theory]
+    [InlineData("""{ "Width": 600, "Height": 1000, "Fullscreen": true, "X": 40, "Y": -20 }""", 40, -20)]
+    [InlineData("""{ "Width": 600, "Height": 1000, "Fullscreen": true, "X": null, "Y": null }""", null, null)]
+    [InlineData("""{ "Height": 1000, "Kept": { "By": [1, 2] }, "Fullscreen": true, "Width": 600, "Y": 5 }""", null, 5)]
+    public void A_file_reads_as_the_serializer_would_read_it(string content, int? x, int? y)
+    {
+        File.WriteAllText(Path.Combine(_folder.FullName, WindowPlacement.FileName), content);
+
+        Assert.Equal(new WindowPlacement(600, 1000, true) { X = x, Y = y }, WindowPlacement.Load(_folder.FullName));
     }
 }
