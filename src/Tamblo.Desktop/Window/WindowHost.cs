@@ -2,6 +2,7 @@ using Raylib_cs;
 using Tamblo.Desktop.Input;
 using Tamblo.Desktop.Rendering;
 using Tamblo.Engine;
+using Tamblo.Engine.Rendering;
 
 namespace Tamblo.Desktop.Window;
 
@@ -72,6 +73,8 @@ public sealed class WindowHost
     {
         // The font's glyphs take longer to make than the window takes to open: they are made meanwhile.
         var font = FontAtlas.BuildAsync(Options.FontPath);
+        // So are the shapes' meshes, which the renderer holds from the start.
+        _ = Task.Run(PrimitiveMeshes.MakeAll);
         if (!Open())
         {
             font.GetAwaiter().GetResult()?.Dispose();
