@@ -26,7 +26,8 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
         {
             if (!File.Exists(path))
                 return null;
-            var placement = Read(File.ReadAllBytes(path));
+            var json = File.ReadAllBytes(path);
+            var placement = PlainPlacementText.TryRead(json, out var plain) ? plain : Read(json);
             return placement is { Width: >= MinimumSide and <= MaximumSide, Height: >= MinimumSide and <= MaximumSide } ? placement : null;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
@@ -36,13 +37,12 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
         }
     }
 
-    // The size is read on the way to the window's first frame, where the serializer's first use took 50 to 70 ms
-    // (40 with generated code) before the window could open; the reader alone takes a few. It reads what the
-    // serializer writes as the serializer would: names as written, unknown names skipped, a missing number 0, and
-    // anything else a JsonException.
+    // What is not in the plain form goes to the JSON reader, which reads it as the serializer did (whose first use
+    // took 50 to 70 ms on the way to the first frame): names as written, unknown names skipped, a missing number 0,
+    // a leading byte order mark passed over, and anything else a JsonException.
     private static WindowPlacement? Read(byte[] json)
     {
-        var reader = new Utf8JsonReader(json);
+        var reader = new Utf8JsonReader(json.AsSpan().StartsWith("\uFEFF"u8) ? json.AsSpan(3) : json);
         reader.Read();
         if (reader.TokenType == JsonTokenType.Null)
             return null;
