@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, Collider> _shapes = [];
     private readonly List<Collider> _homeless = [];
     private readonly List<Collider> _colliderBuffer = [];
+    // Wrappers of bodies that left the world: reused from the next step on, when nothing of this one can reach them.
+    private readonly List<PhysicsBody> _retiredBodies = [];
+    private readonly Stack<PhysicsBody> _spareBodies = new();
     private int _lastColliderId;
     private int _lastBodyId;
     private bool _depthOrderDirty;
@@ -115,7 +118,8 @@ public sealed partial class PhysicsWorld
         body.MotionType = MotionType.Static;
         body.Position = transform.Position.ToJ();
         body.Orientation = transform.Rotation.ToJ();
-        var pb = new PhysicsBody(this, ++_lastBodyId, body, transform, owner);
+        var pb = _spareBodies.Count > 0 ? _spareBodies.Pop() : new PhysicsBody(this);
+        pb.Bind(++_lastBodyId, body, transform, owner);
         _bodies.Add(pb);
         _depthOrderDirty = true;
         return pb;
@@ -126,6 +130,14 @@ public sealed partial class PhysicsWorld
         _bodies.Remove(pb);
         _depthOrderDirty = true;
         _world.Remove(pb.Body);
+        pb.Unbind();
+        _retiredBodies.Add(pb);
+    }
+
+    private void ReuseRetiredBodies()
+    {
+        foreach (var pb in _retiredBodies) _spareBodies.Push(pb);
+        _retiredBodies.Clear();
     }
 
     private void Attach(Collider c, PhysicsBody host)
