@@ -134,6 +134,12 @@ public sealed partial class PhysicsWorld
         _retiredBodies.Add(pb);
     }
 
+    /// <summary>Makes <paramref name="count"/> more body wrappers ahead of their use (at loading time, for bodies that enter the world later).</summary>
+    internal void ReserveBodies(int count)
+    {
+        for (int i = 0; i < count; i++) _spareBodies.Push(new PhysicsBody(this));
+    }
+
     private void ReuseRetiredBodies()
     {
         foreach (var pb in _retiredBodies) _spareBodies.Push(pb);
