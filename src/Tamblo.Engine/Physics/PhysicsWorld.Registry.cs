@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     // Wrappers of bodies that left the world: reused from the next step on, when nothing of this one can reach them.
     private readonly List<PhysicsBody> _retiredBodies = [];
     private readonly Stack<PhysicsBody> _spareBodies = new();
+    private int _reservedBodies;
     private int _lastColliderId;
     private int _lastBodyId;
     private bool _depthOrderDirty;
@@ -138,6 +139,10 @@ public sealed partial class PhysicsWorld
     internal void ReserveBodies(int count)
     {
         for (int i = 0; i < count; i++) _spareBodies.Push(new PhysicsBody(this));
+        // The tables of bodies and shapes get room for them too: growing in the frame they fall would cost more.
+        _reservedBodies += count;
+        _bodies.EnsureCapacity(_bodies.Count + _reservedBodies);
+        _shapes.EnsureCapacity(_shapes.Count + _reservedBodies);
     }
 
     private void ReuseRetiredBodies()
