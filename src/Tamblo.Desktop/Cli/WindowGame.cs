@@ -19,12 +19,12 @@ namespace Tamblo.Desktop.Cli;
 /// <summary>
 /// The game a window plays, set up on a worker thread while the window opens on its own: the content read and
 /// checked, the store and analytics of the data folder, the recorder around the window's input, and the entry scene
-/// that loads the game scene. Only the sound device, which raylib opens beside the window, is handed in from the
-/// window's thread, which keeps it. Disposed in the reverse order of its making.
+/// that loads the game scene, and the sound device, opened there as soon as the window starts opening (opening it
+/// quiets raylib's log, which is the window's too, for a moment). Disposed in the reverse order of its making.
 /// </summary>
 internal sealed class WindowGame : IDisposable
 {
-    private readonly TaskCompletionSource<RaylibAudioDevice> _audio = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource _windowOpening = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly List<IDisposable> _owned = [];
     private Task? _setUp;
 
@@ -63,8 +63,8 @@ internal sealed class WindowGame : IDisposable
         return game;
     }
 
-    /// <summary>Hands over the sound device, opened on the window's thread; the setup waits for it.</summary>
-    public void AudioOpened(RaylibAudioDevice audio) => _audio.TrySetResult(audio);
+    /// <summary>Says that the window is opening, its log level set: the setup opens the sound device then.</summary>
+    public void WindowOpening() => _windowOpening.TrySetResult();
 
     /// <summary>Waits for the setup to end; rethrows what stopped it (a bad content file, a store in use), having disposed what it made.</summary>
     public WindowGame Wait()
@@ -76,7 +76,7 @@ internal sealed class WindowGame : IDisposable
     /// <summary>Ends a setup whose window never came to need it: the setup stops at the sound device, and what it made is disposed.</summary>
     public void Abandon()
     {
-        _audio.TrySetCanceled();
+        _windowOpening.TrySetCanceled();
         try
         {
             Wait();
@@ -115,7 +115,11 @@ internal sealed class WindowGame : IDisposable
             var haptics = new CountingHaptics();
             // Analytics reports leave a trace of one line each in the data folder; the services configured there get them too.
             var analytics = Own(new FileAnalyticsTransport(Path.Combine(dir, "analytics.log"), text => log.Write(LogLevel.Warning, text)));
-            Audio = _audio.Task.GetAwaiter().GetResult();
+            // The device took the window's thread 4 to 7 ms before the window could open (tens of milliseconds where a
+            // sound server answers); here it opens while the window does. It waits for the window to set raylib's log
+            // level first, so that the drivers it quiets while it opens stay quiet.
+            _windowOpening.Task.GetAwaiter().GetResult();
+            Audio = Own(RaylibAudioDevice.Open());
             // Without a sound card the game plays on in silence, and says so here, in its place among the lines of the start.
             if (!Audio.Ready) log.Write(LogLevel.Warning, AudioDriverQuiet.NoDevice);
             Audio.Prepare(GameSounds.Set.InOrderOfNeed);

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Tamblo.Content;
-using Tamblo.Desktop.Audio;
 using Tamblo.Desktop.Particles;
 using Tamblo.Desktop.UI;
 using Tamblo.Desktop.Window;
@@ -28,9 +27,6 @@ internal static class WindowLaunch
         // The window takes longer to open than the game takes to set up: the game is set up on a worker meanwhile,
         // and the first frame waits for both.
         var game = WindowGame.Start(options, dir, log);
-        // Opened beside the window, before it, so that the setup never waits for it; raylib's audio needs no window.
-        using var audio = RaylibAudioDevice.Open();
-        game.AudioOpened(audio);
         bool ready = false;
         try
         {
@@ -41,6 +37,7 @@ internal static class WindowLaunch
                 Frames = options.Frames ?? 0,
                 TargetFps = options.Fps,
             }.WithSize(options.Size));
+            host.Opening += game.WindowOpening;
             ParticleDrawer? particles = null;
             // The first frame waits for the setup here, the window still hidden; a setup that failed closes it unseen.
             host.Opened += () =>
@@ -78,7 +75,7 @@ internal static class WindowLaunch
                 game.Pause.Set(minimized);
                 game.Step(dt);
                 game.Recording.EndFrame(game.Running, game.GameLog.Entries);
-                audio.Update();
+                game.Audio.Update();
                 game.Data.Pump();
             });
             if (!ready) return code;

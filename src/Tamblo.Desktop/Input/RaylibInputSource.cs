@@ -10,7 +10,8 @@ namespace Tamblo.Desktop.Input;
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    // Made with the source, which the window's game sets up on a worker: made in the first frame, it held that up by some milliseconds.
+    private readonly (Key Key, KeyboardKey Raylib)[] _keyMap = BuildKeyMap();
 
     public void Sample(InputState state, double time)
     {
@@ -20,7 +21,7 @@ public sealed class RaylibInputSource : IInputSource
         // A click shorter than a frame still counts: it is held in this frame and let go in the next.
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         state.SetPointer(held, Raylib.GetMousePosition());
-        foreach (var (key, raylib) in KeyMap)
+        foreach (var (key, raylib) in _keyMap)
             state.SetKey(key, KeyTaps.Window.Held(raylib));
         state.SetFocus(Raylib.IsWindowFocused());
         RaylibGamepad.Sample(state);

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Tamblo.Desktop.Input;
 using Tamblo.Desktop.Rendering;
 using Tamblo.Engine;
+using Tamblo.Engine.Rendering;
 
 namespace Tamblo.Desktop.Window;
 
@@ -26,6 +27,9 @@ public sealed class WindowHost
 
     /// <summary>The options the host runs with.</summary>
     public WindowHostOptions Options { get; }
+
+    /// <summary>Called on the window's thread just before the window opens, raylib's log level set; what may run beside the opening can start then.</summary>
+    public Action? Opening { get; set; }
 
     /// <summary>Called once the window and the renderer are up, before the window is shown, for loading what else needs the GPU and waiting for what the first frame needs; an exception here closes the window unseen and leaves <see cref="Run(Func{Scene}, Action{float})"/>.</summary>
     public Action? Opened { get; set; }
@@ -72,6 +76,8 @@ public sealed class WindowHost
     {
         // The font's glyphs take longer to make than the window takes to open: they are made meanwhile.
         var font = FontAtlas.BuildAsync(Options.FontPath);
+        // So are the shapes' meshes, which the renderer holds from the start.
+        _ = Task.Run(PrimitiveMeshes.MakeAll);
         if (!Open())
         {
             font.GetAwaiter().GetResult()?.Dispose();
@@ -134,6 +140,7 @@ public sealed class WindowHost
         if (Options.Msaa)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        Opening?.Invoke();
         Raylib.InitWindow(_windowedSize.Width, _windowedSize.Height, Options.Title);
         if (!Raylib.IsWindowReady())
             return false;

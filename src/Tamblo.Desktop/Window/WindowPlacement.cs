@@ -26,7 +26,8 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
         {
             if (!File.Exists(path))
                 return null;
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json);
+            var json = File.ReadAllBytes(path);
+            var placement = PlainPlacementText.TryRead(json, out var plain) ? plain : Read(json);
             return placement is { Width: >= MinimumSide and <= MaximumSide, Height: >= MinimumSide and <= MaximumSide } ? placement : null;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
@@ -35,6 +36,49 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
             return null;
         }
     }
+
+    // What is not in the plain form goes to the JSON reader, which reads it as the serializer did (whose first use
+    // took 50 to 70 ms on the way to the first frame): names as written, unknown names skipped, a missing number 0,
+    // a leading byte order mark passed over, and anything else a JsonException.
+    private static WindowPlacement? Read(byte[] json)
+    {
+        var reader = new Utf8JsonReader(json.AsSpan().StartsWith("\uFEFF"u8) ? json.AsSpan(3) : json);
+        reader.Read();
+        if (reader.TokenType == JsonTokenType.Null)
+            return null;
+        if (reader.TokenType != JsonTokenType.StartObject)
+            throw new JsonException($"{FileName} holds no object");
+        int width = 0, height = 0;
+        int? x = null, y = null;
+        bool fullscreen = false;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString();
+            reader.Read();
+            switch (name)
+            {
+                case nameof(Width): width = Whole(ref reader); break;
+                case nameof(Height): height = Whole(ref reader); break;
+                case nameof(Fullscreen): fullscreen = Flag(ref reader); break;
+                case nameof(X): x = reader.TokenType == JsonTokenType.Null ? null : Whole(ref reader); break;
+                case nameof(Y): y = reader.TokenType == JsonTokenType.Null ? null : Whole(ref reader); break;
+                default: reader.Skip(); break;
+            }
+        }
+        if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+            throw new JsonException($"{FileName} does not end with its object");
+        return new WindowPlacement(width, height, fullscreen) { X = x, Y = y };
+    }
+
+    private static int Whole(ref Utf8JsonReader reader) =>
+        reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int value) ? value : throw new JsonException("not a whole number");
+
+    private static bool Flag(ref Utf8JsonReader reader) => reader.TokenType switch
+    {
+        JsonTokenType.True => true,
+        JsonTokenType.False => false,
+        _ => throw new JsonException("neither true nor false"),
+    };
 
     /// <summary>Writes the placement to <paramref name="folder"/>, creating it; false when it cannot be written.</summary>
     public bool Save(string folder)

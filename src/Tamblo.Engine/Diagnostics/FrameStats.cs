@@ -16,6 +16,7 @@ public sealed class FrameStats
     private readonly List<long> _allocated;
     private readonly List<int> _bodies;
     private readonly int[] _collectionsAtStart;
+    private readonly int[] _collectionsAtLastFrame;
     private readonly long _started = Stopwatch.GetTimestamp();
     private long _frameStart;
     private long _allocatedAtStart;
@@ -34,6 +35,7 @@ public sealed class FrameStats
         _bodies = new List<int>(capacity);
         _collectionsAtStart = new int[GC.MaxGeneration + 1];
         for (int g = 0; g < _collectionsAtStart.Length; g++) _collectionsAtStart[g] = GC.CollectionCount(g);
+        _collectionsAtLastFrame = (int[])_collectionsAtStart.Clone();
     }
 
     /// <summary>Milliseconds from the start of the process to the end of the first drawn frame, when a window host noted it.</summary>
@@ -55,8 +57,11 @@ public sealed class FrameStats
 
     public IReadOnlyList<int> Bodies => _bodies;
 
-    /// <summary>Collections of generation <paramref name="generation"/> since this counter was made.</summary>
-    public int Collections(int generation) => GC.CollectionCount(generation) - _collectionsAtStart[generation];
+    /// <summary>
+    /// Collections of generation <paramref name="generation"/> from the making of this counter to the end of the last
+    /// frame counted: what the run does afterwards (writing its dump or these figures) is not the game's.
+    /// </summary>
+    public int Collections(int generation) => _collectionsAtLastFrame[generation] - _collectionsAtStart[generation];
 
     internal void BeginFrame()
     {
@@ -76,6 +81,7 @@ public sealed class FrameStats
         _libraryTicks.Add(_library);
         _allocated.Add(allocated);
         _bodies.Add(_bodyCount);
+        for (int g = 0; g < _collectionsAtLastFrame.Length; g++) _collectionsAtLastFrame[g] = GC.CollectionCount(g);
     }
 
     /// <summary>Adds one physics step of the engine, <paramref name="ticks"/> long in all, of which <paramref name="libraryTicks"/> in the physics library's own step; <paramref name="bodies"/> is the world's body count after it.</summary>

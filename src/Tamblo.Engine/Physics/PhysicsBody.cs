@@ -10,10 +10,19 @@ namespace Tamblo.Engine.Physics;
 internal sealed class PhysicsBody
 {
     private readonly PhysicsWorld _world;
+    private readonly Action<Arbiter> _onBeginCollide;
 
-    public PhysicsBody(PhysicsWorld world, int id, RigidBody body, Transform transform, Rigidbody? owner)
+    // A wrapper is made once and stands for one body after another: a limb or a person's root entering the world
+    // again takes a spare one instead of a new one.
+    public PhysicsBody(PhysicsWorld world)
     {
         _world = world;
+        _onBeginCollide = OnBeginCollide;
+    }
+
+    /// <summary>Makes this wrapper stand for <paramref name="body"/>, as a new one would.</summary>
+    public void Bind(int id, RigidBody body, Transform transform, Rigidbody? owner)
+    {
         Id = id;
         Body = body;
         Transform = transform;
@@ -21,20 +30,38 @@ internal sealed class PhysicsBody
         TargetPosition = transform.Position;
         TargetRotation = transform.Rotation;
         Parent = transform.Parent;
+        Depth = 0;
         for (var t = Parent; t is not null; t = t.Parent) Depth++;
+        WrittenPosition = new(float.NaN);
+        WrittenRotation = default;
+        Stepped = false;
+        HeldMoving = false;
         body.Tag = this;
-        body.BeginCollide += OnBeginCollide;
+        body.BeginCollide += _onBeginCollide;
     }
 
-    public int Id { get; }
+    /// <summary>Lets go of the body that left the world, so that nothing reaches it through this wrapper.</summary>
+    public void Unbind()
+    {
+        Body.BeginCollide -= _onBeginCollide;
+        Body.Tag = null;
+        Body = null!;
+        Transform = null!;
+        Owner = null;
+        Parent = null;
+        Colliders.Clear();
+        Joints.Clear();
+    }
 
-    public RigidBody Body { get; }
+    public int Id { get; private set; }
+
+    public RigidBody Body { get; private set; } = null!;
 
     /// <summary>The transform the body follows, or drives when it is dynamic.</summary>
-    public Transform Transform { get; }
+    public Transform Transform { get; private set; } = null!;
 
     /// <summary>The rigid body component, or null for a lone collider.</summary>
-    public Rigidbody? Owner { get; }
+    public Rigidbody? Owner { get; private set; }
 
     public List<Collider> Colliders { get; } = [];
 

@@ -11,6 +11,10 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, Collider> _shapes = [];
     private readonly List<Collider> _homeless = [];
     private readonly List<Collider> _colliderBuffer = [];
+    // Wrappers of bodies that left the world: reused from the next step on, when nothing of this one can reach them.
+    private readonly List<PhysicsBody> _retiredBodies = [];
+    private readonly Stack<PhysicsBody> _spareBodies = new();
+    private int _reservedBodies;
     private int _lastColliderId;
     private int _lastBodyId;
     private bool _depthOrderDirty;
@@ -115,7 +119,8 @@ public sealed partial class PhysicsWorld
         body.MotionType = MotionType.Static;
         body.Position = transform.Position.ToJ();
         body.Orientation = transform.Rotation.ToJ();
-        var pb = new PhysicsBody(this, ++_lastBodyId, body, transform, owner);
+        var pb = _spareBodies.Count > 0 ? _spareBodies.Pop() : new PhysicsBody(this);
+        pb.Bind(++_lastBodyId, body, transform, owner);
         _bodies.Add(pb);
         _depthOrderDirty = true;
         return pb;
@@ -126,6 +131,24 @@ public sealed partial class PhysicsWorld
         _bodies.Remove(pb);
         _depthOrderDirty = true;
         _world.Remove(pb.Body);
+        pb.Unbind();
+        _retiredBodies.Add(pb);
+    }
+
+    /// <summary>Makes <paramref name="count"/> more body wrappers ahead of their use (at loading time, for bodies that enter the world later).</summary>
+    internal void ReserveBodies(int count)
+    {
+        for (int i = 0; i < count; i++) _spareBodies.Push(new PhysicsBody(this));
+        // The tables of bodies and shapes get room for them too: growing in the frame they fall would cost more.
+        _reservedBodies += count;
+        _bodies.EnsureCapacity(_bodies.Count + _reservedBodies);
+        _shapes.EnsureCapacity(_shapes.Count + _reservedBodies);
+    }
+
+    private void ReuseRetiredBodies()
+    {
+        foreach (var pb in _retiredBodies) _spareBodies.Push(pb);
+        _retiredBodies.Clear();
     }
 
     private void Attach(Collider c, PhysicsBody host)

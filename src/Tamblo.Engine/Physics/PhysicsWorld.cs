@@ -82,6 +82,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         var stats = Scene.Stats;
         long started = stats is null ? 0 : Stopwatch.GetTimestamp();
         if (dt != StepLength) ChangeStepLength(dt);
+        ReuseRetiredBodies();
         SettleMembership();
         _heldReach = 0f;
         DriveBodies(dt);

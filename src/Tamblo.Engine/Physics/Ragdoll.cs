@@ -58,10 +58,14 @@ public sealed class Ragdoll : Component
         Bodies[0].AngularVelocity += new System.Numerics.Vector3(MathF.Cos(headingRadians), 0f, MathF.Sin(headingRadians)) * strength;
     }
 
-    /// <summary>Finds the limbs now, as waking would: a figure made ahead of its use makes its lists then.</summary>
+    /// <summary>
+    /// Finds the limbs now, as waking would: a figure made ahead of its use makes its lists then, and the world keeps
+    /// a body's wrapper ready for each limb, so that falling makes none.
+    /// </summary>
     internal void Prepare()
     {
         if (!_found) Find();
+        PhysicsWorld.Of(Scene).ReserveBodies(_bodies.Count);
     }
 
     protected internal override void Awake()

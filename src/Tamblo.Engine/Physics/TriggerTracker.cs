@@ -15,10 +15,12 @@ internal sealed class TriggerTracker(World world)
 {
     private readonly List<IDynamicTreeProxy> _hits = [];
     private readonly List<Collider> _candidates = [];
-    private HashSet<long> _now = [];
-    private HashSet<long> _before = [];
-    private List<TriggerPair> _nowPairs = [];
-    private List<TriggerPair> _beforePairs = [];
+    // Sized for a disaster's overlaps (ghosts rising through the fallen), so that they do not grow in its frames.
+    private HashSet<long> _now = new(Capacity);
+    private HashSet<long> _before = new(Capacity);
+    private List<TriggerPair> _nowPairs = new(Capacity);
+    private List<TriggerPair> _beforePairs = new(Capacity);
+    private const int Capacity = 1024;
 
     public void Run(PhysicsWorld physics, List<Collider> triggers, ContactDispatcher dispatcher)
     {

@@ -19,6 +19,13 @@ public static class PrimitiveMeshes
     /// <summary>The shared, immutable mesh of a built-in shape.</summary>
     public static Mesh Get(PrimitiveKind kind) => Shared[(int)kind].Value;
 
+    /// <summary>Makes every shape's mesh now, on the calling thread, so that a later <see cref="Get"/> finds it made.</summary>
+    public static void MakeAll()
+    {
+        foreach (var shape in Shared)
+            _ = shape.Value;
+    }
+
     /// <summary>A box of the given size centred on the origin, flat-shaded (24 vertices).</summary>
     public static Mesh Box(Vector3 size)
     {

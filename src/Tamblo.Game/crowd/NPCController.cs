@@ -37,6 +37,7 @@ public sealed class NPCController : Component, ITriggerEnterHandler, IRenewable
     private Animator? animator;
     private Ragdoll? ragdoll;
     private WaitForSeconds? wfsDissolveDelay;
+    private InputController.LevelManagingActions? onGameStarted;
 
     /// <summary>Every rigid body of the person, the root's first: the ragdoll.</summary>
     public IReadOnlyList<Rigidbody> Rigidbodies => rigidbodies;
@@ -44,9 +45,10 @@ public sealed class NPCController : Component, ITriggerEnterHandler, IRenewable
     /// <summary>How many times this person has stood up again from the spares; what waits on one life ends with it.</summary>
     internal int Life { get; private set; }
 
-    protected override void OnEnable() => InputController.OnGameStarted += OnGameStarted;
+    // One handler for every life of a pooled person: joining the start signal makes nothing new.
+    protected override void OnEnable() => InputController.OnGameStarted += onGameStarted ??= OnGameStarted;
 
-    protected override void OnDisable() => InputController.OnGameStarted -= OnGameStarted;
+    protected override void OnDisable() => InputController.OnGameStarted -= onGameStarted;
 
     protected override void Start()
     {

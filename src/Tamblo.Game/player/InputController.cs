@@ -28,8 +28,8 @@ public sealed class InputController : Singleton<InputController>
 
     public static event LevelManagingActions? OnGameStarted
     {
-        add => Handlers.For(value).OnGameStarted += value;
-        remove => Handlers.For(value).OnGameStarted -= value;
+        add => Handlers.For(value).OnGameStarted.Add(value);
+        remove => Handlers.For(value).OnGameStarted.Remove(value);
     }
 
     public static event InputActions? OnInputChanged
@@ -108,7 +108,7 @@ public sealed class InputController : Singleton<InputController>
         if (!isGameStarted)
         {
             isGameStarted = true;
-            Events.OnGameStarted?.Invoke();
+            Events.OnGameStarted.Invoke();
         }
         startingJoystickPos = PointerPosition();
         Events.OnTouchStarted?.Invoke();
@@ -165,7 +165,7 @@ public sealed class InputController : Singleton<InputController>
     // The events are the class's, but each scene keeps its own subscribers, so a new scene starts with none.
     private sealed class Handlers
     {
-        public LevelManagingActions? OnGameStarted;
+        public readonly StartListeners OnGameStarted = new();
         public InputActions? OnInputChanged;
         public TouchActions? OnTouchStarted;
         public TouchActions? OnTouchFinished;
@@ -182,6 +182,54 @@ public sealed class InputController : Singleton<InputController>
             handlers = new Handlers();
             scene.Services.Set(handlers);
             return handlers;
+        }
+    }
+
+    // Every person of the crowd joins the start signal when it stands up and leaves it when it falls; a list spares
+    // the new chain of handlers an event would build each time. They are called in the order they joined, and one
+    // that joins or leaves while they are called changes nothing until the next call, as with an event.
+    private sealed class StartListeners
+    {
+        private readonly List<LevelManagingActions> _listeners = [];
+        private LevelManagingActions[] _calling = [];
+        private bool _invoking;
+
+        public void Add(LevelManagingActions? handler)
+        {
+            if (handler is null) return;
+            if (handler.HasSingleTarget) _listeners.Add(handler);
+            else foreach (var one in handler.GetInvocationList()) _listeners.Add((LevelManagingActions)one);
+        }
+
+        // As an event does, the last time the handler joined is the one taken away.
+        public void Remove(LevelManagingActions? handler)
+        {
+            if (handler is null) return;
+            for (int i = _listeners.Count - 1; i >= 0; i--)
+            {
+                if (!_listeners[i].Equals(handler)) continue;
+                _listeners.RemoveAt(i);
+                return;
+            }
+        }
+
+        public void Invoke()
+        {
+            int n = _listeners.Count;
+            if (n == 0) return;
+            var calling = _invoking ? new LevelManagingActions[n] : _calling.Length >= n ? _calling : _calling = new LevelManagingActions[Math.Max(n, _calling.Length * 2)];
+            bool outer = !_invoking;
+            _listeners.CopyTo(calling);
+            _invoking = true;
+            try
+            {
+                for (int i = 0; i < n; i++) calling[i]();
+            }
+            finally
+            {
+                Array.Clear(calling, 0, n);
+                if (outer) _invoking = false;
+            }
         }
     }
 }

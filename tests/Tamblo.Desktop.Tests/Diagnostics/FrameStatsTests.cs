@@ -48,6 +48,18 @@ public sealed class FrameStatsTests : IDisposable
     }
 
     [Fact]
+    public void Collections_are_counted_to_the_end_of_the_last_frame()
+    {
+        var host = new HeadlessHost(new HeadlessOptions { DataDir = _data.Path, Frames = 2, StatsFile = _data.File("stats.json") }, _out, _err);
+        Assert.Equal(0, host.Run());
+        var stats = host.Scene!.Stats!;
+        int[] counted = [.. Enumerable.Range(0, 3).Select(stats.Collections)];
+        // What the run does after its frames (its dump, these figures) is not the game's.
+        GC.Collect();
+        Assert.Equal(counted, Enumerable.Range(0, 3).Select(stats.Collections));
+    }
+
+    [Fact]
     public void Without_stats_nothing_is_counted()
     {
         var host = new HeadlessHost(new HeadlessOptions { DataDir = _data.Path, Frames = 2 }, _out, _err);

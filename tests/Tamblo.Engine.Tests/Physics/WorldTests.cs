@@ -76,6 +76,39 @@ public class WorldTests
     }
 
     [Fact]
+    public void A_body_entering_after_another_left_hears_only_its_own_contacts()
+    {
+        using var p = new PhysicsScene();
+        var ground = p.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var first = p.Ball("First", new Vector3(-3f, 2f, 0f));
+        var second = p.Ball("Second", new Vector3(3f, 2f, 0f));
+        var firstBody = PhysicsScene.Body(first);
+        var secondBody = PhysicsScene.Body(second);
+        secondBody.Enabled = false;
+        var firstLog = PhysicsScene.Log(first);
+        var secondLog = PhysicsScene.Log(second);
+        var groundLog = PhysicsScene.Log(ground);
+        p.Frames(2);
+
+        // The first leaves the world in mid-air; the second enters a step later, in whatever the first left behind.
+        firstBody.Enabled = false;
+        p.Frames(1);
+        secondBody.Enabled = true;
+        p.Seconds(2f);
+        Assert.Empty(firstLog.Events);
+        Assert.Equal(["collision Ground"], secondLog.Events.Select(e => e[..e.IndexOf(" @", StringComparison.Ordinal)]));
+        Assert.Same(secondBody, groundLog.Collisions[^1].Rigidbody);
+
+        firstBody.Enabled = true;
+        p.Seconds(2f);
+        Assert.Equal(["collision Ground"], firstLog.Events.Select(e => e[..e.IndexOf(" @", StringComparison.Ordinal)]));
+        Assert.Same(firstBody, groundLog.Collisions[^1].Rigidbody);
+        Assert.Equal(2, groundLog.Collisions.Count);
+        Assert.InRange(first.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.InRange(second.Transform.Position.Y, 0.45f, 0.52f);
+    }
+
+    [Fact]
     public void A_steady_step_allocates_nothing()
     {
         using var p = new PhysicsScene();

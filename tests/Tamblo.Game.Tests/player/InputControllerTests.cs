@@ -49,6 +49,32 @@ public sealed class InputControllerTests
     }
 
     [Fact]
+    public void The_start_reaches_its_listeners_as_an_event_would()
+    {
+        var w = new RunnerWorld();
+        w.World.Scene.MakeCurrent();
+        var heard = new List<string>();
+        InputController.LevelManagingActions first = () => heard.Add("first");
+        InputController.LevelManagingActions late = () => heard.Add("late");
+        InputController.LevelManagingActions second = () =>
+        {
+            heard.Add("second");
+            // Joining while the start is called waits for the next start.
+            InputController.OnGameStarted += late;
+        };
+        InputController.OnGameStarted += first;
+        InputController.OnGameStarted += second;
+        InputController.OnGameStarted += first;
+        InputController.OnGameStarted += first + second;
+        // Leaving takes the last time each joined.
+        InputController.OnGameStarted -= first;
+        InputController.OnGameStarted -= second;
+
+        w.Press();
+        Assert.Equal(["first", "second", "first"], heard);
+    }
+
+    [Fact]
     public void Only_the_first_touch_of_a_run_starts_it()
     {
         var w = new RunnerWorld();
