@@ -16,7 +16,8 @@ public sealed partial class Animator
 
     /// <summary>
     /// All that the pose needs of one part, side by side: with a crowd of a thousand the pose write is bound by memory,
-    /// and one record per part is read in one go where a table per field each cost a trip of its own.
+    /// and one record per part is read in one go where a table per field each cost a trip of its own. The offsets of
+    /// the state blended into live apart, since a person walking on never blends.
     /// </summary>
     private struct Part
     {
@@ -25,11 +26,12 @@ public sealed partial class Animator
         public Vector3 RestPosition;
         public Quaternion RestRotation;
         public Vector3 RestScale;
-        public Offsets Now, Next;
+        public Offsets Now;
     }
 
     private int _boundVersion = -1;
     private Part[] _parts = [];
+    private Offsets[] _nextOffsets = [];
     private int[][] _curveParts = [];
 
     /// <summary>Binds the clips' part names to this object's children again (after parts were added or replaced); parts bound before go back to, and keep, their rest pose.</summary>
@@ -78,6 +80,7 @@ public sealed partial class Animator
 
         int n = paths.Count;
         _parts = new Part[n];
+        _nextOffsets = new Offsets[n];
         var root = GameObjectOrNull?.Transform;
         for (int p = 0; p < n; p++)
         {
@@ -110,6 +113,7 @@ public sealed partial class Animator
             Write(t, part.Driven, part.RestPosition, part.RestRotation, part.RestScale);
         }
         _parts = [];
+        _nextOffsets = [];
         _boundVersion = -1;
     }
 
@@ -121,12 +125,14 @@ public sealed partial class Animator
         {
             Sample(_next, _nextTime, next: true);
             float w = _blendDuration > 0f ? Math.Clamp(_blendElapsed / _blendDuration, 0f, 1f) : 1f;
+            var next = _nextOffsets;
             for (int p = 0; p < parts.Length; p++)
             {
-                ref var part = ref parts[p];
-                part.Now.Position = Vector3.Lerp(part.Now.Position, part.Next.Position, w);
-                part.Now.Euler = Vector3.Lerp(part.Now.Euler, part.Next.Euler, w);
-                part.Now.Scale = Vector3.Lerp(part.Now.Scale, part.Next.Scale, w);
+                ref var now = ref parts[p].Now;
+                ref var then = ref next[p];
+                now.Position = Vector3.Lerp(now.Position, then.Position, w);
+                now.Euler = Vector3.Lerp(now.Euler, then.Euler, w);
+                now.Scale = Vector3.Lerp(now.Scale, then.Scale, w);
             }
         }
         for (int p = 0; p < parts.Length; p++)
@@ -134,10 +140,11 @@ public sealed partial class Animator
             ref var part = ref parts[p];
             var t = part.Transform;
             if (t is null || !t.GameObject.Exists) continue;
-            Write(t, part.Driven,
-                part.RestPosition + part.Now.Position,
-                part.RestRotation * MathUtil.FromEuler(part.Now.Euler),
-                part.RestScale * part.Now.Scale);
+            // Only the channels the clips drive are worked out: a leg's swing needs no move, the torso's bob no turn.
+            var channels = part.Driven;
+            if ((channels & Channels.Position) != 0) WritePosition(t, part.RestPosition + part.Now.Position);
+            if ((channels & Channels.Rotation) != 0) WriteRotation(t, part.RestRotation * MathUtil.FromEuler(part.Now.Euler));
+            if ((channels & Channels.Scale) != 0) WriteScale(t, part.RestScale * part.Now.Scale);
         }
     }
 
@@ -147,7 +154,7 @@ public sealed partial class Animator
         var parts = _parts;
         for (int p = 0; p < parts.Length; p++)
         {
-            ref var o = ref next ? ref parts[p].Next : ref parts[p].Now;
+            ref var o = ref next ? ref _nextOffsets[p] : ref parts[p].Now;
             o.Position = Vector3.Zero;
             o.Euler = Vector3.Zero;
             o.Scale = Vector3.One;
@@ -172,7 +179,7 @@ public sealed partial class Animator
         {
             ref var part = ref parts[map[c]];
             if (part.Transform is null) continue;
-            ref var o = ref next ? ref part.Next : ref part.Now;
+            ref var o = ref next ? ref _nextOffsets[map[c]] : ref part.Now;
             var curve = curves[c];
             var v = curve.Curve(t);
             switch (curve.Channel)
@@ -187,13 +194,25 @@ public sealed partial class Animator
     // A write marks the part and everything below it for a new world matrix: a value the part already holds is left alone.
     private static void Write(Transform t, Channels channels, Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        if ((channels & Channels.Position) != 0 && t.LocalPosition != position) t.LocalPosition = position;
-        if ((channels & Channels.Rotation) != 0)
-        {
-            // The part keeps its rotation normalized, so that is what it is compared with and what it is given.
-            var normalized = Quaternion.Normalize(rotation);
-            if (t.LocalRotation != normalized) t.SetNormalizedLocalRotation(normalized);
-        }
-        if ((channels & Channels.Scale) != 0 && t.LocalScale != scale) t.LocalScale = scale;
+        if ((channels & Channels.Position) != 0) WritePosition(t, position);
+        if ((channels & Channels.Rotation) != 0) WriteRotation(t, rotation);
+        if ((channels & Channels.Scale) != 0) WriteScale(t, scale);
+    }
+
+    private static void WritePosition(Transform t, Vector3 position)
+    {
+        if (t.LocalPosition != position) t.LocalPosition = position;
+    }
+
+    private static void WriteRotation(Transform t, Quaternion rotation)
+    {
+        // The part keeps its rotation normalized, so that is what it is compared with and what it is given.
+        var normalized = Quaternion.Normalize(rotation);
+        if (t.LocalRotation != normalized) t.SetNormalizedLocalRotation(normalized);
+    }
+
+    private static void WriteScale(Transform t, Vector3 scale)
+    {
+        if (t.LocalScale != scale) t.LocalScale = scale;
     }
 }

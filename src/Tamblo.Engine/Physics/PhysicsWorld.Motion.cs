@@ -131,10 +131,13 @@ public sealed partial class PhysicsWorld
             pb.HeldMoving = false;
             var body = pb.Body;
             ref var data = ref body.Data;
-            data.Position = pb.TargetPosition.ToJ();
-            data.Orientation = pb.TargetRotation.ToJ();
             pb.WrittenPosition = pb.TargetPosition;
             pb.WrittenRotation = pb.TargetRotation;
+            // Most often the step lands the body on its target to the last bit: then the boxes it worked out at the
+            // end of the step are the ones placing it would make, and it has filed them in the tree already.
+            if (data.IsActive && PhysicsMath.SameBits(data.Position, pb.TargetPosition) && PhysicsMath.SameBits(data.Orientation, pb.TargetRotation)) continue;
+            data.Position = pb.TargetPosition.ToJ();
+            data.Orientation = pb.TargetRotation.ToJ();
             var nodes = tree.Nodes;
             foreach (var c in pb.Colliders)
             {

@@ -12,7 +12,11 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // Every child is dirty already: a parent that moves each frame (a person stepping on the spot) need not visit the
+    // parts below it again until one of them has been read.
+    private bool _childrenDirty;
     private int _worldVersion;
+    private Inverse? _inverse;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -70,8 +74,7 @@ public sealed class Transform
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.LocalToWorldMatrix, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, Parent.WorldToLocalMatrix);
         }
     }
 
@@ -132,10 +135,26 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
     /// <summary>Turns a world point into this transform's local space.</summary>
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorldMatrix"/> (not a number throughout when it has none), kept until the world
+    /// matrix changes: a thousand people placed in one holder each frame share one inversion.
+    /// </summary>
+    internal Matrix4x4 WorldToLocalMatrix
     {
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
+        get
+        {
+            Refresh();
+            var inverse = _inverse ??= new Inverse();
+            if (!inverse.Known || inverse.Version != _worldVersion)
+            {
+                Matrix4x4.Invert(_world, out inverse.Matrix);
+                inverse.Version = _worldVersion;
+                inverse.Known = true;
+            }
+            return inverse.Matrix;
+        }
     }
 
     /// <summary>The first direct child named <paramref name="name"/>, or a path such as "Body/Head"; null when absent.</summary>
@@ -197,13 +216,22 @@ public sealed class Transform
         // A dirty transform's children are dirty already: they can only refresh through it.
         if (_dirty) return;
         _dirty = true;
+        if (_childrenDirty) return;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        _childrenDirty = true;
     }
 
     /// <summary>Changes whenever the world matrix is worked out anew: an unchanged number means an unchanged world pose and scale.</summary>
     internal int WorldVersion
     {
         get { Refresh(); return _worldVersion; }
+    }
+
+    private sealed class Inverse
+    {
+        public Matrix4x4 Matrix;
+        public int Version;
+        public bool Known;
     }
 
     private void Refresh()
@@ -220,6 +248,7 @@ public sealed class Transform
         {
             _world = local * Parent.LocalToWorldMatrix;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            Parent._childrenDirty = false;
         }
         _dirty = false;
     }

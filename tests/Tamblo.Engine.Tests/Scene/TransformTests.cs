@@ -38,6 +38,54 @@ public class TransformTests
         AssertClose(new Vector3(x, y, z), back, 0.01f);
     }
 
+    [Fact]
+    public void A_world_position_set_under_a_moving_parent_lands_where_it_was_asked_each_time()
+    {
+        _ = new SceneT(log: new CapturingLogSink());
+        var holder = new GameObject("holder");
+        var person = new GameObject("person");
+        person.Transform.SetParent(holder.Transform);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            holder.Transform.Position = new Vector3(frame * 3f, 0, -frame);
+            holder.Transform.LocalEulerAngles = new Vector3(0, frame * 30f, 0);
+            var wanted = new Vector3(1f, 0.5f, frame + 2f);
+            person.Transform.Position = wanted;
+            AssertClose(wanted, person.Transform.Position);
+            AssertClose(person.Transform.LocalPosition, holder.Transform.InverseTransformPoint(wanted));
+        }
+    }
+
+    // After each move of the root the listed part is read ("-": none is); every part must then stand where the last move put it.
+    [Theory]
+    [InlineData("hand hand hand")]
+    [InlineData("body hand body")]
+    [InlineData("- - hand")]
+    [InlineData("hand - body -")]
+    [InlineData("body body - hand")]
+    public void Parts_follow_every_move_of_their_root_however_they_are_read_in_between(string readsAfterEachMove)
+    {
+        _ = new SceneT(log: new CapturingLogSink());
+        var root = new GameObject("root");
+        var body = new GameObject("body");
+        body.Transform.SetParent(root.Transform, worldPositionStays: false);
+        body.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var hand = new GameObject("hand");
+        hand.Transform.SetParent(body.Transform, worldPositionStays: false);
+        hand.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var reads = readsAfterEachMove.Split(' ');
+        for (int move = 0; move < reads.Length; move++)
+        {
+            var at = new Vector3(move + 1, 0, 2 * move);
+            root.Transform.Position = at;
+            if (reads[move] == "hand") AssertClose(at + new Vector3(1, 1, 0), hand.Transform.Position);
+            if (reads[move] == "body") AssertClose(at + new Vector3(0, 1, 0), body.Transform.Position);
+        }
+        var last = new Vector3(reads.Length, 0, 2 * (reads.Length - 1));
+        AssertClose(last + new Vector3(0, 1, 0), body.Transform.Position);
+        AssertClose(last + new Vector3(1, 1, 0), hand.Transform.Position);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
     {
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
