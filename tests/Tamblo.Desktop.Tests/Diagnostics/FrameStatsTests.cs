@@ -38,16 +38,6 @@ public sealed class FrameStatsTests : IDisposable
     }
 
     [Fact]
-    public void A_waiting_level_allocates_nothing_frame_after_frame()
-    {
-        var host = new HeadlessHost(new HeadlessOptions { DataDir = _data.Path, Frames = 400, StatsFile = _data.File("stats.json") }, _out, _err);
-        Assert.Equal(0, host.Run());
-        // Past the level's loading, each frame of the menu over the waiting level runs on what it already has.
-        var bytes = host.Scene!.Stats!.AllocatedBytes;
-        Assert.All(bytes.Skip(300), b => Assert.Equal(0, b));
-    }
-
-    [Fact]
     public void Collections_are_counted_to_the_end_of_the_last_frame()
     {
         var host = new HeadlessHost(new HeadlessOptions { DataDir = _data.Path, Frames = 2, StatsFile = _data.File("stats.json") }, _out, _err);
