@@ -217,8 +217,10 @@ public sealed class InputController : Singleton<InputController>
         {
             int n = _listeners.Count;
             if (n == 0) return;
-            var calling = _invoking ? new LevelManagingActions[n] : _calling.Length >= n ? _calling : _calling = new LevelManagingActions[Math.Max(n, _calling.Length * 2)];
             bool outer = !_invoking;
+            // The kept array serves the outermost call; a call made from inside one gets its own.
+            if (outer && _calling.Length < n) _calling = new LevelManagingActions[Math.Max(n, _calling.Length * 2)];
+            var calling = outer ? _calling : new LevelManagingActions[n];
             _listeners.CopyTo(calling);
             _invoking = true;
             try
