@@ -27,6 +27,7 @@ public sealed class LaunchCommand
     private readonly Option<string?> _record = new("--record") { HelpName = "FILE", Description = "Record the run into FILE, to be replayed with --replay" };
     private readonly Option<string?> _replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run again (with --headless, no window) and say whether it matches" };
     private readonly Option<string?> _exportSounds = new("--export-sounds") { HelpName = "DIR", Description = "Write every sound of the game into DIR as a WAV file, then quit" };
+    private readonly Option<string?> _exportIcons = new("--export-icons") { HelpName = "DIR", Description = "Write the game's icon into DIR as the packages' PNG, .ico and .icns files, then quit" };
     private readonly RootCommand _root = new(HelpText.Description);
     private readonly TextWriter _output;
     private readonly TextWriter _error;
@@ -41,6 +42,7 @@ public sealed class LaunchCommand
             _root.Options.Add(option);
         _root.Options.Add(_firstFrameMs);
         _root.Options.Add(_exportSounds);
+        _root.Options.Add(_exportIcons);
         _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
         _root.Subcommands.Add(new Pictures.ContactSheetCommand(output, error).Command);
         _root.SetAction(Launch);
@@ -73,6 +75,7 @@ public sealed class LaunchCommand
         try
         {
             if (parsed.GetValue(_exportSounds) is { } soundFolder) return Audio.SoundExport.Run(soundFolder, _output, _error);
+            if (parsed.GetValue(_exportIcons) is { } iconFolder) return Packaging.IconSet.Export(iconFolder, _output, _error);
             if (parsed.GetValue(_replay) is { } replay) return Replay(parsed, replay);
             if (parsed.GetValue(_headless))
             {

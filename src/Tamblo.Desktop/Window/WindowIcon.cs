@@ -19,11 +19,15 @@ public static class WindowIcon
     private static readonly Color Eyes = new(255, 214, 90, 255);
 
     /// <summary>Draws the icon into a new RGBA image the caller unloads.</summary>
-    public static Image Draw()
+    public static Image Draw() => Draw(Size);
+
+    /// <summary>Draws the icon <paramref name="size"/> pixels square into a new RGBA image the caller unloads.</summary>
+    public static Image Draw(int size)
     {
-        var image = Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
-        float s = Size / 64f;
-        Raylib.ImageDrawCircle(ref image, Size / 2, Size / 2, (int)(31 * s), Disc);
+        var image = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
+        // The drawing is laid out on a 64-pixel square and scaled to the size asked for.
+        float s = size / 64f;
+        Raylib.ImageDrawCircle(ref image, size / 2, size / 2, (int)(31 * s), Disc);
         // The scythe stands behind the reaper: its shaft from bottom left to top right, the blade curving off its top.
         Raylib.ImageDrawLineEx(ref image, new Vector2(14, 58) * s, new Vector2(46, 8) * s, (int)MathF.Max(2, 4 * s), Shaft);
         Raylib.ImageDrawCircle(ref image, (int)(34 * s), (int)(14 * s), (int)(14 * s), Blade);
