@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Tamblo.Desktop.Cli;
 using Tamblo.Desktop.Packaging;
 
 namespace Tamblo.Desktop.Tests.Packaging;
@@ -9,14 +10,35 @@ public sealed class IconFileTests
     private static readonly string Icons = Path.Combine(PackageFolder.Source, "icons");
 
     [Fact]
-    public void The_kept_icon_files_are_the_windows_drawing_at_every_size()
+    public void Export_icons_writes_the_kept_icon_files_as_they_are()
     {
         // A drawing changed without --export-icons leaves the packages with the old icon.
-        var pngBySize = IconSet.PngSizes.ToDictionary(size => size, size => File.ReadAllBytes(Path.Combine(Icons, IconSet.PngName(size))));
-        foreach (var (size, png) in pngBySize)
-            Assert.True(IconSet.Png(size).AsSpan().SequenceEqual(png), $"{IconSet.PngName(size)} is not the drawing: write the icons afresh with --export-icons");
-        Assert.True(IconSet.Ico(pngBySize).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Icons, IconSet.IcoName))), "the .ico is not made of the PNG files");
-        Assert.True(IcnsFile.Write(pngBySize).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Icons, IconSet.IcnsName))), "the .icns is not made of the PNG files");
+        using var folder = new TempFolder();
+        var output = new StringWriter();
+        string into = folder.File("icons");
+
+        Assert.Equal(0, LaunchCommand.Run(["--export-icons", into], output, TextWriter.Null));
+
+        var written = Directory.GetFiles(into).Select(Path.GetFileName).Order().ToList();
+        Assert.Equal(Directory.GetFiles(Icons).Select(Path.GetFileName).Order(), written);
+        Assert.Equal(IconSet.PngSizes.Count + 2, written.Count);
+        foreach (var name in written)
+        {
+            Assert.True(File.ReadAllBytes(Path.Combine(into, name!)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Icons, name!))),
+                $"{name} is not the drawing: write the icons afresh with --export-icons");
+            Assert.Contains(name + ": ", output.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Export_icons_into_a_folder_that_cannot_be_made_is_a_bad_argument()
+    {
+        using var folder = new TempFolder();
+        string file = folder.Write("taken", "not a folder");
+        var error = new StringWriter();
+
+        Assert.Equal(2, LaunchCommand.Run(["--export-icons", Path.Combine(file, "icons")], TextWriter.Null, error));
+        Assert.Contains("--export-icons", error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
