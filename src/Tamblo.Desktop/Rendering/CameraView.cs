@@ -18,9 +18,8 @@ internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation
     /// <summary>The camera's view framed for a picture of width ÷ height <paramref name="aspect"/>.</summary>
     public static CameraView From(Camera camera, float aspect)
     {
-        var t = camera.Transform;
-        var (eye, fieldOfView) = CameraFraming.Frame(t.Position, t.Rotation, camera.FieldOfView, aspect);
-        return new CameraView(eye, t.Rotation, fieldOfView, camera.NearClipPlane, camera.FarClipPlane);
+        var (eye, fieldOfView) = CameraFraming.Frame(camera, aspect);
+        return new CameraView(eye, camera.Transform.Rotation, fieldOfView, camera.NearClipPlane, camera.FarClipPlane);
     }
 
     public Camera3D ToRaylib() => new(Position, Position + Forward, Up, FieldOfView, CameraProjection.Perspective);

@@ -19,18 +19,17 @@ public static class CameraPicture
     /// <summary>The point in the picture of a screen of width ÷ height <paramref name="aspect"/>, as <see cref="Project(Camera, Vector3)"/>.</summary>
     public static Vector2 Project(Camera camera, Vector3 world, float aspect)
     {
-        var t = camera.Transform;
-        return Project(t.Position, t.Rotation, camera.FieldOfView, camera.NearClipPlane, world, aspect);
+        var (eye, framedFieldOfView) = CameraFraming.Frame(camera, aspect);
+        return Project(eye, camera.Transform.Rotation, framedFieldOfView, camera.NearClipPlane, world, aspect);
     }
 
-    /// <summary>The point in the picture of a camera at <paramref name="position"/> turned by <paramref name="rotation"/>, as the renderer frames it.</summary>
-    public static Vector2 Project(Vector3 position, Quaternion rotation, float fieldOfView, float near, Vector3 world, float aspect)
+    /// <summary>The point in the picture of an eye at <paramref name="eye"/> turned by <paramref name="rotation"/> with vertical field of view <paramref name="fieldOfView"/>, framed already.</summary>
+    public static Vector2 Project(Vector3 eye, Quaternion rotation, float fieldOfView, float near, Vector3 world, float aspect)
     {
-        var (eye, framedFieldOfView) = CameraFraming.Frame(position, rotation, fieldOfView, aspect);
         var d = world - eye;
         float depth = Vector3.Dot(d, Vector3.Transform(Vector3.UnitZ, rotation));
         if (depth <= near) return new Vector2(float.PositiveInfinity);
-        float tanHalf = MathF.Tan(framedFieldOfView * MathF.PI / 360f);
+        float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
         float x = Vector3.Dot(d, Vector3.Transform(Vector3.UnitX, rotation)) / (depth * tanHalf * aspect);
         float y = Vector3.Dot(d, Vector3.Transform(Vector3.UnitY, rotation)) / (depth * tanHalf);
         return new Vector2(x, y);

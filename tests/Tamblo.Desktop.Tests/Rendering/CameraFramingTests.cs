@@ -26,7 +26,7 @@ public sealed class StrikeMoments
 
     public List<Moment> Moments { get; } = [];
 
-    public sealed record Moment(string Where, Vector3 Position, Quaternion Rotation, float FieldOfView, float Near, Vector3[] Points);
+    public sealed record Moment(string Where, Vector3 Position, Quaternion Rotation, float FieldOfView, float LeastHalfWidth, float FramedDepth, float Near, Vector3[] Points);
 
     private void Gather(int level)
     {
@@ -64,7 +64,8 @@ public sealed class StrikeMoments
             foreach (var item in GameWorldChildren(manager.trLevelDestructiblesHolder))
                 if (disasters.Contains(item.Name) && item.ActiveInHierarchy) points.Add(item.Transform.Position);
             var camera = manager.mainCamera!;
-            Moments.Add(new Moment($"level {level} frame {frame}", camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClipPlane, [.. points]));
+            Moments.Add(new Moment($"level {level} frame {frame}", camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView,
+                camera.LeastHalfWidth, camera.FramedDepth, camera.NearClipPlane, [.. points]));
         }
     }
 
@@ -77,6 +78,9 @@ public sealed class StrikeMoments
 
 public sealed class CameraFramingTests(StrikeMoments strikes) : IClassFixture<StrikeMoments>
 {
+    // The game's camera, at home.
+    private static Engine.Rendering.Camera GameCamera() => new Game.Tests.GameWorld().Manager.mainCamera!;
+
     [Theory]
     [InlineData(360, 640)]
     [InlineData(388, 691)]
@@ -93,11 +97,14 @@ public sealed class CameraFramingTests(StrikeMoments strikes) : IClassFixture<St
         Assert.True(strikes.Moments.Count > 60, $"only {strikes.Moments.Count} strike frames");
         var outside = new List<string>();
         foreach (var m in strikes.Moments)
+        {
+            var (eye, fieldOfView) = CameraFraming.Frame(m.Position, m.Rotation, m.FieldOfView, m.LeastHalfWidth, m.FramedDepth, aspect);
             foreach (var point in m.Points)
             {
-                var at = CameraPicture.Project(m.Position, m.Rotation, m.FieldOfView, m.Near, point, aspect);
+                var at = CameraPicture.Project(eye, m.Rotation, fieldOfView, m.Near, point, aspect);
                 if (MathF.Abs(at.X) > 1f || MathF.Abs(at.Y) > 1f) outside.Add($"{m.Where}: {point} at ({at.X:0.00}, {at.Y:0.00})");
             }
+        }
         Assert.True(outside.Count == 0, string.Join("\n", outside.Take(10)));
     }
 
@@ -108,9 +115,8 @@ public sealed class CameraFramingTests(StrikeMoments strikes) : IClassFixture<St
     [InlineData(3840, 2160)]
     public void A_window_wide_enough_draws_through_the_camera_s_own_lens(int width, int height)
     {
-        var position = new Vector3(3.5f, 8f, -1.5f);
-        var rotation = MathUtil.FromEuler(33f, -28f, 0f);
-        Assert.Equal((position, 92f), CameraFraming.Frame(position, rotation, 92f, width / (float)height));
+        var camera = GameCamera();
+        Assert.Equal((camera.Transform.Position, camera.FieldOfView), CameraFraming.Frame(camera, width / (float)height));
     }
 
     // Narrower windows widen the lens as far as it goes, then draw from further back along the view.
@@ -120,17 +126,17 @@ public sealed class CameraFramingTests(StrikeMoments strikes) : IClassFixture<St
     [InlineData(360, 640, 4f)]
     public void A_narrow_window_keeps_the_least_half_width_at_the_framed_depth(int width, int height, float back)
     {
-        var position = new Vector3(3.5f, 8f, -1.5f);
-        var rotation = MathUtil.FromEuler(33f, -28f, 0f);
+        var camera = GameCamera();
+        var position = camera.Transform.Position;
         float aspect = width / (float)height;
 
-        var (eye, fieldOfView) = CameraFraming.Frame(position, rotation, 92f, aspect);
+        var (eye, fieldOfView) = CameraFraming.Frame(camera, aspect);
 
-        Assert.InRange(fieldOfView, 92f, CameraFraming.WidestFieldOfView);
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        Assert.InRange(fieldOfView, camera.FieldOfView + 1f, CameraFraming.WidestFieldOfView);
+        var forward = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation);
         Assert.Equal(back, Vector3.Distance(position, eye), 1);
         Assert.Equal(-back, Vector3.Dot(eye - position, forward), 1);
         float halfWidth = MathF.Tan(fieldOfView * MathF.PI / 360f) * aspect;
-        Assert.Equal(CameraFraming.LeastHalfWidth * CameraFraming.FramedDepth, halfWidth * (CameraFraming.FramedDepth + Vector3.Distance(position, eye)), 2);
+        Assert.Equal(camera.LeastHalfWidth * camera.FramedDepth, halfWidth * (camera.FramedDepth + Vector3.Distance(position, eye)), 2);
     }
 }
