@@ -15,6 +15,16 @@ public sealed class Camera : Component
     /// <summary>The distance of the far clipping plane.</summary>
     public float FarClipPlane { get; set; } = 1000f;
 
+    /// <summary>
+    /// The least horizontal half-width of the picture, as the tangent of half its horizontal angle, that a window of any
+    /// shape keeps; 0 (the default) keeps the vertical field of view alone. The host widens the view of a narrower
+    /// window for its drawing only; nothing in the scene reads it.
+    /// </summary>
+    public float LeastHalfWidth { get; set; }
+
+    /// <summary>The distance along the view at which <see cref="LeastHalfWidth"/> is kept once the field of view can widen no further.</summary>
+    public float FramedDepth { get; set; } = 10f;
+
     /// <summary>The background when the scene's render settings have no sky material.</summary>
     public Color4 BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 

@@ -45,6 +45,9 @@ internal sealed partial class TweenCore
             case TweenKind.ShakeRotation:
                 Transform!.LocalRotation = StartRotation * MathUtil.FromEuler(WaveAt(p));
                 break;
+            case TweenKind.ShakeOffset:
+                OffsetSetter!(WaveAt(p));
+                break;
             case TweenKind.Float:
                 Setter!(value.X);
                 break;

@@ -19,6 +19,7 @@ internal sealed partial class TweenCore
     internal IAlphaTarget? AlphaTarget;
     internal Func<float>? Getter;
     internal Action<float>? Setter;
+    internal Action<Vector3>? OffsetSetter;
     internal GameObject? Owner;
     internal object? Target;
 
@@ -76,6 +77,7 @@ internal sealed partial class TweenCore
         AlphaTarget = null;
         Getter = null;
         Setter = null;
+        OffsetSetter = null;
         Owner = null;
         Target = null;
         OnComplete = null;
@@ -119,6 +121,9 @@ internal sealed partial class TweenCore
                 break;
             case TweenKind.ShakeRotation:
                 StartRotation = Transform!.LocalRotation;
+                BuildWave(random);
+                break;
+            case TweenKind.ShakeOffset:
                 BuildWave(random);
                 break;
             case TweenKind.Float:

@@ -10,6 +10,7 @@ internal enum TweenKind
     ShortestRotation,
     Jump,
     ShakeRotation,
+    ShakeOffset,
     Float,
     Alpha,
 }

@@ -8,7 +8,7 @@ namespace Tamblo.Engine.Tweens;
 /// </summary>
 public sealed class TweenRunner : ITweenStepper
 {
-    /// <summary>The ease of a tween that is given none (a rotation shake excepted, which is linear).</summary>
+    /// <summary>The ease of a tween that is given none (the shakes excepted, which are linear).</summary>
     public const Ease DefaultEase = Ease.OutQuad;
 
     // Frame times add up in floats; a tween whose end falls within this of the frame's time ends on that frame.
@@ -72,6 +72,23 @@ public sealed class TweenRunner : ITweenStepper
         return new Tween(c);
     }
 
+    /// <summary>
+    /// Shakes an offset of Euler angles, in degrees, through <paramref name="setter"/>: the wave of
+    /// <see cref="TransformTweens.ShakeRotation(Transform, float, System.Numerics.Vector3, int, float, bool)"/>, which starts and ends at zero, for
+    /// the caller to lay over a pose that others may be turning meanwhile; it ends with <paramref name="owner"/>.
+    /// </summary>
+    public Tween Shake(float duration, System.Numerics.Vector3 strength, int vibrato, float randomness, bool fadeOut, Action<System.Numerics.Vector3> setter, GameObject? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(setter);
+        var c = Rent(TweenKind.ShakeOffset, null, duration, owner, setter.Target);
+        c.OffsetSetter = setter;
+        c.ShakeStrength = System.Numerics.Vector3.Abs(strength);
+        c.Vibrato = Math.Max(0, vibrato);
+        c.Randomness = randomness;
+        c.FadeOut = fadeOut;
+        return new Tween(c);
+    }
+
     /// <summary>Ends every tween that animates or is owned by <paramref name="target"/> (a transform, a scene object, an alpha target, or a float tween's setter target); returns how many.</summary>
     public int KillAll(object target, bool complete = false)
     {
@@ -98,7 +115,7 @@ public sealed class TweenRunner : ITweenStepper
         c.Owner = owner ?? transform?.GameObject;
         c.Target = target ?? transform;
         c.Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
-        c.Ease = kind == TweenKind.ShakeRotation ? Ease.Linear : DefaultEase;
+        c.Ease = kind is TweenKind.ShakeRotation or TweenKind.ShakeOffset ? Ease.Linear : DefaultEase;
         c.Loops = 1;
         c.Jumps = 1;
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);

@@ -102,8 +102,12 @@ public static class GameSceneAssembly
     {
         var go = new GameObject(scene, "Main Camera") { Tag = Camera.MainCameraTag };
         var camera = go.AddComponent<Camera>();
-        // Wide enough for a portrait window to hold the reaper, both gates ahead and the crowd beside them.
+        // Wide enough for a portrait window to hold the reaper, both gates ahead and the crowd beside them; a window
+        // narrower than 1 : 1.08 is drawn wider still, so that with the reaper on the right lane the rear left of the
+        // crowd (some 13 units down the view) stays in the picture as a style strikes it.
         camera.FieldOfView = 92f;
+        camera.LeastHalfWidth = 0.96f;
+        camera.FramedDepth = 13f;
         camera.FarClipPlane = 300f;
         go.AddComponent<CameraController>();
         return camera;

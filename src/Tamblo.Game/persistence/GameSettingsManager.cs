@@ -12,18 +12,24 @@ public sealed class GameSettingsManager : Singleton<GameSettingsManager>
     private const string strSfxEnabled = "SfxEnabled";
     private const string strRemainderEnabled = "RemainderEnabled";
     private const string strVibrationEnabled = "VibrationEnabled";
+    private const string strScreenShakeEnabled = "ScreenShakeEnabled";
 
     public delegate void OnUsageAgreementAcceptanceChangedDelegate();
     public delegate void OnMusicActivationChangedDelegate();
     public delegate void OnSfxActivationChangedDelegate();
     public delegate void OnRemainderActivationChangedDelegate();
     public delegate void OnVibrationActivationChangedDelegate();
+    public delegate void OnScreenShakeActivationChangedDelegate();
 
     public event OnUsageAgreementAcceptanceChangedDelegate? OnUsageAgreementAcceptanceChanged;
     public event OnMusicActivationChangedDelegate? OnMusicActivationChanged;
     public event OnSfxActivationChangedDelegate? OnSfxActivationChanged;
     public event OnRemainderActivationChangedDelegate? OnRemainderActivationChanged;
     public event OnVibrationActivationChangedDelegate? OnVibrationActivationChanged;
+    public event OnScreenShakeActivationChangedDelegate? OnScreenShakeActivationChanged;
+
+    // The camera and the edge flash ask every frame of a shake; the store is read once, and written through here.
+    private bool? bScreenShakeEnabled;
 
     public void SetPlayerName(string? str) => Scene.Store.SetString(strPlayerName, string.IsNullOrEmpty(str) ? strPlayerNameDefault : str);
 
@@ -60,6 +66,18 @@ public sealed class GameSettingsManager : Singleton<GameSettingsManager>
     }
 
     public int GetVibrationIsEnabled() => Scene.Store.GetInt(strVibrationEnabled, 1);
+
+    public void SetScreenShakeIsEnabled(int nEnabled)
+    {
+        if (!Write(strScreenShakeEnabled, GetScreenShakeIsEnabled(), nEnabled)) return;
+        bScreenShakeEnabled = nEnabled > 0;
+        OnScreenShakeActivationChanged?.Invoke();
+    }
+
+    public int GetScreenShakeIsEnabled() => Scene.Store.GetInt(strScreenShakeEnabled, 1);
+
+    /// <summary>Whether the camera shakes and the screen's edges flash; off for players whom motion and flashes trouble.</summary>
+    public bool IsScreenShakeEnabled => bScreenShakeEnabled ??= GetScreenShakeIsEnabled() > 0;
 
     public void SetUsageAgreementAccepted(int nAccepted)
     {

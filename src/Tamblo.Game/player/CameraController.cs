@@ -8,8 +8,11 @@ namespace Tamblo;
 
 /// <summary>
 /// Moves the main camera: follows the reaper at a fixed offset with per-axis smoothing, tilts while a killing style
-/// plays, shakes on explosions and losses, and goes home at every new game.
+/// plays, shakes on explosions and losses, and goes home at every new game. A shake is an offset laid over the pose
+/// the camera is turning to, so a tilt and a shake at once add up instead of taking turns.
 /// </summary>
+// After the reaper, which moves after the input: a steering change shows in the frame it was read.
+[ExecutionOrder(100)]
 public sealed class CameraController : Singleton<CameraController>
 {
     public GameObject? goPlayer;
@@ -27,6 +30,11 @@ public sealed class CameraController : Singleton<CameraController>
     private Routine? crFeaturedAttackCameraEffect;
     private WaitForSeconds? wfsFeaturedAttackEffectDuration;
     private Tween camShakeTweener;
+    // The shake's offset this frame (Euler degrees), the pose it lies over, and the rotation shown with it.
+    private Vector3 v3ShakeOffset;
+    private Quaternion qPoseRotation = Quaternion.Identity;
+    private Quaternion qShownRotation = Quaternion.Identity;
+    private bool bShakeShown;
 
     /// <summary>Seconds after a killing style starts before the camera turns back.</summary>
     public float FeaturedAttackEffectDuration => fFeaturedAttackEffectDuration;
@@ -69,12 +77,16 @@ public sealed class CameraController : Singleton<CameraController>
     public void SetPlayer(GameObject? player)
     {
         goPlayer = player;
-        v3StartEulerAngles = Transform.LocalEulerAngles;
+        v3StartEulerAngles = MathUtil.ToEuler(PoseRotation);
         if (player is { Exists: true }) v3StartOffset = v3StartPos - player.Transform.Position;
     }
 
+    /// <summary>The rotation without the shake: where the camera is, or is turning to, as the tilts leave it.</summary>
+    public Quaternion PoseRotation => bShakeShown ? qPoseRotation : Transform.LocalRotation;
+
     protected override void Update()
     {
+        TakeShakeOff();
         if (goPlayer is not { Exists: true } || !bFollowingPlayer) return;
         var target = goPlayer.Transform.Position + v3StartOffset;
         var s = IsReaperAttack() ? v3FollowSpeedAttack : v3FollowSpeedNormal;
@@ -86,6 +98,27 @@ public sealed class CameraController : Singleton<CameraController>
             MathUtil.Lerp(p.Z, target.Z, s.Z * dt));
     }
 
+    // The tweens of the frame have turned the pose (or left it); the shake goes on top of it for the picture.
+    protected override void LateUpdate()
+    {
+        qPoseRotation = Transform.LocalRotation;
+        bShakeShown = false;
+        if (v3ShakeOffset == Vector3.Zero || !IsScreenShakeEnabled()) return;
+        Transform.LocalRotation = qPoseRotation * MathUtil.FromEuler(v3ShakeOffset);
+        qShownRotation = Transform.LocalRotation;
+        bShakeShown = true;
+    }
+
+    // Last frame's shake comes off before anything turns the camera again, unless something has set a rotation of
+    // its own since (a new game's reset): then that rotation is the pose.
+    private void TakeShakeOff()
+    {
+        if (bShakeShown && Transform.LocalRotation == qShownRotation) Transform.LocalRotation = qPoseRotation;
+        bShakeShown = false;
+    }
+
+    private static bool IsScreenShakeEnabled() => GameSettingsManager.Instance?.IsScreenShakeEnabled ?? true;
+
     private static bool IsReaperAttack() => PlayerController.Instance?.isReaperAttack ?? false;
 
     public void ShakeCamera(float fDelay, float fDuration, float fStrength, int nVibrato, float fRandomness, bool bFadeOut) =>
@@ -95,17 +128,28 @@ public sealed class CameraController : Singleton<CameraController>
     {
         if (fDelay > 0f) yield return new WaitForSeconds(fDelay);
         else yield return null;
-        camShakeTweener = Transform.ShakeRotation(fDuration, fStrength, nVibrato, fRandomness, bFadeOut);
+        // A newer shake takes over from one still running.
+        if (camShakeTweener.IsActive) camShakeTweener.Kill();
+        camShakeTweener = TweenRunner.Of(Scene).Shake(fDuration, new Vector3(fStrength), nVibrato, fRandomness, bFadeOut, SetShakeOffset, GameObject);
     }
+
+    private void SetShakeOffset(Vector3 v3Offset) => v3ShakeOffset = v3Offset;
 
     public void ResetCameraPosition()
     {
         StopAllRoutines();
         if (camShakeTweener.IsActive) camShakeTweener.Complete();
+        v3ShakeOffset = Vector3.Zero;
+        // A tilt or a turn still under way would carry the camera off its home again.
+        TweenRunner.Of(Scene).KillAll(Transform);
         Transform.Position = v3StartPos;
     }
 
-    public void ResetCameraRotation() => Transform.LocalEulerAngles = v3StartEulerAngles;
+    public void ResetCameraRotation()
+    {
+        TakeShakeOff();
+        Transform.LocalEulerAngles = v3StartEulerAngles;
+    }
 
     public void OnPrepareNewGame(bool isLevelPassed)
     {

@@ -9,15 +9,20 @@ using Tamblo.Engine.UI;
 /// touch after input is switched on starts the run. It works like a relative joystick: each frame reports how far
 /// the pointer moved sideways since the frame before.
 /// </summary>
-// The play view's start gate runs first, so the press that switches input on also starts the run.
-[ExecutionOrder(100)]
+// The play view's start gate runs first, so the press that switches input on also starts the run; the reaper (at 0)
+// and the camera after it then move on the steering read in the same frame.
+[ExecutionOrder(-50)]
 public sealed class InputController : Singleton<InputController>
 {
     public delegate void LevelManagingActions();
     public delegate void InputActions(float horizontalInput);
     public delegate void TouchActions();
 
-    private float joystickMaxMove = 500f;
+    // Pointer travel that makes a value of 1 on a screen 1080 pixels wide.
+    private const float joystickMaxMoveReference = 500f;
+    private const float referenceScreenWidth = 1080f;
+    private float joystickMaxMove = joystickMaxMoveReference;
+    private float screenWidthSeen;
     private Vector2 startingJoystickPos;
     private bool isGameEnded;
     private bool isGameStarted;
@@ -67,12 +72,11 @@ public sealed class InputController : Singleton<InputController>
         motor.OnPrepareNewGame -= OnPrepareNewGame;
     }
 
-    // The same fraction of the screen's width steers the same on every screen.
-    protected override void Start() =>
-        joystickMaxMove = joystickMaxMove.Remap(0f, 1080f, 0f, Scene.Input.ScreenSize.X);
+    protected override void Start() => FitToScreen();
 
     protected override void Update()
     {
+        FitToScreen();
         if (!isInputActived) return;
         var input = Scene.Input;
         if (input.Platform == RuntimePlatform.Desktop)
@@ -151,6 +155,18 @@ public sealed class InputController : Singleton<InputController>
         if (input.GetKey(Key.Right) || input.GetKey(Key.D) || input.GetButton(GamepadButton.DpadRight)) direction += 1f;
         direction = Math.Clamp(direction + input.LeftStick.X, -1f, 1f);
         if (direction != 0f) Events.OnInputChanged?.Invoke(direction * keySteeringPerSecond * Time.deltaTime);
+    }
+
+    // The same fraction of the screen's width steers the same on every screen, also after the window is resized or
+    // goes fullscreen; a drag under way takes the pointer's place again, so the resize itself steers nothing.
+    private void FitToScreen()
+    {
+        float width = Scene.Input.ScreenSize.X;
+        if (width == screenWidthSeen || width <= 0f) return;
+        bool resized = screenWidthSeen > 0f;
+        screenWidthSeen = width;
+        joystickMaxMove = joystickMaxMoveReference.Remap(0f, referenceScreenWidth, 0f, width);
+        if (resized) startingJoystickPos = PointerPosition();
     }
 
     // On a touch screen the pointer follows the first finger.

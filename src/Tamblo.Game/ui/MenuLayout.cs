@@ -50,7 +50,7 @@ internal static class MenuLayout
 
         // The backdrop takes the presses meant for the main view under it.
         Widgets.Backdrop(obj, Backdrop).RaycastTarget = true;
-        var panel = Widgets.Box(obj, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 1100f));
+        var panel = Widgets.Box(obj, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 1300f));
         Widgets.Image(panel, ImageShape.RoundedRect, Panel);
         Widgets.Label(Widgets.Box(panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(800f, 140f)), "Settings", 100f);
 
@@ -60,7 +60,9 @@ internal static class MenuLayout
         settings.sfxButton.Clicked += settings.OnButtonSFXClick;
         (settings.hapticsButton, settings.hapticsState) = Switch(panel, "HapticsSwitch", 660f, "Vibration");
         settings.hapticsButton.Clicked += settings.OnButtonHapticsClick;
-        TextButton(panel, "CloseButton", 950f, new Vector2(500f, 150f), "Close", 64f, Go).Clicked += settings.OnButtonSettingsClick;
+        (settings.screenShakeButton, settings.screenShakeState) = Switch(panel, "ScreenShakeSwitch", 860f, "Screen shake");
+        settings.screenShakeButton.Clicked += settings.OnButtonScreenShakeClick;
+        TextButton(panel, "CloseButton", 1150f, new Vector2(500f, 150f), "Close", 64f, Go).Clicked += settings.OnButtonSettingsClick;
         return settings;
     }
 

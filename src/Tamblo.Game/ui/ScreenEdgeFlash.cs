@@ -6,7 +6,8 @@ namespace Tamblo;
 /// <summary>
 /// A flash of the screen's edges, the way a lightning strike lights up the whole sky: a bright pulse and a weaker
 /// second one, gone within half a second of game time. The window draws it under the HUD from
-/// <see cref="Strength"/> and <see cref="color"/>; nothing in the game reads it.
+/// <see cref="Strength"/> and <see cref="color"/>; nothing in the game reads it. The "Screen shake" switch turns it
+/// off with the camera's shakes.
 /// </summary>
 public sealed class ScreenEdgeFlash : Singleton<ScreenEdgeFlash>
 {
@@ -25,6 +26,7 @@ public sealed class ScreenEdgeFlash : Singleton<ScreenEdgeFlash>
     /// <summary>Starts the flash again from its first pulse.</summary>
     public void Flash()
     {
+        if (GameSettingsManager.Instance?.IsScreenShakeEnabled == false) return;
         elapsed = 0f;
         startedThisFrame = true;
     }

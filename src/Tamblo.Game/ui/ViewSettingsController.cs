@@ -5,7 +5,8 @@ using Tamblo.Engine.UI;
 namespace Tamblo;
 
 /// <summary>
-/// The settings view over the main view: three switches for music, sound effects and vibration, each flipping the
+/// The settings view over the main view: four switches for music, sound effects, vibration
+/// and screen shake, each flipping the
 /// stored setting, and a close button. A stored value above 0 counts as on, as the audio and haptics read it.
 /// </summary>
 public sealed class ViewSettingsController : Component
@@ -21,6 +22,8 @@ public sealed class ViewSettingsController : Component
     public UILabel sfxState = null!;
     public UIButton hapticsButton = null!;
     public UILabel hapticsState = null!;
+    public UIButton screenShakeButton = null!;
+    public UILabel screenShakeState = null!;
     public Color4 switchOnColor = new(0.3f, 0.8f, 0.35f);
     public Color4 switchOffColor = new(0.35f, 0.33f, 0.4f);
 
@@ -58,6 +61,13 @@ public sealed class ViewSettingsController : Component
         RefreshSwitches();
     }
 
+    public void OnButtonScreenShakeClick()
+    {
+        if (Settings is not { } settings) return;
+        settings.SetScreenShakeIsEnabled(Flipped(settings.GetScreenShakeIsEnabled()));
+        RefreshSwitches();
+    }
+
     /// <summary>Shows the stored switches; run as the view begins to show and after each flip.</summary>
     public void RefreshSwitches()
     {
@@ -65,6 +75,7 @@ public sealed class ViewSettingsController : Component
         ShowSwitch(settings.GetMusicIsEnabled() > 0, musicButton, musicState);
         ShowSwitch(settings.GetSoundFxIsEnabled() > 0, sfxButton, sfxState);
         ShowSwitch(settings.GetVibrationIsEnabled() > 0, hapticsButton, hapticsState);
+        ShowSwitch(settings.GetScreenShakeIsEnabled() > 0, screenShakeButton, screenShakeState);
     }
 
     private void ShowSwitch(bool on, UIButton button, UILabel state)

@@ -115,6 +115,7 @@ public sealed class LevelValidationTests : IDisposable
         Assert.Equal(System.Numerics.Vector2.Zero, CameraPicture.Project(camera, new System.Numerics.Vector3(0f, 0f, 10f)));
         // 9:16 portrait: 45 degrees aside is outside the picture, though it would be inside a landscape one.
         Assert.True(CameraPicture.Project(camera, new System.Numerics.Vector3(10f, 0f, 10f)).X > 1f);
+        Assert.InRange(CameraPicture.Project(camera, new System.Numerics.Vector3(10f, 0f, 10f), 16f / 9f).X, 0.6f, 0.8f);
         Assert.True(float.IsInfinity(CameraPicture.Project(camera, new System.Numerics.Vector3(0f, 0f, -5f)).X));
     }
 }

@@ -28,9 +28,10 @@ public class GameScreenshotTests
             Assert.Equal(sky, RenderSettings.For(world.Scene).FogColor);
 
             var picture = PngPicture.Load(shot);
-            // The play view's buttons and cards cover parts of the top and the bottom; the world shows between them.
+            // The play view's buttons and cards cover parts of the top and the bottom; the world shows between them. The
+            // portrait window is framed wide, so the track fills the middle of the picture, with the sky beside its near end.
             Assert.True(Share(picture, 0, picture.Height / 10, sky, 6) > 0.5, "the top of the picture is the second sky colour");
-            Assert.True(Share(picture, picture.Height / 2, picture.Height, ground, 40) > 0.2, "the lower half shows the theme's ground");
+            Assert.True(Share(picture, picture.Height / 3, picture.Height * 2 / 3, ground, 40) > 0.3, "the middle third shows the theme's ground");
         }
         finally
         {

@@ -7,7 +7,8 @@ public class GameSettingsTests
     {
         var settings = new GameWorld().Get<GameSettingsManager>();
 
-        Assert.Equal((1, 1, 1, 1), (settings.GetMusicIsEnabled(), settings.GetSoundFxIsEnabled(), settings.GetRemainderIsEnabled(), settings.GetVibrationIsEnabled()));
+        Assert.Equal((1, 1, 1, 1, 1), (settings.GetMusicIsEnabled(), settings.GetSoundFxIsEnabled(), settings.GetRemainderIsEnabled(), settings.GetVibrationIsEnabled(), settings.GetScreenShakeIsEnabled()));
+        Assert.True(settings.IsScreenShakeEnabled);
         Assert.Equal(0, settings.GetUsageAgreementAccepted());
         Assert.Equal("Player", settings.GetPlayerName());
     }
@@ -17,6 +18,7 @@ public class GameSettingsTests
     [InlineData("SfxEnabled", new[] { 0, 0 }, 1)]
     [InlineData("RemainderEnabled", new[] { 1, 1 }, 0)]
     [InlineData("VibrationEnabled", new[] { 2, 1 }, 2)]
+    [InlineData("ScreenShakeEnabled", new[] { 0, 0, 1, 0 }, 3)]
     [InlineData("UsageAgreementAccepted", new[] { 0, 1, 1 }, 1)]
     public void A_setting_is_written_and_announced_only_when_it_changes(string key, int[] values, int announcements)
     {
@@ -28,10 +30,14 @@ public class GameSettingsTests
         settings.OnRemainderActivationChanged += () => raised++;
         settings.OnVibrationActivationChanged += () => raised++;
         settings.OnUsageAgreementAcceptanceChanged += () => raised++;
+        settings.OnScreenShakeActivationChanged += () => raised++;
+        // The camera asks the screen shake switch every frame of a shake; what it is told follows every change.
+        bool shakes = settings.IsScreenShakeEnabled;
 
         foreach (int value in values) Set(settings, key, value);
 
         Assert.Equal(announcements, raised);
+        Assert.Equal(key == "ScreenShakeEnabled" ? values[^1] > 0 : shakes, settings.IsScreenShakeEnabled);
         Assert.Equal(announcements > 0, world.Store.HasKey(key));
         Assert.Equal(values[^1], Get(settings, key));
     }
@@ -74,6 +80,7 @@ public class GameSettingsTests
             case "SfxEnabled": settings.SetSoundFxIsEnabled(value); break;
             case "RemainderEnabled": settings.SetRemainderIsEnabled(value); break;
             case "VibrationEnabled": settings.SetVibrationIsEnabled(value); break;
+            case "ScreenShakeEnabled": settings.SetScreenShakeIsEnabled(value); break;
             default: settings.SetUsageAgreementAccepted(value); break;
         }
     }
@@ -84,6 +91,7 @@ public class GameSettingsTests
         "SfxEnabled" => settings.GetSoundFxIsEnabled(),
         "RemainderEnabled" => settings.GetRemainderIsEnabled(),
         "VibrationEnabled" => settings.GetVibrationIsEnabled(),
+        "ScreenShakeEnabled" => settings.GetScreenShakeIsEnabled(),
         _ => settings.GetUsageAgreementAccepted(),
     };
 }

@@ -113,6 +113,89 @@ public class CameraControllerTests
         Assert.Equal(start.Z + 10, camera.Transform.Position.Z, 1);
     }
 
+    // The shakes of an earthquake or a grenade, of a lightning strike, and of a loss, each set off 0.3 s into a tilt;
+    // a second scene plays the same tilt alone beside it.
+    [Theory]
+    [InlineData(0.5f, 2f, 10, 90f)]
+    [InlineData(0.5f, 3f, 100, 100f)]
+    [InlineData(0.25f, 0.75f, 30, 90f)]
+    public void A_shake_during_a_tilt_rides_on_it_without_a_jump(float duration, float strength, int vibrato, float randomness)
+    {
+        var (world, camera) = Launch();
+        var (alone, tiltAlone) = Launch();
+        foreach (var w in new[] { world, alone })
+        {
+            w.Hub.FeaturedAttackStart();
+            w.RunSeconds(0.3f);
+        }
+
+        camera.ShakeCamera(0f, duration, strength, vibrato, randomness, true);
+        int shakeFrames = (int)MathF.Ceiling(duration * 60f) + 1;
+        float widestOff = 0f, largestStepAfter = 0f;
+        var last = camera.Transform.LocalRotation;
+        for (int i = 0; i < 60; i++)
+        {
+            world.Step();
+            alone.Step();
+            var shown = camera.Transform.LocalRotation;
+            widestOff = MathF.Max(widestOff, AngleBetween(tiltAlone.Transform.LocalRotation, shown));
+            if (i >= shakeFrames) largestStepAfter = MathF.Max(largestStepAfter, AngleBetween(last, shown));
+            last = shown;
+        }
+
+        // The shake never takes the camera further from the tilt than its own reach, and once it is over the camera
+        // turns on at the tilt's pace (under half a degree a frame by then), with no catching up in one frame.
+        Assert.InRange(widestOff, 0.1f, strength * MathF.Sqrt(3f) + 0.01f);
+        Assert.InRange(largestStepAfter, 0f, 0.5f);
+        Assert.True(AngleBetween(tiltAlone.Transform.LocalRotation, camera.Transform.LocalRotation) < 0.01f);
+        Assert.Equal(camera.PoseRotation, camera.Transform.LocalRotation);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_camera_smooths_each_axis_with_the_reaper_attack_factors_while_the_reaper_attacks(bool attacking)
+    {
+        var (world, camera) = Launch();
+        world.Get<PlayerController>().isReaperAttack = attacking;
+        var target = new GameObject(world.Scene, "Followed");
+        camera.SetPlayer(target);
+        var start = camera.Transform.Position;
+
+        target.Transform.Position = new Vector3(10, 10, 10);
+        world.Step();
+
+        var speed = attacking ? camera.FollowSpeedAttack : camera.FollowSpeedNormal;
+        Assert.NotEqual(camera.FollowSpeedNormal.X, camera.FollowSpeedAttack.X);
+        Assert.NotEqual(camera.FollowSpeedNormal.Y, camera.FollowSpeedAttack.Y);
+        var moved = camera.Transform.Position - start;
+        Assert.Equal(10f * speed.X / 60f, moved.X, 3);
+        Assert.Equal(10f * speed.Y / 60f, moved.Y, 3);
+        Assert.Equal(10f * speed.Z / 60f, moved.Z, 3);
+    }
+
+    [Fact]
+    public void A_new_game_cutting_a_shake_short_during_a_tilt_puts_the_camera_home_to_stay()
+    {
+        var (world, camera) = Launch();
+        var home = MathUtil.FromEuler(camera.EulerAnglesNormal);
+        world.Hub.FeaturedAttackStart();
+        world.RunSeconds(0.4f);
+        camera.ShakeCamera(0f, 0.5f, 3f, 100, 100f, true);
+        world.Step(10);
+        Assert.True(AngleBetween(home, camera.Transform.LocalRotation) > 2f);
+
+        world.Motor.PrepareNewGame(false);
+
+        Assert.True(AngleBetween(home, camera.Transform.LocalRotation) < 0.01f);
+        // Neither the shake nor the tilt under way takes the camera off again.
+        for (int i = 0; i < 150; i++)
+        {
+            world.Step();
+            Assert.True(AngleBetween(home, camera.Transform.LocalRotation) < 0.01f, $"off home {i + 1} frames after the new game");
+        }
+    }
+
     private static float AngleBetween(Quaternion a, Quaternion b)
     {
         float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))));

@@ -48,6 +48,29 @@ public sealed class InputControllerTests
         Assert.Equal(["input " + Format(tenth), "input 0", "input " + Format(-tenth / 2f)], said.Take());
     }
 
+    // A window resized, or turned fullscreen, mid-run: the pointer keeps its place on the glass, its pixels change.
+    [Theory]
+    [InlineData(1080f, 540f)]
+    [InlineData(388f, 1920f)]
+    [InlineData(1920f, 720f)]
+    public void After_a_screen_size_change_a_drag_steers_the_same_share_of_the_new_screen(float before, float after)
+    {
+        var w = new RunnerWorld(screen: new Vector2(before, 1000f));
+        var said = new Announcements(w);
+        w.Press(new Vector2(before / 2f, 520f));
+        w.DragTo(before * 0.6f);
+        float tenth = 0.1f * 1080f / 500f * 2f;
+        Assert.Equal(["started", "down", "input 0", "input " + Format(tenth)], said.Take());
+
+        w.Finger.ScreenSize = new Vector2(after, 1000f);
+        w.DragTo(after * 0.6f);
+        Assert.Equal(500f * after / 1080f, w.Input.JoystickMaxMove, 3);
+        w.DragTo(after * 0.7f);
+        w.DragTo(after * 0.65f);
+        // The resize itself steers nothing; the strokes after it steer as far as the same strokes did before.
+        Assert.Equal(["input 0", "input " + Format(tenth), "input " + Format(-tenth / 2f)], said.Take());
+    }
+
     [Fact]
     public void The_start_reaches_its_listeners_as_an_event_would()
     {

@@ -60,9 +60,9 @@ public sealed class PlayerControllerTests
     {
         var w = new RunnerWorld();
         w.Press();
-        // Ten pixels make a steering value of 0.04, which moves the lane by 0.274: a lean of 16.44° asked for.
+        // Ten pixels make a steering value of 0.04, which moves the lane by 0.274: a lean of 16.44° asked for, in the
+        // frame that reads the drag.
         w.DragTo(550f);
-        w.Step();
         float asked = 0.04f * 6.85f * 60f;
         Assert.Equal(asked * 10f / 60f, w.Runner.LeanAngle, 3);
         Assert.Equal(w.Runner.LeanAngle, MathUtil.Wrap180(w.Reaper.Transform.LocalEulerAngles.Y), 3);
@@ -72,10 +72,35 @@ public sealed class PlayerControllerTests
         Assert.Equal(leaned * (1f - 10f / 60f), w.Runner.LeanAngle, 3);
 
         // A sweep across the screen asks for far more than 20° and gets 20°.
-        w.DragTo(1080f);
         float before = w.Runner.LeanAngle;
-        w.Step();
+        w.DragTo(1080f);
         Assert.Equal(MathUtil.Lerp(before, 20f, 10f / 60f), w.Runner.LeanAngle, 3);
+    }
+
+    // The frame reads the input first, moves the reaper next and the camera after it, so neither waits a frame.
+    [Theory]
+    [InlineData("drag")]
+    [InlineData("key")]
+    [InlineData("touch")]
+    public void A_steering_change_moves_the_reaper_and_the_camera_in_the_frame_that_reads_it(string how)
+    {
+        var w = new RunnerWorld();
+        if (how == "touch") w.Finger.Platform = Engine.Input.RuntimePlatform.Android;
+        w.Press();
+        if (how == "key") w.Release();
+        w.Step(60);
+        var camera = w.World.Get<CameraController>();
+        float reaperX = w.Position.X, cameraX = camera.Transform.Position.X, lane = w.Runner.TargetX;
+        float offset = cameraX - reaperX;
+
+        if (how == "key") w.Finger.Keys.Add(Engine.Input.Key.Right);
+        else w.Finger.Position = w.Finger.Position with { X = 640f };
+        w.Step();
+
+        Assert.True(w.Runner.TargetX > lane + 0.01f);
+        float reaperNow = MathUtil.Lerp(reaperX, w.Runner.TargetX, 20f / 60f);
+        Assert.Equal(reaperNow, w.Position.X, 4);
+        Assert.Equal(MathUtil.Lerp(cameraX, reaperNow + offset, camera.FollowSpeedNormal.X / 60f), camera.Transform.Position.X, 4);
     }
 
     [Fact]

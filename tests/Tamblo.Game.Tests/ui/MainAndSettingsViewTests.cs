@@ -84,6 +84,7 @@ public class MainAndSettingsViewTests
     [InlineData("MusicSwitch", "MusicEnabled")]
     [InlineData("SfxSwitch", "SfxEnabled")]
     [InlineData("HapticsSwitch", "VibrationEnabled")]
+    [InlineData("ScreenShakeSwitch", "ScreenShakeEnabled")]
     public void Each_switch_flips_its_stored_setting_and_shows_it(string control, string key)
     {
         var world = AtMainView();
@@ -104,10 +105,10 @@ public class MainAndSettingsViewTests
     [Fact]
     public void The_settings_show_a_stored_switch_that_is_off()
     {
-        var world = new MenuWorld(stored: new Dictionary<string, int> { ["SfxEnabled"] = 0, ["VibrationEnabled"] = 2 });
+        var world = new MenuWorld(stored: new Dictionary<string, int> { ["SfxEnabled"] = 0, ["VibrationEnabled"] = 2, ["ScreenShakeEnabled"] = 0 });
         world.Scene.MakeCurrent();
         world.Main.OnButtonSettingsClick();
 
-        Assert.Equal(("On", "Off", "On"), (world.Settings.musicState.Text, world.Settings.sfxState.Text, world.Settings.hapticsState.Text));
+        Assert.Equal(("On", "Off", "On", "Off"), (world.Settings.musicState.Text, world.Settings.sfxState.Text, world.Settings.hapticsState.Text, world.Settings.screenShakeState.Text));
     }
 }

@@ -4,7 +4,7 @@ namespace Tamblo.Game.Tests.UI;
 
 public class SettingsSwitchStateTests
 {
-    private static readonly string[] Switches = ["MusicSwitch", "SfxSwitch", "HapticsSwitch"];
+    private static readonly string[] Switches = ["MusicSwitch", "SfxSwitch", "HapticsSwitch", "ScreenShakeSwitch"];
 
     /// <summary>The settings opened as a player opens them: out of the run to the main view, then its settings button.</summary>
     private static MenuWorld WithSettingsOpen(IReadOnlyDictionary<string, int>? stored = null)
@@ -40,13 +40,14 @@ public class SettingsSwitchStateTests
     [InlineData(0, "MusicEnabled")]
     [InlineData(1, "SfxEnabled")]
     [InlineData(2, "VibrationEnabled")]
+    [InlineData(3, "ScreenShakeEnabled")]
     public void A_switch_shows_its_stored_state_in_words_and_colour_after_a_toggle_and_after_a_relaunch(int index, string key)
     {
         var world = WithSettingsOpen();
-        AssertShows(world, true, true, true);
+        AssertShows(world, true, true, true, true);
 
         world.Tap(Switches[index]);
-        var off = Enumerable.Range(0, 3).Select(i => i != index).ToArray();
+        var off = Enumerable.Range(0, Switches.Length).Select(i => i != index).ToArray();
         Assert.Equal(0, world.World.Store.GetInt(key, -1));
         AssertShows(world, off);
 
@@ -57,6 +58,6 @@ public class SettingsSwitchStateTests
 
         relaunched.Tap(Switches[index]);
         Assert.Equal(1, relaunched.World.Store.GetInt(key, -1));
-        AssertShows(relaunched, true, true, true);
+        AssertShows(relaunched, true, true, true, true);
     }
 }
