@@ -79,6 +79,13 @@ internal sealed class LabelLayout(Func<string, float, Vector2> measure)
     {
         // A label whose object is on the screen is read whole: it moves in from the edge. One whose object has left
         // the screen is not moved after it onto what is there, and half a label is not shown.
+        // A label of something passing the camera grows past the screen: it has been read by then.
+        if (wanted.Width > screen.X - 2f * LabelPlacement.SideMargin || wanted.Height > screen.Y - 2f * LabelPlacement.SideMargin)
+        {
+            plate = default;
+            return false;
+        }
+
         bool inside = keepOnScreen || new Rect(0f, 0f, screen.X, screen.Y).Contains(wanted.Center);
         var whole = KeepInside(wanted, screen);
         if (!inside && whole != wanted)
