@@ -37,7 +37,7 @@ public class LabelLayoutTests
     [Theory]
     [InlineData("Level 5", LabelMark.Check, 16f)]
     [InlineData("Level 1500", LabelMark.Cross, 16f)]
-    [InlineData("Shark Attack", LabelMark.None, 63f)]
+    [InlineData("Shark Attack", LabelMark.None, 40f)]
     [InlineData("Level 136", LabelMark.None, 9f)]
     public void The_text_and_its_mark_lie_inside_the_plate(string text, LabelMark mark, float pixels)
     {
@@ -117,18 +117,43 @@ public class LabelLayoutTests
     }
 
     [Fact]
-    public void A_label_near_the_edge_moves_in_and_one_behind_the_camera_is_not_shown()
+    public void A_label_near_the_edge_moves_in_and_one_behind_the_camera_or_grown_past_the_screen_is_not_shown()
     {
         var edge = Label(new Vector3(3f, 0f, 10f), "Level 228");
         var behind = Label(new Vector3(0f, 0f, -1f), "Level 9");
+        var passing = Label(new Vector3(0f, 0f, 0.5f), "Level 25");
+        passing.Size = 1f;
 
-        _layout.Arrange([edge, behind], Camera, Screen, []);
+        _layout.Arrange([edge, behind, passing], Camera, Screen, []);
 
         var placed = Assert.Single(_layout.Placed);
         // The picture is mirrored: +x lies on the right.
         float right = Screen.X - LabelPlacement.SideMargin;
         Assert.True(Project(edge.Anchor).X + placed.Plate.Width / 2f > right, "the anchor was not near the edge");
         Assert.Equal(right, placed.Plate.X + placed.Plate.Width, 0.01f);
+    }
+
+    [Fact]
+    public void Laying_out_a_steady_scene_allocates_nothing()
+    {
+        var labels = new List<TextLabel>();
+        for (int i = 0; i < 12; i++)
+        {
+            var label = Label(new Vector3(i % 3 - 1f, i * 0.1f, 10f + i), "Level " + i);
+            label.Mark = (LabelMark)(i % 3);
+            labels.Add(label);
+        }
+        labels[0].Precedence = -1;
+        labels[1].KeepOnScreen = true;
+        Rect[] hud = [new(0f, 0f, Screen.X, 120f)];
+        _layout.Arrange(labels, Camera, Screen, hud);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+            _layout.Arrange(labels, Camera, Screen, hud);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(_layout.Placed.Count > 3);
     }
 
     private static Vector2 Project(Vector3 world)
