@@ -72,7 +72,8 @@ internal sealed class FrameCollector
                 case MeshRenderer { IsActiveAndEnabled: true } renderer:
                     AddRenderer(renderer, view);
                     break;
-                case SpriteQuad { IsActiveAndEnabled: true } sprite:
+                // A label's badge is drawn with its label, fitted to the text.
+                case SpriteQuad { IsActiveAndEnabled: true, IsLabelBadge: false } sprite:
                     AddSprite(sprite, view);
                     break;
                 case TextLabel { IsActiveAndEnabled: true } label when label.Text.Length > 0:
@@ -131,7 +132,7 @@ internal sealed class FrameCollector
 
     private bool UnderHud(Vector3 at, Vector3 scale, in CameraView view)
     {
-        if (KeepOut is not { Areas.Count: > 0 } hud || !view.TryProject(at, view.ToRaylib(), ScreenWidth, out var screen, out var depth))
+        if (KeepOut is not { Areas.Count: > 0 } hud || !view.TryProject(at, new Vector2(ScreenWidth, ScreenHeight), out var screen, out var depth))
             return false;
         var pixels = view.PixelsPerUnit(depth, ScreenHeight);
         return hud.Overlaps(screen, new Vector2(scale.X, scale.Y) * pixels);

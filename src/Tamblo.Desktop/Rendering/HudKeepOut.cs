@@ -5,8 +5,9 @@ using Tamblo.Engine.UI;
 namespace Tamblo.Desktop.Rendering;
 
 /// <summary>
-/// The screen areas of the HUD's widgets this frame (the visible views' widgets in the top band of the layout), which
-/// the world's labels keep out of: a level tag far up the staircase must not write over the progress bar.
+/// The screen areas of the HUD's widgets this frame, which the world's labels keep out of: every widget of a drawn view
+/// in the top band of the layout (a level tag far up the staircase must not write over the progress bar), and every
+/// button and text anywhere, also while its view fades in (a tag must not lie on "Try again" or "Level failed").
 /// </summary>
 internal sealed class HudKeepOut
 {
@@ -33,7 +34,7 @@ internal sealed class HudKeepOut
             foreach (var graphic in _graphics)
             {
                 var reference = graphic.GetRect();
-                if (graphic is UIImage { FillsWindow: true } || reference.Y + reference.Height > bandBottom)
+                if (graphic is UIImage { FillsWindow: true } || (reference.Y + reference.Height > bandBottom && !graphic.RaycastTarget && graphic is not UILabel))
                     continue;
                 _areas.Add(scaler.ReferenceToScreen(reference, windowSize));
             }

@@ -13,8 +13,14 @@ internal sealed class LabelMarkDrawer
 {
     private readonly List<(LabelMark Mark, Vector2 Centre, float Size, Color4 Color)> _pending = [];
 
-    /// <summary>The room a mark takes before text of height <paramref name="size"/>, its gap included.</summary>
-    public static float Room(float size) => size * 1.1f;
+    /// <summary>Half the width and height of a mark's strokes' centre lines, as a share of its line's height.</summary>
+    public const float HalfWidth = 0.32f;
+
+    /// <summary>The thickness of a mark's strokes as a share of its line's height, and the least in pixels.</summary>
+    public const float Thickness = 0.14f;
+
+    /// <summary>The least thickness of a stroke in pixels.</summary>
+    public const float LeastThickness = 2f;
 
     /// <summary>Keeps a mark to draw, centred on <paramref name="centre"/>, one text line of <paramref name="size"/> pixels high.</summary>
     public void Add(LabelMark mark, Vector2 centre, float size, Color4 color) => _pending.Add((mark, centre, size, color));
@@ -24,8 +30,8 @@ internal sealed class LabelMarkDrawer
     {
         foreach (var (mark, centre, size, color) in _pending)
         {
-            float half = size * 0.32f;
-            float thick = MathF.Max(2f, size * 0.14f);
+            float half = size * HalfWidth;
+            float thick = MathF.Max(LeastThickness, size * Thickness);
             var ink = ColorConversion.ToRaylib(color);
             if (mark == LabelMark.Check)
             {

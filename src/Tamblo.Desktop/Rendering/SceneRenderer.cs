@@ -23,11 +23,15 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch _single = new();
     private readonly HudKeepOut _hud = new();
     private readonly TextRenderer _text;
+    private readonly LabelLayout _layout;
+    private const float PlateRoundness = 0.4f;
+    private const int PlateSegments = 6;
 
     /// <summary>A renderer that draws labels with the given text renderer.</summary>
     public SceneRenderer(TextRenderer text)
     {
         _text = text;
+        _layout = new LabelLayout(text.Measure);
         foreach (var kind in Enum.GetValues<PrimitiveKind>())
             _meshes.Pin(PrimitiveMeshes.Get(kind));
     }
@@ -74,7 +78,7 @@ public sealed class SceneRenderer : IDisposable
         calls += DrawTransparent();
         DrawInWorld?.Invoke(camera3D);
         MirroredPass.End();
-        DrawLabels(scene, view, camera3D);
+        DrawLabels(view);
         LastFrame = new RenderStats(calls, objects + _collector.Transparent.Count, _collector.Labels.Count);
         _meshes.EndFrame();
     }
@@ -186,37 +190,29 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetCullFace(0);
     }
 
-    private void DrawLabels(Scene scene, in CameraView view, Camera3D camera3D)
+    private void DrawLabels(in CameraView view)
     {
         var labels = _collector.Labels;
         if (labels.Count == 0)
             return;
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        _text.Begin();
-        foreach (var label in labels)
+        _layout.Arrange(labels, view, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _hud.Areas);
+        var placed = _layout.Placed;
+        // The plates go down first and outside the text's shader; the layout keeps them apart, so no order matters.
+        for (int i = 0; i < placed.Count; i++)
         {
-            if (!view.TryProject(label.Anchor, camera3D, width, out var screen, out var depth))
-                continue;
-            var pixels = MathF.Max(label.Size * view.PixelsPerUnit(depth, height), label.LeastScreenHeightAt(depth) * height);
-            if (pixels < 1f)
-                continue;
-            // The text is measured once: for keeping it inside the window, clear of the HUD, and beside its mark.
-            var size = _text.Measure(label.Text, pixels);
-            float room = label.Mark == LabelMark.None ? 0f : LabelMarkDrawer.Room(pixels);
-            // A label near a side of the window moves in so that it is read whole ("Level 1", not "evel 1").
-            screen.X = LabelPlacement.KeepInside(screen.X, size.X + room, width);
-            // A label that would touch the HUD is left out rather than written over it.
-            if (_hud.Areas.Count > 0 && _hud.Overlaps(screen, size))
-                continue;
-            if (label.Mark == LabelMark.None)
-            {
-                _text.DrawCentered(label.Text, screen, pixels, label.Color);
-                continue;
-            }
-            // The mark goes before the text, and the pair stays centred on the label's anchor.
-            _text.DrawCentered(label.Text, screen + new Vector2(room / 2f, 0f), pixels, label.Color);
-            _marks.Add(label.Mark, screen + new Vector2(-(size.X + room) / 2f + room * 0.4f, 0f), pixels, label.Color);
+            var plate = placed[i].Plate;
+            Raylib.DrawRectangleRounded(new Rectangle(plate.X, plate.Y, plate.Width, plate.Height), PlateRoundness, PlateSegments,
+                ColorConversion.ToRaylib(placed[i].PlateColor));
+        }
+
+        _text.Begin();
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var item = placed[i];
+            var label = item.Label;
+            _text.Draw(label.Text, item.TextTopLeft, item.Pixels, label.Color);
+            if (label.Mark != LabelMark.None)
+                _marks.Add(label.Mark, item.MarkCentre, item.Pixels, label.Color);
         }
 
         _text.End();

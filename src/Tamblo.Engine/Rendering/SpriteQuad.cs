@@ -20,6 +20,9 @@ public sealed class SpriteQuad : Component
     /// <summary>The farthest depth from the camera, in world units, at which <see cref="MinScreenHeight"/> holds; farther quads shrink freely.</summary>
     public float MinScreenHeightReach { get; set; } = float.PositiveInfinity;
 
+    /// <summary>True while the quad is a <see cref="TextLabel.Badge"/>: the label draws it around its text, and the world does not.</summary>
+    public bool IsLabelBadge { get; internal set; }
+
     /// <summary>True turns the quad to face the camera; false keeps it in the object's xy plane, seen from both sides.</summary>
     public bool FaceCamera { get; set; } = true;
 }

@@ -23,8 +23,35 @@ public sealed class TextLabel : Component
     /// <summary>The farthest depth from the camera, in world units, at which <see cref="MinScreenHeight"/> holds; farther text shrinks freely.</summary>
     public float MinScreenHeightReach { get; set; } = float.PositiveInfinity;
 
+    /// <summary>The least height of a line on screen in pixels (0: none), which holds within <see cref="MinScreenHeightReach"/> like <see cref="MinScreenHeight"/>, so that text on a small window stays readable.</summary>
+    public float MinScreenPixels { get; set; }
+
     /// <summary>The least height on screen, as a share of the screen's height, for text at <paramref name="depth"/> from the camera.</summary>
     public float LeastScreenHeightAt(float depth) => depth <= MinScreenHeightReach ? MinScreenHeight : 0f;
+
+    /// <summary>The least height of a line in pixels on a screen <paramref name="screenHeight"/> pixels high, for text at <paramref name="depth"/> from the camera.</summary>
+    public float LeastPixelsAt(float depth, float screenHeight) =>
+        depth <= MinScreenHeightReach ? MathF.Max(MinScreenHeight * screenHeight, MinScreenPixels) : 0f;
+
+    /// <summary>Labels of higher precedence are placed first; one of lower precedence moves aside from them or is left out.</summary>
+    public int Precedence { get; set; }
+
+    /// <summary>True keeps the whole label on the screen wherever its anchor goes.</summary>
+    public bool KeepOnScreen { get; set; }
+
+    /// <summary>A badge drawn behind the text in the sprite's colour, fitted around the text and its mark; the sprite is then drawn by the label, not in the world. Null: a dark plate.</summary>
+    public SpriteQuad? Badge
+    {
+        get => _badge;
+        set
+        {
+            if (_badge is not null) _badge.IsLabelBadge = false;
+            _badge = value;
+            if (value is not null) value.IsLabelBadge = true;
+        }
+    }
+
+    private SpriteQuad? _badge;
 
     /// <summary>A world-space offset from the object's position to the centre of the text.</summary>
     public Vector3 Offset { get; set; }

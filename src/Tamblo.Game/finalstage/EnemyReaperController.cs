@@ -10,7 +10,8 @@ namespace Tamblo;
 
 /// <summary>
 /// An enemy reaper on the track or on a stair: shows its level, red and crossed while it is stronger than the
-/// player, green and checked once it can be beaten, attacks
+/// player, green and checked once it can be beaten (on the track from the player's own level, on a stair only
+/// below it, as the climb is judged), attacks
 /// whatever comes near and plays its death when beaten. Who wins is decided by the runner and the final stage.
 /// </summary>
 public sealed class EnemyReaperController : Component
@@ -19,8 +20,9 @@ public sealed class EnemyReaperController : Component
     public const string attackAnimName = "isAttack";
     public const string deadAnimName = "isDead";
 
-    private static readonly Color4 strongerColor = new(1f, 0f, 0f, 1f);
-    private static readonly Color4 beatableColor = new(0f, 1f, 0f, 1f);
+    // White text reads on both at more than 4.5:1: #C62828 and #167A32.
+    public static readonly Color4 strongerColor = new(198f / 255f, 40f / 255f, 40f / 255f, 1f);
+    public static readonly Color4 beatableColor = new(22f / 255f, 122f / 255f, 50f / 255f, 1f);
 
     /// <summary>Where on a beaten enemy its burst is centred: its chest.</summary>
     public static readonly Vector3 fallBurstOffset = new(0f, 1.1f, 0f);
@@ -33,20 +35,24 @@ public sealed class EnemyReaperController : Component
     public Transform? levelUIObject;
     private Animator? animator;
     private Collider? _collider;
+    private bool _isStairGuard;
 
     protected override void Start()
     {
         _collider = GameObject.GetComponent<Collider>();
+        _isStairGuard = GameObject.GetComponentInParent<FinalStage>() is not null;
         animator = GameObject.GetComponentInChildren<Animator>(includeInactive: true);
         if (levelText is not null) levelText.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
     }
 
-    // An enemy of the player's own level can be beaten on the track, so it already shows green.
+    // An enemy of the player's own level can be beaten on the track, so it already shows green; on a stair it
+    // ends the climb, so there it shows red until the player is stronger.
     protected override void Update()
     {
         if (levelSprite is null || PlayerLevelController.Instance is not { } player) return;
-        levelSprite.Color = player.totalLevel < level ? strongerColor : beatableColor;
-        if (levelText is not null) levelText.Mark = player.totalLevel < level ? LabelMark.Cross : LabelMark.Check;
+        bool stronger = _isStairGuard ? level >= player.totalLevel : level > player.totalLevel;
+        levelSprite.Color = stronger ? strongerColor : beatableColor;
+        if (levelText is not null) levelText.Mark = stronger ? LabelMark.Cross : LabelMark.Check;
     }
 
     public void WalkAnim(bool isTrue) => animator?.SetBool(walkAnimName, isTrue);

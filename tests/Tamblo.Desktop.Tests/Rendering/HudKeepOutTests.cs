@@ -30,6 +30,29 @@ public class HudKeepOutTests
         Assert.Equal(under, hud.Overlaps(new Vector2(x, y), new Vector2(60f, 20f)));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_button_anywhere_keeps_labels_out_also_while_its_view_fades_in(bool fading)
+    {
+        var scene = new Scene(log: new CapturingLogSink());
+        var view = new GameObject("FinishView").AddComponent<View>();
+        // "Try again" low on the screen, far below the HUD's band.
+        var button = new GameObject("TryAgain");
+        button.Transform.SetParent(view.Transform, worldPositionStays: false);
+        button.AddComponent<UIRect>().Place(Vector2.Zero, new Vector2(240f, 1500f), new Vector2(600f, 160f));
+        button.AddComponent<UIButton>();
+        view.Show(instant: !fading);
+        scene.Step(1f / 60f);
+        Assert.Equal(fading, view.DisplayAlpha < 1f);
+        var hud = new HudKeepOut();
+
+        hud.Collect(scene, new Vector2(540f, 960f));
+
+        Assert.True(hud.Overlaps(new Vector2(270f, 790f), new Vector2(60f, 20f)));
+        Assert.False(hud.Overlaps(new Vector2(270f, 600f), new Vector2(60f, 20f)));
+    }
+
     [Fact]
     public void A_hidden_view_keeps_nothing_out()
     {

@@ -30,4 +30,36 @@ public class TextLabelTests
 
         Assert.Equal(0.02f, label.LeastScreenHeightAt(10_000f));
     }
+
+    // 0.03 of 360 is 10.8 px, under the 16 px floor; of 2160 it is 64.8 px, over it; beyond the reach neither holds.
+    [Theory]
+    [InlineData(360f, 30f, 16f)]
+    [InlineData(2160f, 30f, 64.8f)]
+    [InlineData(2160f, 70f, 0f)]
+    public void The_least_height_in_pixels_is_the_larger_of_the_share_and_the_floor_within_the_reach(float screenHeight, float depth, float expected)
+    {
+        _ = new SceneT(log: new CapturingLogSink());
+        var label = new GameObject("Tag").AddComponent<TextLabel>();
+        label.MinScreenHeight = 0.03f;
+        label.MinScreenPixels = 16f;
+        label.MinScreenHeightReach = 65f;
+
+        Assert.Equal(expected, label.LeastPixelsAt(depth, screenHeight), 3);
+    }
+
+    [Fact]
+    public void A_badge_is_drawn_by_its_label_alone_until_the_label_lets_it_go()
+    {
+        _ = new SceneT(log: new CapturingLogSink());
+        var label = new GameObject("Tag").AddComponent<TextLabel>();
+        var first = new GameObject("Badge").AddComponent<SpriteQuad>();
+        var second = new GameObject("Other").AddComponent<SpriteQuad>();
+
+        label.Badge = first;
+        Assert.True(first.IsLabelBadge);
+        label.Badge = second;
+
+        Assert.False(first.IsLabelBadge);
+        Assert.True(second.IsLabelBadge);
+    }
 }

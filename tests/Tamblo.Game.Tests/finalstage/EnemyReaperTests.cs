@@ -35,19 +35,33 @@ public class EnemyReaperTests
         Assert.Equal(new Vector3(placed.x, 0f, placed.z), enemy.Transform.Position);
     }
 
-    [Theory]
-    [InlineData(4, 1f, 0f)]
-    [InlineData(5, 0f, 1f)]
-    [InlineData(12, 0f, 1f)]
-    public void The_level_badge_is_red_while_the_enemy_is_stronger_and_green_from_the_player_s_own_level(int playerLevel, float red, float green)
+    // The first stair guard of the second level's final stage.
+    private static EnemyReaperController StairGuard(GameWorld world)
     {
-        var (world, enemy) = SecondLevel();
-        world.Get<PlayerLevelController>().totalLevel = playerLevel;
+        var obstacles = new List<GameObject>();
+        world.Scene.FindAllWithTag("Obstacle", obstacles);
+        return obstacles.First(o => o.GetComponentInParent<Tamblo.FinalStage>() is not null).GetComponent<EnemyReaperController>()!;
+    }
+
+    // The player level is set relative to the enemy's: a track enemy of the player's own level is beaten, a stair
+    // guard of it ends the climb, and the badge must say which.
+    [Theory]
+    [InlineData(false, -1, false)]
+    [InlineData(false, 0, true)]
+    [InlineData(false, 7, true)]
+    [InlineData(true, -1, false)]
+    [InlineData(true, 0, false)]
+    [InlineData(true, 1, true)]
+    public void The_level_badge_says_whether_the_player_beats_the_enemy_by_the_rule_of_where_it_stands(bool onStair, int above, bool beatable)
+    {
+        var (world, trackEnemy) = SecondLevel();
+        var enemy = onStair ? StairGuard(world) : trackEnemy;
+        world.Get<PlayerLevelController>().totalLevel = enemy.level + above;
         world.Step();
 
-        Assert.Equal(new Color4(red, green, 0f, 1f), enemy.levelSprite!.Color);
+        Assert.Equal(beatable ? EnemyReaperController.beatableColor : EnemyReaperController.strongerColor, enemy.levelSprite!.Color);
         // The same said without colour: a cross on the stronger, a check on the beatable.
-        Assert.Equal(green > 0f ? LabelMark.Check : LabelMark.Cross, enemy.levelText!.Mark);
+        Assert.Equal(beatable ? LabelMark.Check : LabelMark.Cross, enemy.levelText!.Mark);
     }
 
     [Fact]
@@ -56,11 +70,11 @@ public class EnemyReaperTests
         var (world, enemy) = SecondLevel();
         world.Get<PlayerLevelController>().totalLevel = 4;
         world.Step();
-        Assert.Equal(Color4.Red, enemy.levelSprite!.Color);
+        Assert.Equal(EnemyReaperController.strongerColor, enemy.levelSprite!.Color);
 
         world.Hub.ChangePlayerLevel(1);
         world.Step();
-        Assert.Equal(Color4.Green, enemy.levelSprite.Color);
+        Assert.Equal(EnemyReaperController.beatableColor, enemy.levelSprite.Color);
         Assert.Equal(LabelMark.Check, enemy.levelText!.Mark);
     }
 

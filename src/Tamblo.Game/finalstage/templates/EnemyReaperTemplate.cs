@@ -18,11 +18,6 @@ public static class EnemyReaperTemplate
 {
     public const string Name = "EnemyReaper";
 
-    /// <summary>The least height of the level tag's text on screen: that of the HUD's numbers, 56 of 1920.</summary>
-    public const float EnemyTagScreenHeight = 56f / 1920f;
-
-    /// <summary>The depth from the camera up to which the level tag keeps that height: about four seconds of running.</summary>
-    public const float EnemyTagReach = 65f;
     public const string ModelPart = "Model";
     public const string ScytheArmPart = "Model/ArmR";
     public const string FreeArmPart = "Model/ArmL";
@@ -64,14 +59,12 @@ public static class EnemyReaperTemplate
         var sprite = Child(levelUI, "LevelSprite", Vector3.Zero).AddComponent<SpriteQuad>();
         sprite.Size = new Vector2(1.3f, 0.5f);
         sprite.SpriteName = "LevelBadge";
-        sprite.Color = Color4.Red;
+        sprite.Color = EnemyReaperController.strongerColor;
         var text = Child(levelUI, "LevelText", Vector3.Zero).AddComponent<TextLabel>();
         text.Size = 0.38f;
-        // A fight is judged from afar: the tag never reads smaller than the HUD's numbers, its badge grows with it.
-        text.MinScreenHeight = EnemyTagScreenHeight;
-        sprite.MinScreenHeight = EnemyTagScreenHeight * sprite.Size.Y / text.Size;
-        // Only the enemies of the next few seconds: the guards of a far staircase keep to their size.
-        text.MinScreenHeightReach = sprite.MinScreenHeightReach = EnemyTagReach;
+        // A fight is judged from afar: the tag never reads smaller than the HUD's numbers, on its badge fitted round it.
+        WorldLabels.KeepReadable(text);
+        text.Badge = sprite;
 
         var deathEffect = Child(root, "DeathEffect", new Vector3(0f, 1f, 0f));
         DeathSmoke(deathEffect.AddComponent<ParticleEffect>());

@@ -105,6 +105,8 @@ public static class GateTemplate
         var label = go.AddComponent<TextLabel>();
         label.Size = size;
         label.Color = Color4.White;
+        // The choice of a gate is made a second or two ahead, while the gate is still small.
+        WorldLabels.KeepReadable(label);
         return label;
     }
 }

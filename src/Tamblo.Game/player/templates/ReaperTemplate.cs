@@ -49,6 +49,12 @@ public static class ReaperTemplate
             var label = ui.AddComponent<TextLabel>();
             label.Size = 0.6f;
             label.Color = Color4.White;
+            // The reaper's own level is read as often as the others, stays whole on the screen, and gives way to
+            // the labels of what lies ahead.
+            label.MinScreenHeight = WorldLabels.ReadableShare;
+            label.MinScreenPixels = WorldLabels.ReadablePixels;
+            label.KeepOnScreen = true;
+            label.Precedence = -1;
             var ghostEnd = Pivot(root, "GhostEndPos", new Vector3(0f, 1.5f, 0f));
             // The shadow at its feet shows where the reaper stands, in the crowd or high on a stair.
             ShadowCasting.Cast(root, 1.1f, 0.55f);
