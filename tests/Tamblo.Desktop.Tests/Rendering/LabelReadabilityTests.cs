@@ -42,7 +42,7 @@ public class LabelReadabilityTests(ITestOutputHelper output)
         float lowest = float.MaxValue;
         foreach (var seen in Sightings.Value)
         {
-            var view = seen.View;
+            var view = seen.Pose.Framed(width / (float)height);
             bool inFront = view.TryProject(seen.Label.Anchor, screen, out var at, out var depth);
             bool onScreen = inFront && at.X >= 0f && at.X <= width && at.Y >= 0f && at.Y <= height;
             float cap = inFront ? LabelLayout.LinePixels(seen.Label, view, depth, height) * LabelFontMetrics.CapHeight : 0f;
@@ -57,7 +57,17 @@ public class LabelReadabilityTests(ITestOutputHelper output)
     }
 
     /// <summary>A label, and the camera that shows it when the reaper is <see cref="Ahead"/> seconds from its object.</summary>
-    private sealed record Sighting(int Level, TextLabel Label, CameraView View);
+    private sealed record Sighting(int Level, TextLabel Label, CameraPose Pose);
+
+    /// <summary>The game camera's pose and lens, framed for each window's shape as the window draws it.</summary>
+    private sealed record CameraPose(Vector3 Position, Quaternion Rotation, EngineCamera Lens)
+    {
+        public CameraView Framed(float aspect)
+        {
+            var (eye, fieldOfView) = CameraFraming.Frame(Position, Rotation, Lens.FieldOfView, Lens.LeastHalfWidth, Lens.FramedDepth, aspect);
+            return new CameraView(eye, Rotation, fieldOfView, Lens.NearClipPlane, Lens.FarClipPlane);
+        }
+    }
 
     private static List<Sighting> Collect()
     {
@@ -73,8 +83,8 @@ public class LabelReadabilityTests(ITestOutputHelper output)
             // The camera follows the reaper at a fixed offset; the reaper runs at its forward speed.
             var offset = camera.Transform.Position - reaper.Transform.Position;
             float run = reaper.forwardSpeed * Ahead;
-            CameraView From(Vector3 reaperAt) => new(reaperAt + offset, camera.Transform.Rotation, camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane);
-            CameraView OnTrack(Vector3 target) => From(new Vector3(0f, 0f, target.Z - run));
+            CameraPose From(Vector3 reaperAt) => new(reaperAt + offset, camera.Transform.Rotation, camera);
+            CameraPose OnTrack(Vector3 target) => From(new Vector3(0f, 0f, target.Z - run));
 
             foreach (var gate in All<GateController>(world.Scene))
             {

@@ -49,9 +49,10 @@ public class RecordedLabelLayoutTests(ITestOutputHelper output)
             var scene = replay.Running;
             if (replay.Frame % Stride != 0 || EngineCamera.FindMain(scene) is not { } camera)
                 continue;
-            var view = CameraView.From(camera);
             foreach (var window in Windows)
             {
+                // Each window frames the camera to its own shape, as the window does when it draws.
+                var view = CameraView.From(camera, window.X / window.Y);
                 hud.Collect(scene, window);
                 collector.ScreenWidth = (int)window.X;
                 collector.ScreenHeight = (int)window.Y;
