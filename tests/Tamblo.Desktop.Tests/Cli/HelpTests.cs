@@ -1,3 +1,4 @@
+using Tamblo.Content;
 using Tamblo.Desktop.Cli;
 
 namespace Tamblo.Desktop.Tests.Cli;
@@ -16,5 +17,17 @@ public sealed class HelpTests
                      "Exit codes: 0", "2 bad arguments", "no display", "1 an unhandled error",
                      "--screenshot", "a fresh temporary one for --screenshot", "a window takes a fresh one", "validate-levels"])
             Assert.Contains(expected, help);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_the_game_records_its_runs_with()
+    {
+        var output = new StringWriter();
+
+        Assert.Equal(0, LaunchCommand.Run(["--version"], output, TextWriter.Null));
+
+        // Not the program's own assembly version (the SDK's 1.0.0, or the test host's here).
+        string line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd('\r');
+        Assert.Matches($"^{System.Text.RegularExpressions.Regex.Escape(GameVersion.Current)}(\\+[0-9a-f]+)?$", line);
     }
 }
