@@ -3,12 +3,12 @@ using Tamblo.Autoplay;
 using Tamblo.Content;
 using Tamblo.Desktop.Audio;
 using Tamblo.Desktop.Composition;
+using Tamblo.Desktop.Haptics;
 using Tamblo.Desktop.Input;
 using Tamblo.Desktop.Recording;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Diagnostics;
-using Tamblo.Engine.Haptics;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.Loading;
 using Tamblo.Engine.Logging;
@@ -111,8 +111,8 @@ internal sealed class WindowGame : IDisposable
             int seed = options.Seed ?? Random.Shared.Next();
             log.Write(LogLevel.Info, "seed " + seed.ToString(CultureInfo.InvariantCulture));
             Data = Own(DataFolderServices.Open(dir, options.Sets, null, log));
-            // A desktop has no haptic hardware: pulses are counted for the debug overlay.
-            var haptics = new CountingHaptics();
+            // The game's pulses rumble the player's gamepad, when there is one; they are counted for the debug overlay too.
+            var haptics = new GamepadHaptics(new RaylibGamepadMotors());
             // Analytics reports leave a trace of one line each in the data folder; the services configured there get them too.
             var analytics = Own(new FileAnalyticsTransport(Path.Combine(dir, "analytics.log"), text => log.Write(LogLevel.Warning, text)));
             // The device took the window's thread 4 to 7 ms before the window could open (tens of milliseconds where a
