@@ -5,6 +5,7 @@ using Tamblo.Desktop.Audio;
 using Tamblo.Desktop.Composition;
 using Tamblo.Desktop.Haptics;
 using Tamblo.Desktop.Input;
+using Tamblo.Desktop.Logging;
 using Tamblo.Desktop.Recording;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
@@ -54,7 +55,7 @@ internal sealed class WindowGame : IDisposable
     public bool SteppedGameScene { get; private set; }
 
     /// <summary>Starts setting up the game of <paramref name="options"/> in <paramref name="dataFolder"/> on a thread of its own; the host's lines go to <paramref name="log"/>. Nothing of it may be used before <see cref="Wait"/>.</summary>
-    public static WindowGame Start(WindowOptions options, string dataFolder, ILogSink log)
+    public static WindowGame Start(WindowOptions options, string dataFolder, WindowLog log)
     {
         var game = new WindowGame();
         // A thread of its own, which ends with the setup: the entry scene is current there while it is built.
@@ -101,7 +102,7 @@ internal sealed class WindowGame : IDisposable
         _owned.Clear();
     }
 
-    private void SetUp(WindowOptions options, string dir, ILogSink log)
+    private void SetUp(WindowOptions options, string dir, WindowLog log)
     {
         try
         {
@@ -128,7 +129,7 @@ internal sealed class WindowGame : IDisposable
                 ? new AutoPlayer(() => Loader?.ActiveScene, new RaylibInputSource())
                 : new RaylibInputSource();
             Stats = options.StatsFile is null ? null : new FrameStats();
-            GameLog = new CapturingLogSink(log);
+            GameLog = new CapturingLogSink(log.Game);
             Recording = new WindowRecording(
                 new RunRecorder(RecordedHost.Window, seed, options.Fps, options.DebugKeys, Data.Store.Snapshot(), options.Autoplay ? ["autoplay"] : []),
                 dir, options.RecordFile, log);
