@@ -19,8 +19,8 @@ internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation
 
     public Camera3D ToRaylib() => new(Position, Position + Forward, Up, FieldOfView, CameraProjection.Perspective);
 
-    /// <summary>The screen point of a world point in the mirrored picture, and its depth along the view; false behind the near plane.</summary>
-    public bool TryProject(Vector3 world, Camera3D camera, int screenWidth, out Vector2 screen, out float depth)
+    /// <summary>The screen point of a world point in the mirrored picture of a screen of the given size, and its depth along the view; false behind the near plane.</summary>
+    public bool TryProject(Vector3 world, Camera3D camera, int screenWidth, int screenHeight, out Vector2 screen, out float depth)
     {
         depth = Vector3.Dot(world - Position, Forward);
         if (depth <= Near)
@@ -29,7 +29,7 @@ internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation
             return false;
         }
 
-        screen = Raylib.GetWorldToScreen(world, camera);
+        screen = Raylib.GetWorldToScreenEx(world, camera, screenWidth, screenHeight);
         screen.X = screenWidth - screen.X;
         return true;
     }

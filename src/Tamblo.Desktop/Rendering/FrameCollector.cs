@@ -131,7 +131,7 @@ internal sealed class FrameCollector
 
     private bool UnderHud(Vector3 at, Vector3 scale, in CameraView view)
     {
-        if (KeepOut is not { Areas.Count: > 0 } hud || !view.TryProject(at, view.ToRaylib(), ScreenWidth, out var screen, out var depth))
+        if (KeepOut is not { Areas.Count: > 0 } hud || !view.TryProject(at, view.ToRaylib(), ScreenWidth, ScreenHeight, out var screen, out var depth))
             return false;
         var pixels = view.PixelsPerUnit(depth, ScreenHeight);
         return hud.Overlaps(screen, new Vector2(scale.X, scale.Y) * pixels);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tamblo.Desktop.Window;
 using Tamblo.Engine;
 using Tamblo.Engine.Rendering;
 using EngineCamera = Tamblo.Engine.Rendering.Camera;
@@ -60,8 +61,9 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var view = CameraView.From(camera);
-        _collector.ScreenHeight = Raylib.GetScreenHeight();
-        _collector.ScreenWidth = Raylib.GetScreenWidth();
+        var layout = DisplayScale.LayoutSize();
+        _collector.ScreenHeight = (int)MathF.Round(layout.Y);
+        _collector.ScreenWidth = (int)MathF.Round(layout.X);
         _hud.Collect(scene, new Vector2(_collector.ScreenWidth, _collector.ScreenHeight));
         _collector.KeepOut = _hud;
         _collector.Collect(scene, view);
@@ -191,12 +193,12 @@ public sealed class SceneRenderer : IDisposable
         var labels = _collector.Labels;
         if (labels.Count == 0)
             return;
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        var width = _collector.ScreenWidth;
+        var height = _collector.ScreenHeight;
         _text.Begin();
         foreach (var label in labels)
         {
-            if (!view.TryProject(label.Anchor, camera3D, width, out var screen, out var depth))
+            if (!view.TryProject(label.Anchor, camera3D, width, height, out var screen, out var depth))
                 continue;
             var pixels = MathF.Max(label.Size * view.PixelsPerUnit(depth, height), label.LeastScreenHeightAt(depth) * height);
             if (pixels < 1f)
