@@ -45,7 +45,7 @@ public sealed class DebugOverlay
         lines.Add(views.Count == 0 ? "views none" : "views " + string.Join(", ", views.Select(v => v.GameObject.Name)));
     }
 
-    /// <summary>Draws <paramref name="lines"/> in a dark box at the top left, in window pixels, when visible.</summary>
+    /// <summary>Draws <paramref name="lines"/> in a dark box at the top left, in layout points, when visible.</summary>
     public void Draw(TextRenderer text, IReadOnlyList<string> lines)
     {
         if (!Visible || lines.Count == 0) return;
