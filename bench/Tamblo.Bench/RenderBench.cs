@@ -69,7 +69,7 @@ public class RenderBench
         _renderer = new SceneRenderer(_text);
         _bareShader = new WorldShader(ShaderVariants.Define(ShaderVariant.Toon));
         _bareMeshes = new GpuMeshes();
-        var view = CameraView.From(Camera.FindMain(_scene)!);
+        var view = CameraView.From(Camera.FindMain(_scene)!, Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight());
         _camera = view.ToRaylib();
     }
 

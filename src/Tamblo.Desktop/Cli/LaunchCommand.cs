@@ -26,6 +26,7 @@ public sealed class LaunchCommand
     private readonly Option<string?> _crowd = new("--crowd") { HelpName = "ROWSxCOLUMNS", Description = "Headless benchmarking aid: the crowd on this grid" };
     private readonly Option<string?> _record = new("--record") { HelpName = "FILE", Description = "Record the run into FILE, to be replayed with --replay" };
     private readonly Option<string?> _replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run again (with --headless, no window) and say whether it matches" };
+    private readonly Option<TerminalLogLevel> _logLevel = OptionLimits.LogLevel("Windowed: what the terminal shows of the log (info: the seed, saved recordings, warnings and errors; debug: every line); the whole log goes to tamblo.log in the data folder");
     private readonly Option<string?> _exportSounds = new("--export-sounds") { HelpName = "DIR", Description = "Write every sound of the game into DIR as a WAV file, then quit" };
     private readonly Option<string?> _exportIcons = new("--export-icons") { HelpName = "DIR", Description = "Write the game's icon into DIR as the packages' PNG, .ico and .icns files, then quit" };
     private readonly RootCommand _root = new(HelpText.Description);
@@ -41,10 +42,12 @@ public sealed class LaunchCommand
         foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay, _size, _stats, _crowd, _record, _replay])
             _root.Options.Add(option);
         _root.Options.Add(_firstFrameMs);
+        _root.Options.Add(_logLevel);
         _root.Options.Add(_exportSounds);
         _root.Options.Add(_exportIcons);
         _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
         _root.Subcommands.Add(new Pictures.ContactSheetCommand(output, error).Command);
+        foreach (var version in _root.Options.OfType<VersionOption>()) version.Action = new GameVersionAction();
         _root.SetAction(Launch);
     }
 
@@ -81,6 +84,8 @@ public sealed class LaunchCommand
             {
                 if (parsed.GetResult(_screenshot) is not null || parsed.GetValue(_debugKeys) || parsed.GetResult(_size) is not null || parsed.GetValue(_firstFrameMs))
                     throw new FormatException("--screenshot, --size, --first-frame-ms and --debug-keys are for windowed runs (debug keys are always on headless)");
+                if (parsed.GetResult(_logLevel) is { Implicit: false })
+                    throw new FormatException("--log-level is for windowed runs: a headless run prints its whole log");
                 return new HeadlessHost(ToHeadless(parsed), _output, _error).Run();
             }
             if (parsed.GetResult(_input) is not null || parsed.GetResult(_dump) is not null || parsed.GetResult(_seconds) is not null)
@@ -103,7 +108,7 @@ public sealed class LaunchCommand
         if (others.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
             throw new FormatException($"--replay plays the run as it was recorded: {other.Name} cannot be given with it");
         bool headless = parsed.GetValue(_headless);
-        if (headless && ((Option[])[_frames, _screenshot, _size]).FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } windowed)
+        if (headless && ((Option[])[_frames, _screenshot, _size, _logLevel]).FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } windowed)
             throw new FormatException($"{windowed.Name} with --replay needs a window, not --headless");
         if (headless) return HeadlessReplay.Run(file, parsed.GetValue(_dump), _output, _error);
         if (parsed.GetResult(_dump) is not null) throw new FormatException("--dump needs --headless");
@@ -112,7 +117,7 @@ public sealed class LaunchCommand
             ?? (shot.File is null && parsed.GetResult(_frames) is { Implicit: false } ? "--frames with --replay needs --screenshot" : null)
             ?? OptionLimits.OutputFileProblem("--screenshot", shot.File);
         if (problem is not null) throw new FormatException(problem);
-        return WindowReplay.Run(file, _output, _error, shot);
+        return WindowReplay.Run(file, _output, _error, shot, parsed.GetValue(_logLevel));
     }
 
     private HeadlessOptions ToHeadless(ParseResult parsed) => new()
@@ -148,6 +153,7 @@ public sealed class LaunchCommand
             StatsFile = parsed.GetValue(_stats),
             FirstFrameMs = parsed.GetValue(_firstFrameMs),
             RecordFile = parsed.GetValue(_record),
+            LogLevel = parsed.GetValue(_logLevel),
         };
         string? problem = OptionLimits.FpsProblem(options.Fps)
             ?? OptionLimits.FramesProblem(options.Frames)

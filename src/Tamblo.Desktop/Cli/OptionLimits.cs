@@ -73,6 +73,22 @@ public static class OptionLimits
             double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && double.IsFinite(d) ? d : null),
     };
 
+    /// <summary>The --log-level option: one of the terminal levels by its lower-case name (default info); anything else is refused in one line.</summary>
+    public static Option<TerminalLogLevel> LogLevel(string description) => new("--log-level")
+    {
+        HelpName = "debug|info|warning|error",
+        Description = description,
+        DefaultValueFactory = _ => TerminalLogLevel.Info,
+        CustomParser = result =>
+        {
+            string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            foreach (var level in Enum.GetValues<TerminalLogLevel>())
+                if (string.Equals(text, level.ToString(), StringComparison.OrdinalIgnoreCase)) return level;
+            result.AddError($"--log-level expects debug, info, warning or error, got '{text}'");
+            return TerminalLogLevel.Info;
+        },
+    };
+
     // System.CommandLine would name the .NET type it expected; a player wants to hear what the option wants.
     private static T? Parse<T>(ArgumentResult result, string name, string what, Func<string, ValueType?> read)
     {

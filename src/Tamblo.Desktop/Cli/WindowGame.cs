@@ -3,12 +3,13 @@ using Tamblo.Autoplay;
 using Tamblo.Content;
 using Tamblo.Desktop.Audio;
 using Tamblo.Desktop.Composition;
+using Tamblo.Desktop.Haptics;
 using Tamblo.Desktop.Input;
+using Tamblo.Desktop.Logging;
 using Tamblo.Desktop.Recording;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Diagnostics;
-using Tamblo.Engine.Haptics;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.Loading;
 using Tamblo.Engine.Logging;
@@ -54,7 +55,7 @@ internal sealed class WindowGame : IDisposable
     public bool SteppedGameScene { get; private set; }
 
     /// <summary>Starts setting up the game of <paramref name="options"/> in <paramref name="dataFolder"/> on a thread of its own; the host's lines go to <paramref name="log"/>. Nothing of it may be used before <see cref="Wait"/>.</summary>
-    public static WindowGame Start(WindowOptions options, string dataFolder, ILogSink log)
+    public static WindowGame Start(WindowOptions options, string dataFolder, WindowLog log)
     {
         var game = new WindowGame();
         // A thread of its own, which ends with the setup: the entry scene is current there while it is built.
@@ -101,7 +102,7 @@ internal sealed class WindowGame : IDisposable
         _owned.Clear();
     }
 
-    private void SetUp(WindowOptions options, string dir, ILogSink log)
+    private void SetUp(WindowOptions options, string dir, WindowLog log)
     {
         try
         {
@@ -111,8 +112,8 @@ internal sealed class WindowGame : IDisposable
             int seed = options.Seed ?? Random.Shared.Next();
             log.Write(LogLevel.Info, "seed " + seed.ToString(CultureInfo.InvariantCulture));
             Data = Own(DataFolderServices.Open(dir, options.Sets, null, log));
-            // A desktop has no haptic hardware: pulses are counted for the debug overlay.
-            var haptics = new CountingHaptics();
+            // The game's pulses rumble the player's gamepad, when there is one; they are counted for the debug overlay too.
+            var haptics = new GamepadHaptics(new RaylibGamepadMotors());
             // Analytics reports leave a trace of one line each in the data folder; the services configured there get them too.
             var analytics = Own(new FileAnalyticsTransport(Path.Combine(dir, "analytics.log"), text => log.Write(LogLevel.Warning, text)));
             // The device took the window's thread 4 to 7 ms before the window could open (tens of milliseconds where a
@@ -128,7 +129,7 @@ internal sealed class WindowGame : IDisposable
                 ? new AutoPlayer(() => Loader?.ActiveScene, new RaylibInputSource())
                 : new RaylibInputSource();
             Stats = options.StatsFile is null ? null : new FrameStats();
-            GameLog = new CapturingLogSink(log);
+            GameLog = new CapturingLogSink(log.Game);
             Recording = new WindowRecording(
                 new RunRecorder(RecordedHost.Window, seed, options.Fps, options.DebugKeys, Data.Store.Snapshot(), options.Autoplay ? ["autoplay"] : []),
                 dir, options.RecordFile, log);

@@ -1,9 +1,9 @@
 using Raylib_cs;
 using Tamblo.Content;
+using Tamblo.Desktop.Logging;
 using Tamblo.Desktop.Particles;
 using Tamblo.Desktop.UI;
 using Tamblo.Desktop.Window;
-using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
 
 namespace Tamblo.Desktop.Cli;
@@ -19,11 +19,11 @@ internal static class WindowLaunch
             error.WriteLine(noDisplay);
             return DisplayProbe.ExitCode;
         }
-        // Colour escapes only help a person at a terminal; a file or a pipe gets the lines as the game wrote them.
-        bool terminal = ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
-        var log = new ConsoleLogSink(output, terminal ? AnsiColorMarkup.ToAnsi : null);
         using var screenshotData = ScreenshotDataFolder.For(options);
         string dir = screenshotData?.Path ?? DataFolder.Resolve(options.DataDir);
+        // The whole log goes to the data folder's file; the terminal shows what the player asked to see.
+        using var log = WindowLog.InFolder(dir, output, TerminalFormat(output), options.LogLevel);
+        log.File?.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"--- {DateTime.Now:yyyy-MM-dd HH:mm:ss} Tamblo {GameVersionAction.Line}, a window run"));
         // The window takes longer to open than the game takes to set up: the game is set up on a worker meanwhile,
         // and the first frame waits for both.
         var game = WindowGame.Start(options, dir, log);
@@ -101,6 +101,10 @@ internal static class WindowLaunch
             else game.Abandon();
         }
     }
+
+    /// <summary>The colours of the log's mark-up for <paramref name="output"/>: colour escapes only help a person at a terminal; a file or a pipe gets the lines as the game wrote them.</summary>
+    public static Func<string, string>? TerminalFormat(TextWriter output) =>
+        ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected ? AnsiColorMarkup.ToAnsi : null;
 
     private static void FirstFrameDrawn(WindowGame game, WindowOptions options, TextWriter output)
     {

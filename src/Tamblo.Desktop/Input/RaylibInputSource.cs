@@ -1,12 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
+using Tamblo.Desktop.Window;
 using Tamblo.Engine.Input;
 
 namespace Tamblo.Desktop.Input;
 
 /// <summary>
-/// Feeds the scene the window's mouse, keyboard, focus and first gamepad: the left button is the primary pointer, its position in window
-/// pixels from the top left, and the screen size is the window's drawing size, as the views lay themselves out in it.
+/// Feeds the scene the window's mouse, keyboard, focus and first gamepad: the left button is the primary pointer, its position in layout
+/// points from the top left, and the screen size is the window's drawing size in layout points, as the views lay themselves out in it.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -17,14 +18,22 @@ public sealed class RaylibInputSource : IInputSource
     {
         if (!Raylib.IsWindowReady()) return;
         state.Platform = RuntimePlatform.Desktop;
-        state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // A click shorter than a frame still counts: it is held in this frame and let go in the next.
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
-        state.SetPointer(held, Raylib.GetMousePosition());
+        // The window host reads the cursor in window units (its mouse scale 1).
+        var scale = DisplayScale.OfWindow();
+        SamplePointer(state, scale, scale.LayoutOfWindowSize(DisplayScale.WindowSize()), Raylib.GetMousePosition(), held);
         foreach (var (key, raylib) in _keyMap)
             state.SetKey(key, KeyTaps.Window.Held(raylib));
         state.SetFocus(Raylib.IsWindowFocused());
         RaylibGamepad.Sample(state);
+    }
+
+    /// <summary>Writes the screen's <paramref name="layoutSize"/> and the pointer, <paramref name="held"/> at <paramref name="cursor"/> in window units, into this frame's input, in layout points under <paramref name="scale"/>.</summary>
+    public static void SamplePointer(InputState state, DisplayScale scale, Vector2 layoutSize, Vector2 cursor, bool held)
+    {
+        state.ScreenSize = layoutSize;
+        state.SetPointer(held, scale.LayoutOfWindowPoint(cursor));
     }
 
     /// <summary>The Raylib key for each engine key; every engine key but <see cref="Key.None"/> has one.</summary>

@@ -5,18 +5,20 @@ using Raylib_cs;
 namespace Tamblo.Desktop.Pictures;
 
 /// <summary>
-/// The contact-sheet command: lays PNG screenshots side by side at one height, in rows no wider than a limit, on a
-/// dark ground, and writes the sheet as PNG. Needs no window. Exit codes: 0 written, 1 a picture could not be read or
-/// the sheet written, 2 for bad options.
+/// The contact-sheet command: lays PNG screenshots in a grid of equal cells, a block for each shape of picture (see
+/// <see cref="SheetGrid"/>), each named under it by its file name, on a dark ground, and writes the sheet as PNG.
+/// Needs no window. Exit codes: 0 written, 1 a picture could not be read or the sheet written, 2 for bad options.
 /// </summary>
 public sealed class ContactSheetCommand
 {
-    private const int Gap = 8;
+    private const int LabelSize = 20;
+    private const int LabelHeight = LabelSize + 8;
     private static readonly Color Ground = new(24, 24, 30, 255);
+    private static readonly Color Ink = new(220, 222, 230, 255);
 
     private readonly Option<string> _out = new("--out") { HelpName = "FILE", Description = "The sheet to write (PNG)", Required = true };
-    private readonly Option<int> _height = new("--height") { HelpName = "PX", Description = "Height of every picture on the sheet (default 480)", DefaultValueFactory = _ => 480 };
-    private readonly Option<int> _width = new("--width") { HelpName = "PX", Description = "Widest row of the sheet (default 2400)", DefaultValueFactory = _ => 2400 };
+    private readonly Option<int> _height = new("--height") { HelpName = "PX", Description = "About the height of every picture on the sheet (default 480)", DefaultValueFactory = _ => 480 };
+    private readonly Option<int> _width = new("--width") { HelpName = "PX", Description = "Widest row of the sheet at that height (default 2400)", DefaultValueFactory = _ => 2400 };
     private readonly Argument<string[]> _pictures = new("PICTURE") { Description = "The screenshots, in order", Arity = ArgumentArity.OneOrMore };
     private readonly TextWriter _output;
     private readonly TextWriter _error;
@@ -25,7 +27,7 @@ public sealed class ContactSheetCommand
     {
         _output = output;
         _error = error;
-        Command = new Command("contact-sheet", "Lay screenshots side by side on one PNG sheet");
+        Command = new Command("contact-sheet", "Lay screenshots in a grid on one PNG sheet, each named under it");
         Command.Options.Add(_out);
         Command.Options.Add(_height);
         Command.Options.Add(_width);
@@ -34,29 +36,6 @@ public sealed class ContactSheetCommand
     }
 
     public Command Command { get; }
-
-    /// <summary>Where each picture of the given sizes goes on a sheet: scaled to <paramref name="height"/>, rows wrapped before <paramref name="maxWidth"/>; and the sheet's size.</summary>
-    public static (Rectangle[] Places, int Width, int Height) Layout(IReadOnlyList<(int Width, int Height)> sizes, int height, int maxWidth)
-    {
-        var places = new Rectangle[sizes.Count];
-        int x = Gap, y = Gap, widest = 0;
-        for (var i = 0; i < sizes.Count; i++)
-        {
-            var width = (int)MathF.Round(sizes[i].Width * (float)height / sizes[i].Height);
-            // A picture that would pass the limit starts the next row, unless it is the first of its row.
-            if (x > Gap && x + width + Gap > maxWidth)
-            {
-                x = Gap;
-                y += height + Gap;
-            }
-
-            places[i] = new Rectangle(x, y, width, height);
-            x += width + Gap;
-            widest = Math.Max(widest, x);
-        }
-
-        return (places, widest, sizes.Count == 0 ? Gap : y + height + Gap);
-    }
 
     private int Run(ParseResult parsed)
     {
@@ -86,12 +65,16 @@ public sealed class ContactSheetCommand
                 images.Add(image);
             }
 
-            var (places, sheetWidth, sheetHeight) = Layout([.. images.Select(i => (i.Width, i.Height))], height, width);
-            var sheet = Raylib.GenImageColor(sheetWidth, sheetHeight, Ground);
+            var layout = SheetGrid.Lay([.. images.Select(i => (i.Width, i.Height))], height, width, LabelHeight);
+            var sheet = Raylib.GenImageColor(layout.Width, layout.Height, Ground);
+            using var font = LabelFont.Load(LabelSize);
             try
             {
                 for (var i = 0; i < images.Count; i++)
-                    Raylib.ImageDraw(ref sheet, images[i], new Rectangle(0, 0, images[i].Width, images[i].Height), places[i], Color.White);
+                {
+                    Raylib.ImageDraw(ref sheet, images[i], new Rectangle(0, 0, images[i].Width, images[i].Height), layout.Pictures[i], Color.White);
+                    if (font is not null) Label(font, sheet, Path.GetFileNameWithoutExtension(files[i]), layout.Labels[i]);
+                }
                 var folder = Path.GetDirectoryName(Path.GetFullPath(target));
                 if (!string.IsNullOrEmpty(folder))
                     Directory.CreateDirectory(folder);
@@ -106,7 +89,7 @@ public sealed class ContactSheetCommand
                 Raylib.UnloadImage(sheet);
             }
 
-            _output.WriteLine($"{target}: {images.Count} pictures, {sheetWidth} x {sheetHeight}");
+            _output.WriteLine($"{target}: {images.Count} pictures, {layout.Width} x {layout.Height}");
             return 0;
         }
         finally
@@ -114,5 +97,15 @@ public sealed class ContactSheetCommand
             foreach (var image in images)
                 Raylib.UnloadImage(image);
         }
+    }
+
+    // The name sits centred in the strip under its picture; one too long for it loses its end to an ellipsis.
+    private static void Label(LabelFont font, Image sheet, string name, Rectangle strip)
+    {
+        string text = name;
+        for (int keep = name.Length - 1; keep >= 0 && font.Measure(text) > strip.Width; keep--) text = name[..keep] + "...";
+        int x = (int)(strip.X + (strip.Width - font.Measure(text)) / 2);
+        int y = (int)(strip.Y + (strip.Height - font.Size) / 2);
+        font.Draw(sheet, text, x, y, Ink);
     }
 }

@@ -1,8 +1,9 @@
 using Tamblo.Desktop.Audio;
+using Tamblo.Desktop.Cli;
+using Tamblo.Desktop.Logging;
 using Tamblo.Desktop.Particles;
 using Tamblo.Desktop.UI;
 using Tamblo.Desktop.Window;
-using Tamblo.Engine.Logging;
 
 namespace Tamblo.Desktop.Recording;
 
@@ -14,15 +15,18 @@ namespace Tamblo.Desktop.Recording;
 /// </summary>
 internal static class WindowReplay
 {
-    public static int Run(string path, TextWriter output, TextWriter error) => Run(path, output, error, ReplayShot.None);
+    public static int Run(string path, TextWriter output, TextWriter error) => Run(path, output, error, ReplayShot.None, TerminalLogLevel.Info);
 
-    public static int Run(string path, TextWriter output, TextWriter error, ReplayShot shot)
+    /// <summary>Plays the run of <paramref name="path"/>; the terminal shows the replayed game's lines from <paramref name="shown"/> up (its chatter only at debug), and the verdict.</summary>
+    public static int Run(string path, TextWriter output, TextWriter error, ReplayShot shot, TerminalLogLevel shown)
     {
         if (RecordingFile.TryLoad(path, error) is not { } run) return 2;
         try
         {
             using var audio = RaylibAudioDevice.Open();
-            using var replay = new ReplayRun(run, new ConsoleLogSink(output), audio);
+            // The recording is what is kept of a replay: its log goes to no file.
+            using var log = new WindowLog(output, null, shown, null);
+            using var replay = new ReplayRun(run, log.Game, audio);
             if (replay.Frames == 0)
             {
                 output.WriteLine(replay.Finish().Verdict);

@@ -11,10 +11,6 @@ internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    /// <summary>The camera's view framed for the window being drawn (see <see cref="CameraFraming"/>).</summary>
-    public static CameraView From(Camera camera) =>
-        From(camera, Raylib.GetScreenHeight() > 0 ? Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight() : 0f);
-
     /// <summary>The camera's view framed for a picture of width ÷ height <paramref name="aspect"/>.</summary>
     public static CameraView From(Camera camera, float aspect)
     {

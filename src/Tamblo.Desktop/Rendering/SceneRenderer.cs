@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tamblo.Desktop.Window;
 using Tamblo.Engine;
 using Tamblo.Engine.Rendering;
 using EngineCamera = Tamblo.Engine.Rendering.Camera;
@@ -63,9 +64,10 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var view = CameraView.From(camera);
-        _collector.ScreenHeight = Raylib.GetScreenHeight();
-        _collector.ScreenWidth = Raylib.GetScreenWidth();
+        var layout = DisplayScale.LayoutSize();
+        _collector.ScreenHeight = (int)MathF.Round(layout.Y);
+        _collector.ScreenWidth = (int)MathF.Round(layout.X);
+        var view = CameraView.From(camera, layout.Y > 0f ? layout.X / layout.Y : 0f);
         _hud.Collect(scene, new Vector2(_collector.ScreenWidth, _collector.ScreenHeight));
         _collector.KeepOut = _hud;
         _collector.Collect(scene, view);
@@ -195,7 +197,7 @@ public sealed class SceneRenderer : IDisposable
         var labels = _collector.Labels;
         if (labels.Count == 0)
             return;
-        _layout.Arrange(labels, view, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _hud.Areas);
+        _layout.Arrange(labels, view, new Vector2(_collector.ScreenWidth, _collector.ScreenHeight), _hud.Areas);
         var placed = _layout.Placed;
         // The plates go down first and outside the text's shader; the layout keeps them apart, so no order matters.
         for (int i = 0; i < placed.Count; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tamblo.Desktop.Haptics;
 using Tamblo.Desktop.Input;
 using Tamblo.Desktop.Rendering;
 using Tamblo.Engine;
@@ -33,12 +34,18 @@ public sealed class DebugOverlay
     public static void AddStandardLines(Scene scene, List<string> lines)
     {
         lines.Add($"fps {Raylib.GetFPS()}  frame {scene.Clock.FrameCount}  time scale {scene.Clock.TimeScale:0.##}");
-        if (scene.Services.Get<IHaptics>() is CountingHaptics haptics) lines.Add(haptics.Summary());
+        var counts = scene.Services.Get<IHaptics>() switch
+        {
+            CountingHaptics counting => counting,
+            GamepadHaptics gamepad => gamepad.Counts,
+            _ => null,
+        };
+        if (counts is not null) lines.Add(counts.Summary());
         var views = ViewRegistry.For(scene).VisibleViews;
         lines.Add(views.Count == 0 ? "views none" : "views " + string.Join(", ", views.Select(v => v.GameObject.Name)));
     }
 
-    /// <summary>Draws <paramref name="lines"/> in a dark box at the top left, in window pixels, when visible.</summary>
+    /// <summary>Draws <paramref name="lines"/> in a dark box at the top left, in layout points, when visible.</summary>
     public void Draw(TextRenderer text, IReadOnlyList<string> lines)
     {
         if (!Visible || lines.Count == 0) return;

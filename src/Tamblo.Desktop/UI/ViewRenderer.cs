@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tamblo.Desktop.Rendering;
+using Tamblo.Desktop.Window;
 using Tamblo.Engine;
 using Tamblo.Engine.Rendering;
 using Tamblo.Engine.UI;
@@ -30,10 +31,9 @@ public sealed class ViewRenderer
     public Action<TextRenderer> OverlayFor(Scene scene) => text => Draw(scene, text);
 
     /// <summary>Draws the scene's views into the whole window.</summary>
-    public void Draw(Scene scene, TextRenderer text) =>
-        Draw(scene, text, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+    public void Draw(Scene scene, TextRenderer text) => Draw(scene, text, DisplayScale.LayoutSize());
 
-    /// <summary>Draws the scene's views into a window of <paramref name="windowSize"/> pixels.</summary>
+    /// <summary>Draws the scene's views into a window of <paramref name="windowSize"/> layout points.</summary>
     public void Draw(Scene scene, TextRenderer text, Vector2 windowSize)
     {
         EdgeFlashDrawer.Draw(scene, windowSize);

@@ -12,7 +12,8 @@ namespace Tamblo.Desktop.Window;
 /// frame of a screenshot run) the screenshot. GPU resources of the caller load in <see cref="Opened"/> and are freed
 /// in <see cref="Closing"/>. The window opens hidden and is shown once <see cref="Opened"/> has returned, so that
 /// whatever was being made meanwhile can be waited for there, and a launch that fails there closes it unseen.
-/// F11 and Alt+Enter toggle borderless fullscreen; Esc does not close the window.
+/// F11 and Alt+Enter toggle borderless fullscreen; Esc does not close the window. The window is high-DPI: the views
+/// lay out in points and draw at the screen's own resolution (see <see cref="DisplayScale"/>).
 /// </summary>
 public sealed class WindowHost
 {
@@ -52,9 +53,9 @@ public sealed class WindowHost
     /// <summary>What the last frame drew.</summary>
     public RenderStats LastFrame { get; private set; }
 
-    /// <summary>The size of the drawing area in pixels while the window is open, else (0, 0).</summary>
+    /// <summary>The size of the drawing area in layout points while the window is open, else (0, 0).</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The open window's size, asked of its host.")]
-    public (int Width, int Height) WindowSize => Raylib.IsWindowReady() ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : (0, 0);
+    public (int Width, int Height) WindowSize => Raylib.IsWindowReady() ? Whole(DisplayScale.LayoutSize()) : (0, 0);
 
     /// <summary>The number of frames run so far.</summary>
     public long FrameCount { get; private set; }
@@ -106,7 +107,7 @@ public sealed class WindowHost
                 renderer.Draw(scene());
                 DrawOverlay?.Invoke(text);
                 if (last && Options.TakesScreenshot)
-                    screenshotSaved = Screenshot.Save(Options.ScreenshotPath!);
+                    screenshotSaved = Screenshot.Save(Options.ScreenshotPath!, DisplayScale.OfWindow());
                 Raylib.EndDrawing();
                 LastFrame = renderer.LastFrame;
                 FrameCount++;
@@ -136,7 +137,7 @@ public sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The window is only shown once the first frame can be drawn, and the player's window once it stands where it
         // belongs on the monitor; a size asked for on the command line is kept as it is.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow;
         if (Options.Msaa)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
@@ -144,11 +145,15 @@ public sealed class WindowHost
         Raylib.InitWindow(_windowedSize.Width, _windowedSize.Height, Options.Title);
         if (!Raylib.IsWindowReady())
             return false;
+        var scale = DisplayScale.OfWindow();
+        // The cursor is read in window units and turned into layout points by the one arithmetic for both.
+        Raylib.SetMouseScale(1f, 1f);
         if (Arranges)
             MonitorLayout.Arrange(_saved);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        var least = scale.WindowSizeOfLayout((180, 320));
+        Raylib.SetWindowMinSize(least.Width, least.Height);
         Raylib.SetTargetFPS(Options.TakesScreenshot ? 0 : Options.TargetFps);
         return true;
     }
@@ -183,16 +188,23 @@ public sealed class WindowHost
         var alt = keys.Held(KeyboardKey.LeftAlt) || keys.Held(KeyboardKey.RightAlt);
         if (!keys.WentDown(KeyboardKey.F11) && !(alt && keys.WentDown(KeyboardKey.Enter)))
             return;
-        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        bool leaving = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!leaving)
             KeepWindowedPlace();
         Raylib.ToggleBorderlessWindowed();
+        // raylib gives the window back its size in layout points, which on a scaled desktop counting pixels is too small.
+        if (leaving)
+            Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
     }
 
+    // The place is kept in window units, the ones the window is sized and placed in when it comes back.
     private void KeepWindowedPlace()
     {
-        _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _windowedSize = DisplayScale.WindowSize();
         _windowedPosition = MonitorLayout.WindowPosition();
     }
+
+    private static (int Width, int Height) Whole(System.Numerics.Vector2 size) => ((int)MathF.Round(size.X), (int)MathF.Round(size.Y));
 
     private float FrameTime()
     {

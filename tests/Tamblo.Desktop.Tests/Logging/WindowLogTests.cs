@@ -1,0 +1,64 @@
+using Tamblo.Desktop.Cli;
+using Tamblo.Desktop.Headless;
+using Tamblo.Desktop.Logging;
+using Tamblo.Engine.Logging;
+
+namespace Tamblo.Desktop.Tests.Logging;
+
+public sealed class WindowLogTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Theory]
+    // The game's chatter only at debug; the host's lines for the player from info; warnings and errors from either up to their level.
+    [InlineData(LogLevel.Info, true, TerminalLogLevel.Debug, true)]
+    [InlineData(LogLevel.Info, true, TerminalLogLevel.Info, false)]
+    [InlineData(LogLevel.Info, false, TerminalLogLevel.Info, true)]
+    [InlineData(LogLevel.Info, false, TerminalLogLevel.Warning, false)]
+    [InlineData(LogLevel.Warning, true, TerminalLogLevel.Info, true)]
+    [InlineData(LogLevel.Warning, true, TerminalLogLevel.Warning, true)]
+    [InlineData(LogLevel.Warning, false, TerminalLogLevel.Error, false)]
+    [InlineData(LogLevel.Error, true, TerminalLogLevel.Error, true)]
+    [InlineData(LogLevel.Error, false, TerminalLogLevel.Error, true)]
+    public void The_terminal_shows_a_line_from_its_level_up_and_the_file_keeps_every_line(LogLevel level, bool fromGame, TerminalLogLevel shown, bool onTerminal)
+    {
+        var terminal = new StringWriter();
+        const string text = "<color='green'>ViewMainController OnShow</color>";
+        using (var log = WindowLog.InFolder(_data.Path, terminal, null, shown))
+            (fromGame ? log.Game : log).Write(level, text);
+
+        Assert.Equal(onTerminal ? text + Environment.NewLine : "", terminal.ToString());
+        Assert.Equal([$"{level}\t{text}"], File.ReadAllLines(_data.File(LogFile.FileName)));
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_leaves_the_terminal_and_one_warning()
+    {
+        // A folder where the file should be.
+        Directory.CreateDirectory(_data.File(LogFile.FileName));
+        var terminal = new StringWriter();
+
+        using (var log = WindowLog.InFolder(_data.Path, terminal, null, TerminalLogLevel.Warning))
+            log.Write(LogLevel.Warning, "second");
+
+        var lines = terminal.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("the log cannot be kept in ", lines[0]);
+        Assert.Equal("second", lines[1]);
+    }
+
+    [Fact]
+    public void A_headless_run_prints_its_whole_log_on_the_output_and_keeps_no_log_file()
+    {
+        var output = new StringWriter();
+        var host = new HeadlessHost(new HeadlessOptions { DataDir = _data.Path, Frames = 30 }, output, TextWriter.Null);
+
+        Assert.Equal(0, host.Run());
+
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Info && e.Text.Contains("<color=", StringComparison.Ordinal));
+        Assert.Equal(host.Log.Lines, output.ToString().Split(Environment.NewLine)[..^1]);
+        Assert.False(File.Exists(_data.File(LogFile.FileName)));
+    }
+}
