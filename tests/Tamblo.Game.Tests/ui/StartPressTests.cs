@@ -49,6 +49,8 @@ public sealed class StartPressTests
         switch (how)
         {
             case "tap": world.StartRun(); break;
+            // The hint is no control: a press right on it starts the run too.
+            case "tap on the hint": world.Tap(Hint(world).GetComponentInChildren<UIImage>()!.GetLayoutRect().Center); break;
             case "Space": world.Press(Key.Space); break;
             case "Enter": world.Press(Key.Enter); break;
             case "pad A": world.Pad(GamepadButton.A); break;
@@ -58,6 +60,7 @@ public sealed class StartPressTests
     [Theory]
     [InlineData("launch", "tap")]
     [InlineData("launch", "Space")]
+    [InlineData("launch", "tap on the hint")]
     [InlineData("launch", "Enter")]
     [InlineData("next level", "Enter")]
     [InlineData("try again", "Space")]
