@@ -77,6 +77,8 @@ public class HudClearanceTests
     [InlineData(1080, 1920)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(720, 1600)]
+    [InlineData(2560, 1080)]
     public void Neither_hint_covers_a_gate_while_it_shows_at_any_window_size(int width, int height)
     {
         var window = new Vector2(width, height);
