@@ -98,9 +98,9 @@ public sealed class ViewPlayController : Component
         var state = Scene.Input;
         bool held = state.PointerHeld || state.Touches.Count > 0;
         // A gamepad's A, Space or Enter with no button highlighted is a press off the controls.
-        bool padStart = InputHelper.IsStartPressed(Scene);
-        if (!held && !padStart) return;
-        if (!padStart && PressIsOnControl(state)) return;
+        bool startPressed = InputHelper.IsStartPressed(Scene);
+        if (!held && !startPressed) return;
+        if (!startPressed && PressIsOnControl(state)) return;
 
         if (input is not null) input.isInputActived = true;
         if (PlayerController.Instance is { } player) player.bIsEnabled = true;
