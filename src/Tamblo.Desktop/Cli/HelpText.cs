@@ -9,6 +9,7 @@ internal static class HelpText
 
         In the window:
           mouse            drag sideways with the left button to steer; press off the buttons to start the run
+          Space or Enter   start the run, as a press off the buttons does
           Left/Right, A/D  steer while no mouse button is held
           P, Escape        pause the run, and resume it (losing the window's focus pauses too)
           F3               show or hide the debug box (frame rate, haptic pulses, visible views)

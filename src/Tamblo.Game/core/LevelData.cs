@@ -2,7 +2,6 @@ using System.Globalization;
 using Tamblo.Engine;
 using Tamblo.Engine.Input;
 using Tamblo.Engine.Logging;
-using Tamblo.Engine.UI;
 
 namespace Tamblo;
 
@@ -50,8 +49,8 @@ public sealed class LevelData : Component
     {
         // A press on a control does not count; on the desktop the held left button stands for the first finger.
         if (bIsFirstTouchOccured) return;
-        // A gamepad's A off the buttons is a first touch too.
-        if (GamepadNavigator.Of(Scene)?.PressedOffButtons == true)
+        // A gamepad's A, Space or Enter off the buttons is a first touch too.
+        if (InputHelper.IsStartPressed(Scene))
         {
             OnFirstTouchOccured();
             return;

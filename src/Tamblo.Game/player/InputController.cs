@@ -2,7 +2,6 @@ using System.Numerics;
 using Tamblo;
 using Tamblo.Engine;
 using Tamblo.Engine.Input;
-using Tamblo.Engine.UI;
 
 /// <summary>
 /// Turns the finger (or the left mouse button) into a per-frame steering value and a few touch events; the first
@@ -87,7 +86,7 @@ public sealed class InputController : Singleton<InputController>
                 if (!isGameEnded && isGameStarted) GetInputAccordingToJoystick();
                 if (input.PointerUp) TouchFinished();
             }
-            else if (!isGameStarted && GamepadNavigator.Of(Scene)?.PressedOffButtons == true)
+            else if (!isGameStarted && InputHelper.IsStartPressed(Scene))
             {
                 TouchStarted();
             }

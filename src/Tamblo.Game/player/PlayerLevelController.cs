@@ -83,24 +83,16 @@ public sealed class PlayerLevelController : Singleton<PlayerLevelController>
             ChangePlayerLevelSkin(totalLevel);
             return;
         }
-        SetSkinActive(skinLevels.Length - 1, true);
+        WearSkin(skinLevels.Length - 1);
     }
 
     // The pair shown is the one with the highest threshold not above the level; reaching a threshold switches.
+    // A level below the first threshold still wears the first pair: the reaper never goes bare.
     public void ChangePlayerLevelSkin(int _totalLevel)
     {
-        for (int k = 0; k < skinLevels.Length; k++)
-        {
-            if (skinLevels[k] <= _totalLevel)
-            {
-                SetSkinActive(k, false);
-                continue;
-            }
-            if (k > 0) SetSkinActive(k - 1, true);
-            return;
-        }
-        // At or past the last threshold the last pair is worn: a run that starts there must not go bare.
-        if (skinLevels.Length > 0) SetSkinActive(skinLevels.Length - 1, true);
+        int worn = 0;
+        for (int k = 1; k < skinLevels.Length && skinLevels[k] <= _totalLevel; k++) worn = k;
+        if (skinLevels.Length > 0) WearSkin(worn);
     }
 
     public void OnLevelFinish()
@@ -115,6 +107,12 @@ public sealed class PlayerLevelController : Singleton<PlayerLevelController>
     }
 
     private static int Diamonds() => LevelManager.Instance?.controller?.diamondAmount ?? 0;
+
+    // One robe and one scythe at a time: putting a pair on takes every other pair off, whichever was worn before.
+    private void WearSkin(int worn)
+    {
+        for (int k = 0; k < skinLevels.Length; k++) SetSkinActive(k, k == worn);
+    }
 
     private void SetSkinActive(int index, bool active)
     {

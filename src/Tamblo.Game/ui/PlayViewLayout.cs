@@ -7,12 +7,14 @@ namespace Tamblo;
 
 /// <summary>
 /// Lays out the play view in the 1080 x 1920 frame: pause and exit at the top left, diamonds at the top right, the
-/// level bar and score below them, compliments and the controls hint over the track, and the two upgrade cards at
-/// the bottom. Its controls are bound to the view's controller here.
+/// level bar and score below them, the start hint over the empty near track, compliments low on the screen, the
+/// controls hint at its foot, and the two upgrade cards at the bottom right. Its controls are bound to the view's
+/// controller here.
 /// </summary>
 internal static class PlayViewLayout
 {
     public const string ControlsHint = "Drag to steer";
+    public const string StartHint = "Press to start";
 
     private static readonly Color4 CardPanel = new(0.16f, 0.09f, 0.3f, 0.92f);
     private static readonly Color4 Current = new(1f, 0.55f, 0.1f);
@@ -52,23 +54,33 @@ internal static class PlayViewLayout
         slider.FillColor = Current;
         play.sliderLevelProgress = slider;
         play.textScore = Widgets.Label(Widgets.Box(root, "Score", new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(500f, 80f)), "0", 56f);
+        // A score of nothing is not worth a line: the label comes up with the first point.
+        play.textScore.GameObject.SetActive(false);
 
-        // Praise sits low on the screen, under the reaper, and the hint under the score, over the far track: the
-        // reaper's level, the gates ahead and the crowd beside them stay in view.
-        var compliment = Widgets.Box(root, "Compliment", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(560f, 280f));
+        // While the run waits for its first press, the start hint stands over the empty near track, below the far
+        // gates and right of the crowd; it goes as the run starts, before anything comes near. Praise sits low on the
+        // screen, under the reaper, and the controls hint at the very foot of the screen, under the reaper's feet and
+        // the cards: the reaper's level, the gates ahead and the crowd beside them stay in view.
+        var start = Widgets.Box(root, "StartHint", new Vector2(0.5f, 0f), new Vector2(0f, 720f), new Vector2(760f, 140f));
+        Widgets.Image(Widgets.Fill(start, "Panel"), ImageShape.RoundedRect, Widgets.Shade);
+        Widgets.Label(Widgets.Fill(start, "Text"), StartHint, 80f);
+        play.goStartHint = start;
+        start.SetActive(false);
+
+        var compliment = Widgets.Box(root, "Compliment", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(560f, 280f));
         play.compliments = Compliments();
         play.complimentRenderer = Widgets.Image(Widgets.Fill(compliment, "Picture"), ImageShape.Star, Praise);
         play.compliment = compliment;
         compliment.SetActive(false);
 
-        var hint = Widgets.Box(root, "ControlsHelpers", new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(900f, 140f));
+        var hint = Widgets.Box(root, "ControlsHelpers", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(620f, 100f));
         Widgets.Image(Widgets.Fill(hint, "Panel"), ImageShape.RoundedRect, Widgets.Shade);
-        Widgets.Label(Widgets.Fill(hint, "Text"), ControlsHint, 80f);
+        Widgets.Label(Widgets.Fill(hint, "Text"), ControlsHint, 60f);
         play.goControlsHelpers = hint;
         hint.SetActive(false);
 
         // The cards stand one above the other on the right, beside the waiting reaper rather than over it.
-        var cards = Widgets.Box(root, "Upgradeables", new Vector2(1f, 1f), new Vector2(-30f, -90f), new Vector2(470f, 780f));
+        var cards = Widgets.Box(root, "Upgradeables", new Vector2(1f, 1f), new Vector2(-30f, -130f), new Vector2(470f, 780f));
         play.Upgradeables = cards;
         var player = Card(cards, "PlayerCard", new Vector2(0.5f, 0f), "Start level");
         (play.playerLevelButton, play.playerLevel, play.playerDiamond, play.playerArrow, play.playerLock) = player;

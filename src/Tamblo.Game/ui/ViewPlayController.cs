@@ -9,8 +9,9 @@ namespace Tamblo;
 
 /// <summary>
 /// The play view: level numbers, progress, score, diamonds, compliments and the controls hint; before the run, the
-/// two meta-upgrade cards. It holds the gate of the run's input: the first press that lands on none of its controls
-/// switches input on. It runs before the input reader, so that one press both opens the gate and starts the run.
+/// two meta-upgrade cards and the start hint. It holds the gate of the run's input: the first press that lands on
+/// none of its controls switches input on. It runs before the input reader, so that one press both opens the gate
+/// and starts the run.
 /// </summary>
 [ExecutionOrder(-100)]
 public sealed class ViewPlayController : Component
@@ -37,6 +38,7 @@ public sealed class ViewPlayController : Component
     public UIButton playerLevelButton = null!;
     public UIButton enemyLevelButton = null!;
     public GameObject? goControlsHelpers;
+    public GameObject? goStartHint;
     public UILabel diamondText = null!;
     public GraphicRaycaster m_Raycaster = null!;
     public PointerEventData? m_PointerEventData;
@@ -83,6 +85,9 @@ public sealed class ViewPlayController : Component
     protected override void Update()
     {
         var input = InputController.Instance;
+        // However the play view was reached (launch, next level, try again, exit and play), while it waits for the
+        // press that starts the run it says so; paused or finished, it waits for nothing.
+        ShowStartHint(view.IsVisible && input is { isInputActived: false } && GameMotor.Instance?.IsPlaying() == true);
         // Once the run's input is on, the cards are gone and nothing on them changes until the next preparation.
         if (input is not null && input.isInputActived) return;
         RefreshCards();
@@ -92,15 +97,21 @@ public sealed class ViewPlayController : Component
 
         var state = Scene.Input;
         bool held = state.PointerHeld || state.Touches.Count > 0;
-        // A gamepad's A with no button highlighted is a press off the controls.
-        bool padStart = GamepadNavigator.Of(Scene)?.PressedOffButtons == true;
-        if (!held && !padStart) return;
-        if (!padStart && PressIsOnControl(state)) return;
+        // A gamepad's A, Space or Enter with no button highlighted is a press off the controls.
+        bool startPressed = InputHelper.IsStartPressed(Scene);
+        if (!held && !startPressed) return;
+        if (!startPressed && PressIsOnControl(state)) return;
 
         if (input is not null) input.isInputActived = true;
         if (PlayerController.Instance is { } player) player.bIsEnabled = true;
         Hub?.SendEnemyMetaLevel();
         Upgradeables.SetActive(false);
+        ShowStartHint(false);
+    }
+
+    private void ShowStartHint(bool show)
+    {
+        if (goStartHint is not null && goStartHint.ActiveSelf != show) goStartHint.SetActive(show);
     }
 
     private bool PressIsOnControl(InputState state)
@@ -214,6 +225,7 @@ public sealed class ViewPlayController : Component
     {
         UpdateLevelLabels();
         Upgradeables.SetActive(true);
+        OnScoreValueChanged();
     }
 
     private void OnStartGame() => StartRoutine(ShowControlsHelpers(true));
@@ -226,10 +238,13 @@ public sealed class ViewPlayController : Component
         sliderLevelProgress.Value = fVal;
     }
 
+    // Nothing shows under the progress bar until there is a score to show.
     private void OnScoreValueChanged()
     {
         if (textScore is null) return;
-        textScore.Text = Number(LevelManager.Instance?.datas?.nScore ?? 0);
+        int score = LevelManager.Instance?.datas?.nScore ?? 0;
+        textScore.Text = Number(score);
+        textScore.GameObject.SetActive(score != 0);
     }
 
     private void OnDiamondChangeText(int amount) => diamondText.Text = Number(amount);

@@ -13,7 +13,7 @@ public sealed class HelpTests
         Assert.Equal(0, LaunchCommand.Run(["--help"], output, TextWriter.Null));
 
         var help = output.ToString();
-        foreach (var expected in (string[])["P, Escape", "F3", "F9", "F11, Alt+Enter", "gamepad", "Start pauses", "--debug-keys",
+        foreach (var expected in (string[])["Space or Enter", "P, Escape", "F3", "F9", "F11, Alt+Enter", "gamepad", "Start pauses", "--debug-keys",
                      "Exit codes: 0", "2 bad arguments", "no display", "1 an unhandled error",
                      "--screenshot", "a fresh temporary one for --screenshot", "a window takes a fresh one", "validate-levels",
                      "--log-level", "debug|info|warning|error", "tamblo.log"])

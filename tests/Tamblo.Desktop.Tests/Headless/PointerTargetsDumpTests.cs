@@ -48,7 +48,7 @@ public sealed class PointerTargetsDumpTests : IDisposable
 
         Assert.Equal(["UIRoot/ViewPlay/PauseButton", "UIRoot/ViewPlay/ExitButton", "UIRoot/ViewPlay/Upgradeables/PlayerCard", "UIRoot/ViewPlay/Upgradeables/EnemyCard"], targets.Keys);
         Assert.Equal([40f, 60f, 120f, 120f], targets["UIRoot/ViewPlay/PauseButton"]);
-        Assert.Equal([580f, 1050f, 470f, 380f], targets["UIRoot/ViewPlay/Upgradeables/PlayerCard"]);
+        Assert.Equal([580f, 1010f, 470f, 380f], targets["UIRoot/ViewPlay/Upgradeables/PlayerCard"]);
     }
 
     [Fact]

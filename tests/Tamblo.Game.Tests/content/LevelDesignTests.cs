@@ -5,8 +5,16 @@ namespace Tamblo.Game.Tests.Content;
 public class LevelDesignTests
 {
     // The track a style uses up before it has ended, at the reaper's running pace: the reaper-attack mode's leap
-    // over, five seconds on the crowd's platform and the leap back; every other style ends within two seconds or so.
-    private static float RunOut(int gateLevel) => (DeathTypes)gateLevel == DeathTypes.ReaperAttack ? 100f : 30f;
+    // over, five seconds on the crowd's platform and the leap back; the grenade's three-second fuse, over which the
+    // crowd (its front some 9 units ahead of the reaper at the gate, walking 16 units a second) goes about 57 units
+    // on, and must still be short of the finish line, where people leave the run, when it blows; every other style
+    // ends within two seconds or so.
+    private static float RunOut(int gateLevel) => (DeathTypes)gateLevel switch
+    {
+        DeathTypes.ReaperAttack => 100f,
+        DeathTypes.Grenade => 65f,
+        _ => 30f,
+    };
 
     [Fact]
     public void Every_gate_leaves_its_style_the_track_to_end_before_the_finish_line()

@@ -12,8 +12,9 @@ public class LevelManagerTests
         var manager = world.Manager;
 
         var platforms = GameWorld.Children(manager.trLevelPlatformHolder);
-        Assert.Equal(15, platforms.Count(p => p.Name == "PlayerPlatform"));
-        Assert.Equal(15, platforms.Count(p => p.Name == "NPCPlatform"));
+        // Level 1 is 180 units long, a piece of each platform every 10.
+        Assert.Equal(18, platforms.Count(p => p.Name == "PlayerPlatform"));
+        Assert.Equal(18, platforms.Count(p => p.Name == "NPCPlatform"));
         var chunk = Assert.Single(GameWorld.ContentBlocks(manager));
         Assert.Equal("Level_1", chunk.Name);
         var player = Assert.Single(GameWorld.Children(manager.trLevelPlayerHolder));

@@ -72,18 +72,46 @@ public sealed class PlayerLevelControllerTests
         Assert.Equal([10, 25, 50], switches);
     }
 
+    // Each path starts a run at a stored meta level and raises it the way a player does: the start-level card,
+    // ghosts caught on the track, or a beaten enemy's level in one go.
     [Theory]
-    [InlineData(99, 1, 3)]
-    [InlineData(1, 99, 0)]
-    [InlineData(1, 139, 0)]
-    public void The_last_threshold_puts_on_the_last_pair_and_leaves_the_one_worn_before(int from, int gained, int before)
+    [InlineData(100, "", 0, 4)]
+    [InlineData(99, "card", 1, 4)]
+    [InlineData(49, "card", 1, 3)]
+    [InlineData(98, "ghosts", 2, 4)]
+    [InlineData(9, "ghosts", 1, 1)]
+    [InlineData(24, "ghosts", 3, 2)]
+    [InlineData(20, "enemy", 35, 3)]
+    [InlineData(40, "enemy", 70, 4)]
+    [InlineData(1, "enemy", 139, 4)]
+    [InlineData(99, "card then ghosts", 3, 4)]
+    public void Whatever_path_the_level_takes_exactly_one_robe_and_one_scythe_are_worn(int from, string path, int gained, int skin)
     {
-        var w = new RunnerWorld(new Dictionary<string, int> { ["MetaLevel"] = from });
-        w.World.Hub.ChangePlayerLevel(gained);
-        bool[] Worn(Transform?[] skins) => [.. skins.Select(t => t!.GameObject.ActiveSelf)];
-        var expected = Enumerable.Range(0, 5).Select(i => i == 4 || i == before).ToArray();
-        Assert.Equal(expected, Worn(w.Levels.clothSkins));
-        Assert.Equal(expected, Worn(w.Levels.scytheSkins));
+        var w = new RunnerWorld(new Dictionary<string, int> { ["MetaLevel"] = from, ["diamond"] = from * 100 });
+        if (path.StartsWith("card", StringComparison.Ordinal))
+        {
+            w.Press(CardCentre(w));
+            w.Release();
+            gained -= 1;
+        }
+        if (path.EndsWith("ghosts", StringComparison.Ordinal))
+        {
+            w.StartRun();
+            for (int i = 0; i < gained; i++) w.PlaceAhead("Ghost", 2f + i);
+            w.RunPast(w.Position.Z + gained + 2f);
+        }
+        if (path == "enemy") w.World.Hub.ChangePlayerLevel(gained);
+
+        Assert.Equal(from + (path.StartsWith("card", StringComparison.Ordinal) ? 1 : 0) + gained, w.Levels.totalLevel);
+        Assert.Equal(skin, Shown(w.Levels, w.Levels.clothSkins));
+        Assert.Equal(skin, Shown(w.Levels, w.Levels.scytheSkins));
+    }
+
+    private static System.Numerics.Vector2 CardCentre(RunnerWorld w)
+    {
+        var targets = new List<Engine.UI.PointerTarget>();
+        Engine.UI.ViewRegistry.For(w.World.Scene).GetPointerTargets(targets);
+        return Assert.Single(targets, t => t.Graphic.GameObject.Path.EndsWith("/PlayerCard", StringComparison.Ordinal)).Rect.Center;
     }
 
     [Fact]

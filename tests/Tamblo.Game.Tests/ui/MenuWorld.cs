@@ -61,10 +61,10 @@ public sealed class MenuWorld : IInputSource
         World.Step();
     }
 
-    /// <summary>Holds <paramref name="key"/> down for one frame and lets it go in the next.</summary>
-    public void Press(Key key)
+    /// <summary>Holds <paramref name="keys"/> down together for one frame and lets them go in the next.</summary>
+    public void Press(params Key[] keys)
     {
-        _keysThisFrame.Add(key);
+        _keysThisFrame.UnionWith(keys);
         World.Step(2);
     }
 

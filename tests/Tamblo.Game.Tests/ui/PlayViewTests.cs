@@ -157,6 +157,27 @@ public class PlayViewTests
     }
 
     [Fact]
+    public void The_score_under_the_progress_bar_shows_only_once_there_is_a_score()
+    {
+        var world = PlayViewWorld.Launched();
+        var score = world.Play.textScore!.GameObject;
+        Assert.False(score.ActiveInHierarchy);
+        world.Tap(PlayViewWorld.EmptySpot);
+        world.World.RunSeconds(2f);
+        world.World.Hub.UpdateScoreValue();
+        Assert.False(score.ActiveInHierarchy);
+
+        world.World.Data.IncreaseScore(7);
+        world.World.Hub.UpdateScoreValue();
+        Assert.True(score.ActiveInHierarchy);
+        Assert.Equal("7", world.Play.textScore.Text);
+
+        // The next game starts from nothing again.
+        world.World.Replay();
+        Assert.False(score.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_controls_hint_shows_for_three_seconds_from_the_start_of_each_game()
     {
         var world = PlayViewWorld.Launched();
