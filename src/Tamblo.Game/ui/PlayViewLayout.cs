@@ -7,7 +7,7 @@ namespace Tamblo;
 
 /// <summary>
 /// Lays out the play view in the 1080 x 1920 frame: pause and exit at the top left, diamonds at the top right, the
-/// level bar and score below them, the start hint over the empty near track, compliments low on the screen, the
+/// level bar and score below them, the start hint in the score's place while the run waits, compliments low on the screen, the
 /// controls hint at its foot, and the two upgrade cards at the bottom right. Its controls are bound to the view's
 /// controller here.
 /// </summary>
@@ -57,13 +57,14 @@ internal static class PlayViewLayout
         // A score of nothing is not worth a line: the label comes up with the first point.
         play.textScore.GameObject.SetActive(false);
 
-        // While the run waits for its first press, the start hint stands over the empty near track, below the far
-        // gates and right of the crowd; it goes as the run starts, before anything comes near. Praise sits low on the
+        // While the run waits for its first press, the start hint stands just under the level bar, in the sky above
+        // the far gates, where the score would be (a score shows only once it is more than nothing, after the start);
+        // the world's labels keep off it, and it goes as the run starts. Praise sits low on the
         // screen, under the reaper, and the controls hint at the very foot of the screen, under the reaper's feet and
         // the cards: the reaper's level, the gates ahead and the crowd beside them stay in view.
-        var start = Widgets.Box(root, "StartHint", new Vector2(0.5f, 0f), new Vector2(0f, 720f), new Vector2(760f, 140f));
+        var start = Widgets.Box(root, "StartHint", new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(700f, 120f));
         Widgets.Image(Widgets.Fill(start, "Panel"), ImageShape.RoundedRect, Widgets.Shade);
-        Widgets.Label(Widgets.Fill(start, "Text"), StartHint, 80f);
+        Widgets.Label(Widgets.Fill(start, "Text"), StartHint, 68f);
         play.goStartHint = start;
         start.SetActive(false);
 
