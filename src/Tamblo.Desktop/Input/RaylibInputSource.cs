@@ -44,6 +44,7 @@ public sealed class RaylibInputSource : IInputSource
         >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
         Key.Space => KeyboardKey.Space,
         Key.Enter => KeyboardKey.Enter,
+        Key.KeypadEnter => KeyboardKey.KpEnter,
         Key.Escape => KeyboardKey.Escape,
         Key.Backspace => KeyboardKey.Backspace,
         Key.Tab => KeyboardKey.Tab,

@@ -9,7 +9,7 @@ public static class InputHelper
 {
     /// <summary>
     /// True in a frame in which the gamepad's A went down with no button highlighted, or, while a game is being
-    /// played, Space or Enter went down with none highlighted: a press off the buttons, as a touch on empty screen is.
+    /// played, Space or Enter (either one) went down with none highlighted: a press off the buttons, as a touch on empty screen is.
     /// </summary>
     public static bool IsStartPressed(Scene scene)
     {
@@ -21,7 +21,7 @@ public static class InputHelper
         if (GameMotor.Instance?.IsPlaying() != true) return false;
         var input = scene.Input;
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        return input.GetKeyDown(Key.Space) || (input.GetKeyDown(Key.Enter) && !alt);
+        return input.GetKeyDown(Key.Space) || ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) && !alt);
     }
 
     /// <summary>True while the first touch (on the desktop, the held left button) is down over no control of a visible view of <paramref name="scene"/>.</summary>

@@ -53,6 +53,7 @@ public sealed class StartPressTests
             case "tap on the hint": world.Tap(Hint(world).GetComponentInChildren<UIImage>()!.GetLayoutRect().Center); break;
             case "Space": world.Press(Key.Space); break;
             case "Enter": world.Press(Key.Enter); break;
+            case "keypad Enter": world.Press(Key.KeypadEnter); break;
             case "pad A": world.Pad(GamepadButton.A); break;
         }
     }
@@ -63,6 +64,7 @@ public sealed class StartPressTests
     [InlineData("launch", "tap on the hint")]
     [InlineData("launch", "Enter")]
     [InlineData("next level", "Enter")]
+    [InlineData("try again", "keypad Enter")]
     [InlineData("try again", "Space")]
     [InlineData("exit and play", "Space")]
     [InlineData("exit and play", "tap")]
