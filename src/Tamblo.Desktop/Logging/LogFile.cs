@@ -61,6 +61,19 @@ public sealed class LogFile : IDisposable
         lock (_lock) _writer.Dispose();
     }
 
+    /// <summary>Closes the file after a write failed, leaving unwritten what its buffer still held.</summary>
+    public void DisposeQuietly()
+    {
+        try
+        {
+            Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The bytes that did not fit are lost either way; the file is closed all the same.
+        }
+    }
+
     private void TurnOver()
     {
         _writer.Dispose();

@@ -15,7 +15,7 @@ public sealed class WindowLog : ILogSink, IDisposable
     private readonly TextWriter _terminal;
     private readonly Func<string, string> _format;
     private readonly TerminalLogLevel _shown;
-    private readonly LogFile? _file;
+    private LogFile? _file;
 
     /// <summary>A log that shows <paramref name="shown"/> and above on <paramref name="terminal"/> (each text passed through <paramref name="format"/> when given) and keeps every line in <paramref name="file"/> when given; it owns the file.</summary>
     public WindowLog(TextWriter terminal, Func<string, string>? format, TerminalLogLevel shown, LogFile? file)
@@ -67,8 +67,26 @@ public sealed class WindowLog : ILogSink, IDisposable
 
     private void Write(LogLevel level, string text, bool fromGame)
     {
-        _file?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{level}\t{text}"));
+        KeepInFile(string.Create(CultureInfo.InvariantCulture, $"{level}\t{text}"));
         if (LevelOf(level, fromGame) >= _shown) _terminal.WriteLine(_format(text));
+    }
+
+    // A disk that fills (or a file taken away) mid-run must not stop the game: the file is given up with one
+    // warning, and the terminal goes on as before.
+    private void KeepInFile(string line)
+    {
+        if (_file is not { } file) return;
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _file = null;
+            file.DisposeQuietly();
+            if (TerminalLogLevel.Warning >= _shown)
+                _terminal.WriteLine(_format($"the log file {file.Path} can no longer be written ({e.Message}): the rest of this run's log is not kept"));
+        }
     }
 
     private sealed class GameLines(WindowLog log) : ILogSink

@@ -50,6 +50,25 @@ public sealed class WindowLogTests : IDisposable
     }
 
     [Fact]
+    public void A_disk_that_fills_mid_run_gives_up_the_file_with_one_warning_and_keeps_the_terminal()
+    {
+        // Every write to /dev/full fails as a full disk does.
+        if (!File.Exists("/dev/full")) return;
+        var terminal = new StringWriter();
+        using (var log = new WindowLog(terminal, null, TerminalLogLevel.Info, LogFile.Open("/dev/full")))
+        {
+            log.Write(LogLevel.Info, "first");
+            log.Write(LogLevel.Info, "second");
+            Assert.Null(log.File);
+        }
+
+        var lines = terminal.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("the log file /dev/full can no longer be written", lines[0]);
+        Assert.Equal(["first", "second"], lines[1..]);
+    }
+
+    [Fact]
     public void A_headless_run_prints_its_whole_log_on_the_output_and_keeps_no_log_file()
     {
         var output = new StringWriter();
