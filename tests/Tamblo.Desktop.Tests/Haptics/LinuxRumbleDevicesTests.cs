@@ -1,0 +1,57 @@
+using Tamblo.Desktop.Haptics;
+using Tamblo.Desktop.Haptics.Linux;
+using Tamblo.Engine.Logging;
+
+namespace Tamblo.Desktop.Tests.Haptics;
+
+/// <summary>The real Linux path on whatever machine the tests run on: the C library reached, nothing thrown, nothing said without a gamepad.</summary>
+public sealed class LinuxRumbleDevicesTests
+{
+    private const int NoSuchFile = 2;
+    private const int NotATerminal = 25;
+
+    [Fact]
+    public void This_systems_motors_are_the_kernels_force_feedback_on_linux()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var motors = GamepadMotors.ForThisSystem(new CapturingLogSink());
+
+        Assert.IsType<EvdevGamepadMotors>(motors);
+    }
+
+    [Fact]
+    public void Frames_of_pulses_without_a_rumbling_gamepad_throw_nothing_and_say_nothing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var devices = new LinuxRumbleDevices();
+        // A gamepad on the machine running the tests would rumble; none is expected, and none is needed to pass.
+        if (devices.List().Any(d => d.Rumbles)) return;
+        var log = new CapturingLogSink();
+        using var motors = new EvdevGamepadMotors(devices, () => null, log);
+
+        for (int frame = 0; frame < 300; frame++)
+        {
+            if (motors.Connected) motors.Send(new Rumble(1f, 1f, 0.1f));
+            motors.Update(1f / 60f);
+        }
+
+        Assert.False(motors.Connected);
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void A_node_that_is_not_an_input_device_opens_and_refuses_the_effect_and_a_missing_one_does_not_open()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var devices = new LinuxRumbleDevices();
+
+        Assert.Null(devices.OpenForWriting("/dev/input/no-such-event", out int missing));
+        Assert.Equal(NoSuchFile, missing);
+        using var device = devices.OpenForWriting("/dev/null", out int none);
+        Assert.NotNull(device);
+        Assert.Equal(0, none);
+        // The upload request reaches the kernel with the effect, which /dev/null has no ioctl for.
+        Assert.Equal(-NotATerminal, device.Upload(FfEffect.Rumble(1, 1, 10)));
+        Assert.Equal("Inappropriate ioctl for device", Libc.ErrorText(NotATerminal));
+    }
+}
