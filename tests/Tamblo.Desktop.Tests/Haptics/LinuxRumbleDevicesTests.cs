@@ -40,6 +40,40 @@ public sealed class LinuxRumbleDevicesTests
     }
 
     [Fact]
+    public void Nodes_are_listed_in_the_order_of_their_number_and_one_that_cannot_be_opened_is_read_from_sysfs()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
+        string nodes = Directory.CreateDirectory(folder.File("input")).FullName;
+        string sysfs = Directory.CreateDirectory(folder.File("class")).FullName;
+        // event2 opens (a plain file, which answers no evdev request); event10 and event7 do not (their links lead
+        // nowhere, as a node the player may not read leads nowhere for them), so sysfs describes them.
+        File.WriteAllText(Path.Combine(nodes, "event2"), "");
+        File.CreateSymbolicLink(Path.Combine(nodes, "event10"), folder.File("gone"));
+        File.CreateSymbolicLink(Path.Combine(nodes, "event7"), folder.File("gone"));
+        File.WriteAllText(Path.Combine(nodes, "mouse0"), "");
+        void Sysfs(string node, string name, string ev, string ff)
+        {
+            string device = Directory.CreateDirectory(Path.Combine(sysfs, node, "device", "capabilities")).Parent!.FullName;
+            File.WriteAllText(Path.Combine(device, "name"), name + "\n");
+            File.WriteAllText(Path.Combine(device, "capabilities", "ev"), ev + "\n");
+            File.WriteAllText(Path.Combine(device, "capabilities", "ff"), ff + "\n");
+        }
+        Sysfs("event10", "Xbox Wireless Controller", "20001b", "107030000 0");
+        Sysfs("event7", "Buzzing Mouse", "7", "107030000 0");
+
+        var listed = new LinuxRumbleDevices(nodes, sysfs).List();
+
+        Assert.Equal(
+            [
+                new RumbleDeviceInfo(Path.Combine(nodes, "event2"), "", false),
+                new RumbleDeviceInfo(Path.Combine(nodes, "event7"), "Buzzing Mouse", false),
+                new RumbleDeviceInfo(Path.Combine(nodes, "event10"), "Xbox Wireless Controller", true),
+            ],
+            listed);
+    }
+
+    [Fact]
     public void A_node_that_is_not_an_input_device_opens_and_refuses_the_effect_and_a_missing_one_does_not_open()
     {
         if (!OperatingSystem.IsLinux()) return;

@@ -9,18 +9,16 @@ namespace Tamblo.Desktop.Haptics.Linux;
 /// event types and of EV_FF); one they may not read at all is described by sysfs, which anyone may read, so that a
 /// gamepad kept from the player still says why it does not rumble.
 /// </summary>
-internal sealed unsafe class LinuxRumbleDevices : IRumbleDevices
+internal sealed unsafe class LinuxRumbleDevices(string nodes = "/dev/input", string sysfs = "/sys/class/input") : IRumbleDevices
 {
-    private const string Nodes = "/dev/input";
-    private const string Sysfs = "/sys/class/input";
     private const int NameBytes = 256;
 
     public IReadOnlyList<RumbleDeviceInfo> List()
     {
-        string[] nodes;
+        string[] found;
         try
         {
-            nodes = Directory.GetFiles(Nodes, "event*");
+            found = Directory.GetFiles(nodes, "event*");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -28,7 +26,7 @@ internal sealed unsafe class LinuxRumbleDevices : IRumbleDevices
         }
         try
         {
-            return [.. nodes.OrderBy(Number).Select(Describe)];
+            return [.. found.OrderBy(Number).Select(Describe)];
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -47,7 +45,7 @@ internal sealed unsafe class LinuxRumbleDevices : IRumbleDevices
     private static int Number(string node) =>
         int.TryParse(Path.GetFileName(node).AsSpan("event".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : int.MaxValue;
 
-    private static RumbleDeviceInfo Describe(string node)
+    private RumbleDeviceInfo Describe(string node)
     {
         int fd = Libc.Open(node, Libc.ReadOnly | Libc.NonBlocking | Libc.CloseOnExec);
         if (fd < 0) return FromSysfs(node);
@@ -82,9 +80,9 @@ internal sealed unsafe class LinuxRumbleDevices : IRumbleDevices
             && EvdevBits.Has(new ReadOnlySpan<byte>(effects, 16), EvdevBits.Rumble);
     }
 
-    private static RumbleDeviceInfo FromSysfs(string node)
+    private RumbleDeviceInfo FromSysfs(string node)
     {
-        string device = Path.Combine(Sysfs, Path.GetFileName(node), "device");
+        string device = Path.Combine(sysfs, Path.GetFileName(node), "device");
         string Read(string file)
         {
             try
