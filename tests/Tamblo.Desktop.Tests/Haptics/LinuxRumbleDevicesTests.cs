@@ -40,7 +40,7 @@ public sealed class LinuxRumbleDevicesTests
     }
 
     [Fact]
-    public void Nodes_are_listed_in_the_order_of_their_number_and_one_that_cannot_be_opened_is_read_from_sysfs()
+    public void Nodes_are_listed_by_number_read_from_sysfs_when_they_cannot_be_opened_and_described_again_only_when_made_anew()
     {
         if (!OperatingSystem.IsLinux()) return;
         using var folder = new TempFolder();
@@ -62,7 +62,8 @@ public sealed class LinuxRumbleDevicesTests
         Sysfs("event10", "Xbox Wireless Controller", "20001b", "107030000 0");
         Sysfs("event7", "Buzzing Mouse", "7", "107030000 0");
 
-        var listed = new LinuxRumbleDevices(nodes, sysfs).List();
+        var devices = new LinuxRumbleDevices(nodes, sysfs);
+        var listed = devices.List();
 
         Assert.Equal(
             [
@@ -71,6 +72,16 @@ public sealed class LinuxRumbleDevicesTests
                 new RumbleDeviceInfo(Path.Combine(nodes, "event10"), "Xbox Wireless Controller", true),
             ],
             listed);
+
+        // A node is described once; made anew, it is described again, and one gone is gone.
+        Sysfs("event7", "Renamed Mouse", "20001b", "107030000 0");
+        Sysfs("event10", "Renamed Pad", "20001b", "107030000 0");
+        File.Delete(Path.Combine(nodes, "event2"));
+        File.Delete(Path.Combine(nodes, "event10"));
+        File.CreateSymbolicLink(Path.Combine(nodes, "event10"), folder.File("gone"));
+        // Made a minute later, whatever the file system's clock makes of two makings in a row.
+        File.SetLastWriteTimeUtc(Path.Combine(nodes, "event10"), File.GetLastWriteTimeUtc(Path.Combine(nodes, "event7")).AddMinutes(1));
+        Assert.Equal(["Buzzing Mouse", "Renamed Pad"], devices.List().Select(d => d.Name));
     }
 
     [Fact]

@@ -7,11 +7,14 @@ namespace Tamblo.Desktop.Haptics.Linux;
 /// <summary>
 /// The event devices under /dev/input. A node the player may read is asked itself (EVIOCGNAME, EVIOCGBIT of the
 /// event types and of EV_FF); one they may not read at all is described by sysfs, which anyone may read, so that a
-/// gamepad kept from the player still says why it does not rumble.
+/// gamepad kept from the player still says why it does not rumble. Opening a device nobody holds open wakes its
+/// driver, so each node is described once, and again only when it is made anew (a device plugged in at that number).
 /// </summary>
 internal sealed unsafe class LinuxRumbleDevices(string nodes = "/dev/input", string sysfs = "/sys/class/input") : IRumbleDevices
 {
     private const int NameBytes = 256;
+
+    private readonly Dictionary<string, (DateTime Made, RumbleDeviceInfo Info)> _described = [];
 
     public IReadOnlyList<RumbleDeviceInfo> List()
     {
@@ -26,7 +29,9 @@ internal sealed unsafe class LinuxRumbleDevices(string nodes = "/dev/input", str
         }
         try
         {
-            return [.. found.OrderBy(Number).Select(Describe)];
+            var listed = found.OrderBy(Number).Select(Known).ToList();
+            foreach (var gone in _described.Keys.Except(found).ToList()) _described.Remove(gone);
+            return listed;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -44,6 +49,16 @@ internal sealed unsafe class LinuxRumbleDevices(string nodes = "/dev/input", str
 
     private static int Number(string node) =>
         int.TryParse(Path.GetFileName(node).AsSpan("event".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : int.MaxValue;
+
+    private RumbleDeviceInfo Known(string node)
+    {
+        // devtmpfs stamps a node with the time it was made.
+        var made = File.GetLastWriteTimeUtc(node);
+        if (_described.TryGetValue(node, out var known) && known.Made == made) return known.Info;
+        var info = Describe(node);
+        _described[node] = (made, info);
+        return info;
+    }
 
     private RumbleDeviceInfo Describe(string node)
     {
