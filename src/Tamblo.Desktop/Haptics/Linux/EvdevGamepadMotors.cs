@@ -30,8 +30,9 @@ internal sealed class EvdevGamepadMotors(IRumbleDevices devices, Func<string?> p
         }
     }
 
-    /// <summary>The devices worth opening: those with the rumble that bear <paramref name="padName"/> when any does, else every one with the rumble, in order.</summary>
-    public static IReadOnlyList<RumbleDeviceInfo> Candidates(IReadOnlyList<RumbleDeviceInfo> all, string? padName)
+    // The devices worth opening: those with the rumble that bear the gamepad's name when any does, else every one with
+    // the rumble, in order. Another rumbling device never stands in for the named one: it may be another player's pad.
+    private static List<RumbleDeviceInfo> Candidates(IReadOnlyList<RumbleDeviceInfo> all, string? padName)
     {
         var rumbling = all.Where(d => d.Rumbles).ToList();
         var named = rumbling.Where(d => !string.IsNullOrEmpty(padName) && d.Name == padName).ToList();
