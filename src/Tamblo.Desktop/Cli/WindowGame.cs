@@ -39,6 +39,9 @@ internal sealed class WindowGame : IDisposable
 
     public ApplicationPause Pause { get; } = new();
 
+    /// <summary>The game's pulses as the gamepad's rumble, ticked by the window each frame.</summary>
+    public GamepadHaptics Haptics { get; private set; } = null!;
+
     /// <summary>The game's own log lines, apart from the host's: what a recording digests and a replay compares.</summary>
     public CapturingLogSink GameLog { get; private set; } = null!;
 
@@ -113,7 +116,7 @@ internal sealed class WindowGame : IDisposable
             log.Write(LogLevel.Info, "seed " + seed.ToString(CultureInfo.InvariantCulture));
             Data = Own(DataFolderServices.Open(dir, options.Sets, null, log));
             // The game's pulses rumble the player's gamepad, when there is one; they are counted for the debug overlay too.
-            var haptics = new GamepadHaptics(new RaylibGamepadMotors());
+            Haptics = new GamepadHaptics(Own(GamepadMotors.ForThisSystem(log)));
             // Analytics reports leave a trace of one line each in the data folder; the services configured there get them too.
             var analytics = Own(new FileAnalyticsTransport(Path.Combine(dir, "analytics.log"), text => log.Write(LogLevel.Warning, text)));
             // The device took the window's thread 4 to 7 ms before the window could open (tens of milliseconds where a
@@ -141,7 +144,7 @@ internal sealed class WindowGame : IDisposable
                 Log = GameLog,
                 Store = Data.Store,
                 Input = Recording.Wrap(input),
-                Devices = new GameDevices(haptics, Data.Reports(analytics), Audio, Pause),
+                Devices = new GameDevices(Haptics, Data.Reports(analytics), Audio, Pause),
                 Stats = Stats,
             }.Scenes(content);
         }

@@ -73,6 +73,8 @@ internal static class WindowLaunch
                 bool minimized = Raylib.IsWindowMinimized();
                 game.Recording.BeginFrame(dt, minimized);
                 game.Pause.Set(minimized);
+                // The rumble under way counts the last frame's time before this frame's pulses come.
+                game.Haptics.Update(dt);
                 game.Step(dt);
                 game.Recording.EndFrame(game.Running, game.GameLog.Entries);
                 game.Audio.Update();

@@ -46,6 +46,9 @@ public sealed class GamepadHaptics : IHaptics
         _continuousRumbles = false;
     }
 
+    /// <summary>Called once a frame on the window's thread with the seconds since the last: a rumble whose time is up stops.</summary>
+    public void Update(float seconds) => _motors.Update(seconds);
+
     private void Pulse(HapticKind kind, Action count)
     {
         count();

@@ -2,7 +2,11 @@ using Raylib_cs;
 
 namespace Tamblo.Desktop.Haptics;
 
-/// <summary>The motors of the first gamepad raylib finds (the one that steers), through raylib's gamepad vibration; call on the window's thread.</summary>
+/// <summary>
+/// The motors of the first gamepad raylib finds (the one that steers), through raylib's gamepad vibration; call on the
+/// window's thread. raylib keeps the time of each rumble itself. Its builds on GLFW, the ones Raylib-cs ships, play
+/// nothing: this is what a system without a rumble of its own here (macOS) keeps.
+/// </summary>
 public sealed class RaylibGamepadMotors : IGamepadMotors
 {
     private const int Pad = 0;
@@ -22,5 +26,13 @@ public sealed class RaylibGamepadMotors : IGamepadMotors
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
+    }
+
+    public void Update(float seconds)
+    {
+    }
+
+    public void Dispose()
+    {
     }
 }

@@ -24,6 +24,9 @@ public static class RaylibGamepad
         (GamepadButton.DpadDown, PadButton.LeftFaceDown),
     ];
 
+    /// <summary>The name the system gives the pad (on Linux the kernel's name of its device), or null while there is none; call on the window's thread.</summary>
+    public static string? Name() => Raylib.IsWindowReady() && Raylib.IsGamepadAvailable(Pad) ? Raylib.GetGamepadName_(Pad) : null;
+
     /// <summary>Writes the pad's buttons and stick into this frame's input.</summary>
     public static void Sample(InputState state)
     {

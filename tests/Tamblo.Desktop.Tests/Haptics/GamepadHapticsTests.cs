@@ -17,6 +17,14 @@ public sealed class GamepadHapticsTests
         public List<Rumble> Sent { get; } = [];
 
         public void Send(Rumble rumble) => Sent.Add(rumble);
+
+        public void Update(float seconds)
+        {
+        }
+
+        public void Dispose()
+        {
+        }
     }
 
     private static readonly Dictionary<string, Action<IHaptics>> Calls = new()
