@@ -8,8 +8,9 @@ namespace Tamblo.Desktop.Rendering;
 /// Lays the world's labels out on the screen each frame, without drawing: each label's height (its world size, or
 /// the least it keeps within its reach), its plate around the text and mark, moved in to be read whole, clear of the
 /// HUD's areas and of the labels laid out before it. Labels go in order of precedence, then nearest first; one that
-/// finds its place taken moves past what is there (across, up or down, a little) or is left out. Every list is kept
-/// between frames, so a steady scene allocates nothing.
+/// finds its place taken moves past what is there (across, up or down, a little) or is left out. A label stacked on
+/// another (<see cref="TextLabel.StackedOn"/>) is written just above it, and the two are placed as one block. Every
+/// list is kept between frames, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class LabelLayout(Func<string, float, Vector2> measure)
 {
@@ -28,7 +29,10 @@ internal sealed class LabelLayout(Func<string, float, Vector2> measure)
     private static readonly Comparison<PlacedLabel> ByPrecedenceThenDepth = static (a, b) =>
         a.Label.Precedence != b.Label.Precedence ? b.Label.Precedence.CompareTo(a.Label.Precedence) : a.Depth.CompareTo(b.Depth);
 
-    private readonly List<PlacedLabel> _wanted = [];
+    private static readonly Comparison<Block> BlocksByPrecedenceThenDepth = static (a, b) => ByPrecedenceThenDepth(a.Base, b.Base);
+
+    private readonly List<Block> _wanted = [];
+    private readonly List<PlacedLabel> _tops = [];
     private readonly List<PlacedLabel> _placed = [];
     private readonly List<Rect> _taken = [];
 
@@ -43,33 +47,78 @@ internal sealed class LabelLayout(Func<string, float, Vector2> measure)
     public void Arrange(IReadOnlyList<TextLabel> labels, in CameraView view, Vector2 screen, IReadOnlyList<Rect> keepOut)
     {
         _wanted.Clear();
+        _tops.Clear();
         _placed.Clear();
         _taken.Clear();
         for (int i = 0; i < labels.Count; i++)
         {
-            var label = labels[i];
-            if (label.Text.Length == 0 || !view.TryProject(label.Anchor, screen, out var at, out var depth))
-                continue;
-            float pixels = LinePixels(label, view, depth, screen.Y);
-            if (pixels < 1f)
-                continue;
-            var text = measure(label.Text, pixels);
-            var size = PlacedLabel.PlateSize(label.Mark, text, pixels);
-            _wanted.Add(new PlacedLabel(label, depth, pixels, text, new Rect(at.X - size.X / 2f, at.Y - size.Y / 2f, size.X, size.Y)));
+            if (labels[i].StackedOn is null && Want(labels[i], view, screen) is { } wanted)
+                _wanted.Add(new Block(wanted, -1, wanted.Plate));
         }
 
-        _wanted.Sort(ByPrecedenceThenDepth);
+        // A stacked label goes on top of its base's block, centred over it; one whose base is not shown is not either.
+        for (int i = 0; i < labels.Count; i++)
+        {
+            if (labels[i].StackedOn is not { } under || IndexOf(under) is not (>= 0 and var b) || Want(labels[i], view, screen) is not { } top)
+                continue;
+            var block = _wanted[b];
+            var plate = top.Plate with
+            {
+                X = block.Base.Plate.Center.X - top.Plate.Width / 2f,
+                Y = block.Base.Plate.Y - StackGap - top.Plate.Height,
+            };
+            _tops.Add(top with { Plate = plate });
+            _wanted[b] = block with { Top = _tops.Count - 1, Plate = Union(block.Base.Plate, plate) };
+        }
+
+        _wanted.Sort(BlocksByPrecedenceThenDepth);
         for (int i = 0; i < keepOut.Count; i++)
             _taken.Add(keepOut[i]);
         foreach (var wanted in _wanted)
         {
-            if (TryPlace(wanted.Plate, wanted.Label.KeepOnScreen, screen, out var plate))
-            {
-                _placed.Add(wanted with { Plate = plate });
-                _taken.Add(plate);
-            }
+            if (!TryPlace(wanted.Plate, wanted.Base.Label.KeepOnScreen, screen, out var plate))
+                continue;
+            var moved = plate.Min - wanted.Plate.Min;
+            _placed.Add(Moved(wanted.Base, moved));
+            if (wanted.Top >= 0)
+                _placed.Add(Moved(_tops[wanted.Top], moved));
+            _taken.Add(plate);
         }
     }
+
+    // The gap between a stacked label and its base: a little over the gap kept between labels, so the two never touch.
+    private const float StackGap = Gap + 0.5f;
+
+    private PlacedLabel? Want(TextLabel label, in CameraView view, Vector2 screen)
+    {
+        if (label.Text.Length == 0 || !view.TryProject(label.Anchor, screen, out var at, out var depth))
+            return null;
+        float pixels = LinePixels(label, view, depth, screen.Y);
+        if (pixels < 1f)
+            return null;
+        var text = measure(label.Text, pixels);
+        var size = PlacedLabel.PlateSize(label.Mark, text, pixels);
+        return new PlacedLabel(label, depth, pixels, text, new Rect(at.X - size.X / 2f, at.Y - size.Y / 2f, size.X, size.Y));
+    }
+
+    private int IndexOf(TextLabel label)
+    {
+        for (int i = 0; i < _wanted.Count; i++)
+        {
+            if (ReferenceEquals(_wanted[i].Base.Label, label))
+                return i;
+        }
+
+        return -1;
+    }
+
+    private static PlacedLabel Moved(in PlacedLabel label, Vector2 by) =>
+        label with { Plate = label.Plate with { X = label.Plate.X + by.X, Y = label.Plate.Y + by.Y } };
+
+    private static Rect Union(in Rect a, in Rect b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+
+    /// <summary>A label to place, with the one stacked on it (an index into the stacked labels, or -1), and their plate together.</summary>
+    private readonly record struct Block(PlacedLabel Base, int Top, Rect Plate);
 
     /// <summary>True when two rectangles come nearer than <see cref="Gap"/>.</summary>
     public static bool Touch(in Rect a, in Rect b) =>

@@ -36,6 +36,12 @@ public sealed class TextLabel : Component
     /// <summary>Labels of higher precedence are placed first; one of lower precedence moves aside from them or is left out.</summary>
     public int Precedence { get; set; }
 
+    /// <summary>
+    /// A label this one is written directly above, as one block that moves with it (a gate's style over its level), so
+    /// that the two are read together wherever the block goes; null stands on its own anchor.
+    /// </summary>
+    public TextLabel? StackedOn { get; set; }
+
     /// <summary>True keeps the whole label on the screen wherever its anchor goes.</summary>
     public bool KeepOnScreen { get; set; }
 

@@ -77,6 +77,48 @@ public class LabelLayoutTests
         Assert.False(LabelLayout.Touch(_layout.Placed[0].Plate, _layout.Placed[1].Plate));
     }
 
+    [Theory]
+    [InlineData(40f)]   // far off, where both gates' labels are at their least height and run into each other
+    [InlineData(12f)]   // near, where they have room
+    public void A_gate_s_style_stays_just_over_its_own_level_when_neighbours_push_them_aside(float depth)
+    {
+        // Two gates side by side, each with its style's name above its level, as the track shows them.
+        var leftLevel = Label(new Vector3(-3.45f, 1.4f, depth), "Level 150");
+        var leftStyle = Label(new Vector3(-3.45f, 3.35f, depth), "Meteor Fall");
+        var rightLevel = Label(new Vector3(3.45f, 1.4f, depth), "Level 50");
+        var rightStyle = Label(new Vector3(3.45f, 3.35f, depth), "Tornado");
+        leftStyle.StackedOn = leftLevel;
+        rightStyle.StackedOn = rightLevel;
+
+        _layout.Arrange([leftStyle, leftLevel, rightStyle, rightLevel], Camera, Screen, []);
+
+        Assert.Equal(4, _layout.Placed.Count);
+        foreach (var (style, level) in new[] { (leftStyle, leftLevel), (rightStyle, rightLevel) })
+        {
+            var over = _layout.Placed.Single(p => p.Label == style).Plate;
+            var under = _layout.Placed.Single(p => p.Label == level).Plate;
+            Assert.Equal(under.Center.X, over.Center.X, 0.01f);
+            Assert.InRange(under.Y - (over.Y + over.Height), LabelLayout.Gap, LabelLayout.Gap + 1f);
+        }
+        for (int i = 0; i < 4; i++)
+        for (int j = i + 1; j < 4; j++)
+            Assert.False(LabelLayout.Touch(_layout.Placed[i].Plate, _layout.Placed[j].Plate), $"{_layout.Placed[i].Label.Text} touches {_layout.Placed[j].Label.Text}");
+        // Each pair stays on its own gate's side of the picture (mirrored: -x on the left).
+        Assert.True(_layout.Placed.Single(p => p.Label == leftLevel).Plate.Center.X < _layout.Placed.Single(p => p.Label == rightLevel).Plate.Center.X);
+    }
+
+    [Fact]
+    public void A_stacked_label_whose_base_is_not_shown_is_not_shown_either()
+    {
+        var level = Label(new Vector3(0f, 0f, -1f), "Level 30");
+        var style = Label(new Vector3(0f, 1f, 10f), "Earthquake");
+        style.StackedOn = level;
+
+        _layout.Arrange([style, level], Camera, Screen, []);
+
+        Assert.Empty(_layout.Placed);
+    }
+
     [Fact]
     public void The_reaper_s_label_gives_way_to_a_gate_s_and_a_label_with_no_room_left_is_left_out()
     {
@@ -145,6 +187,7 @@ public class LabelLayoutTests
         }
         labels[0].Precedence = -1;
         labels[1].KeepOnScreen = true;
+        labels[3].StackedOn = labels[2];
         Rect[] hud = [new(0f, 0f, Screen.X, 120f)];
         _layout.Arrange(labels, Camera, Screen, hud);
 

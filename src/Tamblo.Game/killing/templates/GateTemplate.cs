@@ -76,7 +76,9 @@ public static class GateTemplate
         Bar(root, "Lintel", new Vector3(0f, Height + 0.08f, 0f), new Vector3(Width + 0.16f, 0.16f, 0.16f), frame);
 
         controller.levelText = Label(root, "LevelText", new Vector3(0f, Height * 0.5f, 0f), 0.55f);
-        Label(root, StyleLabelName, new Vector3(0f, Height + 0.55f, 0f), 0.42f);
+        // The style's name is read with the level it needs: written over it as one block, which never parts from it
+        // when neighbouring gates' labels push it aside.
+        Label(root, StyleLabelName, new Vector3(0f, Height + 0.55f, 0f), 0.42f).StackedOn = controller.levelText;
     }
 
     private static Mesh Standing(Mesh box, float lift)
