@@ -10,6 +10,9 @@ public sealed class GrenadeExplosion : Component, ICollisionEnterHandler
 {
     public const string NPCTagName = "NPC";
 
+    // The blast's burst opens along its own +z: turned that way to the sky, it rises off the ground it lies on.
+    private static readonly Quaternion Skywards = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+
     public float delay = 3f;
     public float radius = 2f;
     public float explosionForce = 5f;
@@ -35,7 +38,7 @@ public sealed class GrenadeExplosion : Component, ICollisionEnterHandler
     public void Explode()
     {
         var position = Transform.Position;
-        if (explosionEffect is not null) Instantiate(explosionEffect, position, Quaternion.Identity, LevelManager.Instance?.trLevelDestructiblesHolder);
+        if (explosionEffect is not null) Instantiate(explosionEffect, position, Skywards, LevelManager.Instance?.trLevelDestructiblesHolder);
         CameraController.Instance?.ShakeCamera(0f, 0.5f, 2f, 10, 90f, true);
         HapticsHelper.MidLightPulse();
 

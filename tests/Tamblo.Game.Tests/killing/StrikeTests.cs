@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tamblo.Engine;
+using Tamblo.Engine.Particles;
 
 namespace Tamblo.Game.Tests.Killing;
 
@@ -87,6 +88,47 @@ public sealed class StrikeTests
         w.World.RunUntil(() => w.Revivals > 0, 60);
         Assert.Equal(3.5f, (float)w.Scene.Clock.Time - start, 1);
         Assert.False(grenade.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_grenade_blast_burns_over_the_heads_of_the_crowd_for_half_a_second_and_is_gone_within_a_second()
+    {
+        var w = new KillingWorld();
+        var people = People(w);
+        w.Death.Grenade(w.Runner.Position);
+        // The tallest head and the lowest foot of the crowd, read up to the frame the grenade goes off.
+        float headTop = float.NegativeInfinity, ground = float.PositiveInfinity;
+        w.World.RunUntil(() =>
+        {
+            foreach (var person in people.Where(p => p.isAlive))
+            {
+                headTop = MathF.Max(headTop, person.Transform.Find("Torso/Head")!.Position.Y + 0.13f);
+                ground = MathF.Min(ground, person.Transform.Position.Y);
+            }
+            return Created(w, "GrenadeBlast").Count > 0;
+        }, 4 * 60);
+        var blast = Assert.Single(Created(w, "GrenadeBlast")).GetComponent<ParticleEffect>()!;
+
+        int framesOverHeads = 0, frames = 0;
+        float lowest = float.PositiveInfinity;
+        for (; frames < 90 && (frames == 0 || blast.IsAlive); frames++)
+        {
+            w.Step();
+            Assert.Contains(blast, ParticleEffect.ActiveIn(w.Scene));
+            int overHeads = 0;
+            foreach (ref readonly var p in blast.Particles)
+            {
+                lowest = MathF.Min(lowest, p.Position.Y);
+                if (p.Position.Y > headTop && p.Color.A >= 0.25f && p.Size >= 0.8f) overHeads++;
+            }
+            if (overHeads >= 10) framesOverHeads++;
+        }
+
+        // A ball of fire at the people's waists is hidden by the people in front of it.
+        Assert.True(framesOverHeads >= 30, $"{framesOverHeads} frames with the blast over the heads at {headTop:0.00}");
+        Assert.True(lowest >= ground, $"a particle went under the platform, to {lowest:0.00}");
+        // About half a second to a second, at 60 frames a second.
+        Assert.InRange(frames, 30, 66);
     }
 
     [Fact]

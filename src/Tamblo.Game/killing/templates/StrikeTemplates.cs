@@ -119,15 +119,23 @@ public sealed class StrikeTemplates
             fish.Transform.LocalJumpTo(new Vector3(0f, -1.5f, 3f), 3.5f, 1, 1.2f).SetLoops(-1, LoopType.Restart);
         });
 
-    // The grenade's blast: one burst of fire and smoke, left where it went off.
+    // The grenade's blast: one burst of fire that swells into smoke, left where it went off. It goes off on the ground
+    // in the thick of the crowd, whose people are taller than a ball of fire at their waists: so it opens upwards from
+    // a disc (the grenade turns it to the sky), flinging its flames out over the grenade's reach and up above the
+    // heads around it, where the smoke keeps rising as it slows. Nothing of it is lost under the platform.
     private static Template Blast() =>
         new("GrenadeBlast", root =>
         {
-            var fx = Cloud(root, ParticleShape.Sphere(0.5f), 0f, new Color4(1f, 0.75f, 0.2f), new Color4(0.35f, 0.3f, 0.28f),
-                new ParticleRange(0.4f, 1.1f), new ParticleRange(0.4f, 0.9f), new ParticleRange(3f, 7f));
-            fx.MaxParticles = 60;
+            var fx = Cloud(root, ParticleShape.Cone(75f, 0.8f), 0f, new Color4(1f, 0.88f, 0.35f), new Color4(1f, 0.45f, 0.1f),
+                new ParticleRange(1.1f, 1.8f), new ParticleRange(0.6f, 1f), new ParticleRange(7f, 14f));
+            fx.MaxParticles = 80;
             fx.Looping = false;
-            fx.Bursts.Add(new ParticleBurst(0f, 60));
-            fx.Drag = 2f;
+            fx.Bursts.Add(new ParticleBurst(0f, 80));
+            fx.Drag = 4f;
+            fx.GravityModifier = -0.35f;
+            fx.SizeOverLifetime = ParticleCurve.Linear(0.8f, 1.7f);
+            // Bright flame first, then soot that thins out.
+            fx.ColorOverLifetime = new ParticleGradient((0f, Color4.White), (0.3f, new Color4(1f, 0.8f, 0.6f, 0.95f)),
+                (0.6f, new Color4(0.4f, 0.38f, 0.38f, 0.8f)), (1f, new Color4(0.3f, 0.3f, 0.3f, 0f)));
         });
 }
