@@ -15,7 +15,7 @@ program=src/Tamblo.Desktop/bin/Release/net10.0/Tamblo.dll
 shots=(
   "shark                 level-10                  305  540x960"
   "tsunami               level-8-from-level-100    250  540x960"
-  "grenade               level-3                   611  540x960"
+  "grenade               level-3                   642  540x960"
   "lightning             level-2                   463  540x960"
   "earthquake            level-10                  538  540x960"
   "toxic-gas             level-10                  894  540x960"
