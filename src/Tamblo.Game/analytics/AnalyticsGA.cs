@@ -7,12 +7,16 @@ namespace Tamblo;
 
 /// <summary>
 /// Sends the run's progression to GameAnalytics: Start at the first touch, Fail and Complete at the end of a level,
-/// each labelled with the run data's level number as it stands when the report is made. It listens to the level hub,
-/// so it wakes after the level manager; on completion the manager has already moved the run data to the next level.
+/// each labelled with the level that run plays. The label is taken from the run data when the run starts, not when
+/// the level ends: a won level moves the run data on to the next level inside the same event, so reading it then
+/// would say "Complete" of a level nobody started.
 /// </summary>
 public sealed class AnalyticsGA : Singleton<AnalyticsGA>
 {
     public const string ServiceName = "GameAnalytics";
+
+    // The level of the run under way, from its start to its end; null until a run starts while this listens.
+    private int? nRunLevel;
 
     protected override void Awake() => Initialize();
 
@@ -24,6 +28,7 @@ public sealed class AnalyticsGA : Singleton<AnalyticsGA>
             hub.OnLevelFailed += OnLevelFailed;
             hub.OnLevelCompleted += OnLevelCompleted;
         }
+        if (Publisher(GameMotor.Instance) is { } motor) motor.OnStartGame += OnRunStarted;
         if (Pause is { } pause) pause.PauseChanged += OnApplicationPause;
     }
 
@@ -35,6 +40,7 @@ public sealed class AnalyticsGA : Singleton<AnalyticsGA>
             hub.OnLevelFailed -= OnLevelFailed;
             hub.OnLevelCompleted -= OnLevelCompleted;
         }
+        if (GameMotor.Instance is { } motor) motor.OnStartGame -= OnRunStarted;
         if (Pause is { } pause) pause.PauseChanged -= OnApplicationPause;
     }
 
@@ -49,6 +55,9 @@ public sealed class AnalyticsGA : Singleton<AnalyticsGA>
     {
         if (!pauseStatus) Initialize();
     }
+
+    // A run starts once its level is prepared and numbered; until it ends that number is the run's level.
+    private void OnRunStarted() => nRunLevel = RunDataLevel;
 
     private void OnFirstTouchOccured()
     {
@@ -73,7 +82,8 @@ public sealed class AnalyticsGA : Singleton<AnalyticsGA>
     // The level is the only progression level of the event: no second or third, no score.
     private void Progression(GAProgressionStatus status)
     {
-        int level = LevelManager.Instance?.datas?.nLevelNumber ?? 0;
+        // Listening since the middle of a run, the run data is the best word there is on its level.
+        int level = nRunLevel ?? RunDataLevel;
         Transport?.Send(new AnalyticsEvent(ServiceName, "progression",
             [new("status", status), new("progression01", level.ToString(CultureInfo.InvariantCulture))]));
     }
@@ -81,6 +91,8 @@ public sealed class AnalyticsGA : Singleton<AnalyticsGA>
     private IAnalyticsTransport? Transport => Scene.Services.Get<IAnalyticsTransport>();
 
     private ApplicationPause? Pause => Scene.Services.Get<ApplicationPause>();
+
+    private static int RunDataLevel => LevelManager.Instance?.datas?.nLevelNumber ?? 0;
 
     private static LevelController? Hub => LevelManager.Instance?.controller;
 }

@@ -36,7 +36,7 @@ public class ProgressionReportTests
     }
 
     [Fact]
-    public void A_completed_level_is_reported_as_the_level_completed_while_GameAnalytics_reads_the_next_one()
+    public void A_completed_level_is_reported_as_the_level_completed_to_both_services()
     {
         var world = new AnalyticsWorld(maxFinishedLevel: 2);
         world.FirstTouch();
@@ -46,8 +46,42 @@ public class ProgressionReportTests
         world.Settle();
 
         Assert.Equal(["screen_visit Win", "level_complete 3", "screen_visit Win"], world.Standard.Skip(before));
-        // GameAnalytics hears of the completion after the level manager has moved the run data on.
-        Assert.Equal(["Start 3", "Complete 4"], world.Progressions);
+        // GameAnalytics hears of the completion after the level manager has moved the run data on to level 4.
+        Assert.Equal(4, world.Data.nLevelNumber);
+        Assert.Equal(["Start 3", "Complete 3"], world.Progressions);
+    }
+
+    [Fact]
+    public void Every_run_from_launch_names_the_level_it_played_in_each_progression_and_level_report()
+    {
+        var world = new AnalyticsWorld();
+
+        // Won, lost, lost again on the rematch, won, each run begun by a touch and the next one by the finish view's button.
+        (string Panel, bool Win)[] runs = [("WinPanel", true), ("LosePanel", false), ("LosePanel", false), ("WinPanel", true)];
+        foreach (var (panel, win) in runs)
+        {
+            world.Settle();
+            world.FirstTouch();
+            if (win) world.Hub.CompleteLevel(0);
+            else world.Hub.FailLevel();
+            world.Settle();
+            world.Tap(panel + "/PlayButton");
+        }
+
+        Assert.Equal(["Start 1", "Complete 1", "Start 2", "Fail 2", "Start 2", "Fail 2", "Start 2", "Complete 2"], world.Progressions);
+        Assert.Equal(["level_complete 1", "level_fail 2", "level_fail 2", "level_complete 2"],
+            world.Standard.Where(r => r.StartsWith("level_", StringComparison.Ordinal)));
+        Assert.Equal(3, world.Data.nLevelNumber);
+    }
+
+    [Fact]
+    public void A_level_ended_before_its_first_touch_still_names_the_level_played()
+    {
+        var world = new AnalyticsWorld(maxFinishedLevel: 6);
+
+        world.Hub.CompleteLevel(0);
+
+        Assert.Equal(["Complete 7"], world.Progressions);
     }
 
     [Fact]
