@@ -4,11 +4,12 @@ using System.Net;
 namespace Tamblo.Engine.Analytics;
 
 /// <summary>
-/// Delivers the queued reports from a thread of its own, so that no frame ever waits for the network. Each service
+/// Delivers the queued reports off the game's thread, so that no frame ever waits for the network, and each service
+/// from a thread of its own, so that a service that hangs or backs off holds up none of the others. Each service
 /// gets its batches in order, oldest first; a batch leaves the queue only once the service answered 2xx, so one sent
-/// but not acknowledged goes again, with the same ids. Failures back off exponentially with jitter; a bad key stops
-/// that service for the launch and keeps its queue. <see cref="Stop"/> gives the queue its last chance within the
-/// exit budget.
+/// but not acknowledged goes again, with the same ids. Failures back off exponentially with jitter, service by
+/// service; a bad key stops that service for the launch and keeps its queue. <see cref="Stop"/> gives every queue
+/// its last chance within the one exit budget.
 /// </summary>
 public sealed class AnalyticsSender : IDisposable
 {
@@ -19,11 +20,11 @@ public sealed class AnalyticsSender : IDisposable
     private readonly AnalyticsSenderOptions _options;
     private readonly Action<string> _log;
     private readonly HttpClient _http;
-    private readonly AutoResetEvent _wake = new(false);
+    private readonly List<Channel> _channels;
     private readonly CancellationTokenSource _abort = new();
     private readonly Stopwatch _draining = new();
     private readonly HashSet<string> _halted = [];
-    private Thread? _thread;
+    private readonly List<Thread> _threads = [];
     private volatile bool _stopping;
 
     /// <summary>A sender of <paramref name="endpoints"/>' queues in <paramref name="queue"/>; <paramref name="log"/> hears of failures (from the sender's thread); <paramref name="handler"/> replaces the network for tests.</summary>
@@ -34,6 +35,7 @@ public sealed class AnalyticsSender : IDisposable
         _endpoints = endpoints;
         _options = options;
         _log = log;
+        _channels = endpoints.Select(e => new Channel(e)).ToList();
         _http = new HttpClient(handler ?? new SocketsHttpHandler { ConnectTimeout = options.RequestTimeout, AllowAutoRedirect = false })
         {
             // Each request has its own deadline, linked to the exit budget, so the client's own stays out of the way.
@@ -43,7 +45,7 @@ public sealed class AnalyticsSender : IDisposable
         };
     }
 
-    /// <summary>Raised on the sender's thread after each request, once the queue reflects its outcome.</summary>
+    /// <summary>Raised on the sending service's thread after each request, once the queue reflects its outcome.</summary>
     public event Action<SendAttempt>? Attempted;
 
     /// <summary>True once <paramref name="endpoint"/> was stopped by a bad key.</summary>
@@ -52,30 +54,41 @@ public sealed class AnalyticsSender : IDisposable
         lock (_halted) return _halted.Contains(endpoint);
     }
 
-    /// <summary>Starts the sender's thread; what is already queued (from an earlier launch too) goes at once.</summary>
+    /// <summary>Starts one thread per service; what is already queued (from an earlier launch too) goes at once.</summary>
     public void Start()
     {
-        if (_thread is not null) return;
-        _thread = new Thread(Run) { IsBackground = true, Name = "analytics sender" };
-        _thread.Start();
+        if (_threads.Count > 0) return;
+        foreach (var channel in _channels)
+        {
+            var thread = new Thread(() => Run(channel)) { IsBackground = true, Name = "analytics sender: " + channel.Endpoint.Name };
+            _threads.Add(thread);
+            thread.Start();
+        }
     }
 
     /// <summary>Tells the sender that new reports are queued; returns at once.</summary>
     public void Wake()
     {
-        if (!_stopping) _wake.Set();
+        if (_stopping) return;
+        foreach (var channel in _channels) channel.Wake.Set();
     }
 
     /// <summary>Sends what it can within the exit budget, then ends the thread; whatever is left stays queued for the next launch.</summary>
     public void Stop()
     {
-        if (_thread is null || _stopping) return;
+        if (_threads.Count == 0 || _stopping) return;
         _draining.Start();
         _stopping = true;
         _abort.CancelAfter(_options.ExitBudget);
-        _wake.Set();
-        // A little more than the budget: a request cut off at the deadline still has to unwind.
-        _thread.Join(_options.ExitBudget + TimeSpan.FromSeconds(1));
+        foreach (var channel in _channels) channel.Wake.Set();
+        // One budget for all the services, which drain side by side; a little more than the budget, as a request
+        // cut off at the deadline still has to unwind.
+        var until = _options.ExitBudget + TimeSpan.FromSeconds(1);
+        foreach (var thread in _threads)
+        {
+            var left = until - _draining.Elapsed;
+            thread.Join(left > TimeSpan.Zero ? left : TimeSpan.Zero);
+        }
     }
 
     /// <summary>Stops the sender and frees its resources.</summary>
@@ -84,38 +97,44 @@ public sealed class AnalyticsSender : IDisposable
         Stop();
         _http.Dispose();
         _abort.Dispose();
-        _wake.Dispose();
+        // A thread that overran the budget may still be about to wait on its signal; it is left to the collector.
+        if (_threads.TrueForAll(t => !t.IsAlive))
+            foreach (var channel in _channels) channel.Wake.Dispose();
     }
 
     private sealed class Channel(AnalyticsEndpoint endpoint)
     {
         public AnalyticsEndpoint Endpoint { get; } = endpoint;
+        public AutoResetEvent Wake { get; } = new(false);
         public bool Greeted;
         public bool Halted;
         public int Failures;
         public DateTimeOffset RetryAt;
     }
 
-    private void Run()
+    // One service's loop: it sends while its queue has reports, and otherwise waits for news or for its backoff.
+    private void Run(Channel channel)
     {
-        var channels = _endpoints.Select(e => new Channel(e)).ToList();
+        string name = channel.Endpoint.Name;
         try
         {
-            while (!(_stopping && _draining.Elapsed >= _options.ExitBudget))
+            while (!channel.Halted && !(_stopping && _draining.Elapsed >= _options.ExitBudget))
             {
-                bool worked = false;
-                foreach (var channel in channels)
+                if (channel.RetryAt <= _options.Clock.Now)
                 {
-                    if (channel.Halted || channel.RetryAt > _options.Clock.Now) continue;
-                    var batch = _queue.Peek(channel.Endpoint.Name, _options.BatchSize);
-                    if (batch.Count == 0) continue;
-                    worked |= Deliver(channel, batch);
+                    var batch = _queue.Peek(name, _options.BatchSize);
+                    if (batch.Count > 0 && Deliver(channel, batch)) continue;
+                    // An empty queue at exit is the end, and so is a failure there: its reports go at the next launch.
+                    if (_stopping) break;
+                    if (batch.Count == 0)
+                    {
+                        _options.Clock.Wait(Timeout.InfiniteTimeSpan, channel.Wake);
+                        continue;
+                    }
                 }
-                if (worked) continue;
-                // Every queue is empty, stopped or waiting: at exit that is the end, otherwise wait for news.
-                // At exit a service that is failing is not waited for: its reports go at the next launch.
                 if (_stopping) break;
-                _options.Clock.Wait(UntilNextRetry(channels), _wake);
+                var left = channel.RetryAt - _options.Clock.Now;
+                if (left > TimeSpan.Zero) _options.Clock.Wait(left, channel.Wake);
             }
         }
         catch (Exception e) when (e is ObjectDisposedException || _stopping)
@@ -124,7 +143,7 @@ public sealed class AnalyticsSender : IDisposable
         }
         catch (Exception e)
         {
-            _log($"analytics: the sender stopped ({e.GetType().Name}: {e.Message}); queued reports go at the next launch");
+            _log($"analytics: the sender of {name} stopped ({e.GetType().Name}: {e.Message}); its queued reports go at the next launch");
         }
     }
 
@@ -190,7 +209,10 @@ public sealed class AnalyticsSender : IDisposable
     {
         double doubled = _options.FirstRetry.TotalMilliseconds * Math.Pow(2, Math.Min(failures - 1, 30));
         double capped = Math.Min(doubled, _options.MaxRetry.TotalMilliseconds);
-        return TimeSpan.FromMilliseconds(capped * (0.5 + 0.5 * _options.Jitter.NextDouble()));
+        double jitter;
+        // The services back off on threads of their own and share the one source of jitter.
+        lock (_options.Jitter) jitter = _options.Jitter.NextDouble();
+        return TimeSpan.FromMilliseconds(capped * (0.5 + 0.5 * jitter));
     }
 
     private (SendOutcome Outcome, int? Status, string Reason) Exchange(AnalyticsEndpoint endpoint, HttpRequestMessage request, bool handshake = false)
@@ -230,19 +252,5 @@ public sealed class AnalyticsSender : IDisposable
         int length = 0;
         for (int read; length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0;) length += read;
         return System.Text.Encoding.UTF8.GetString(buffer, 0, length);
-    }
-
-    // The wait until the earliest service that is backing off may try again; no limit when none is.
-    private TimeSpan UntilNextRetry(List<Channel> channels)
-    {
-        var now = _options.Clock.Now;
-        var wait = Timeout.InfiniteTimeSpan;
-        foreach (var channel in channels)
-        {
-            if (channel.Halted || channel.RetryAt <= now) continue;
-            var left = channel.RetryAt - now;
-            if (wait == Timeout.InfiniteTimeSpan || left < wait) wait = left;
-        }
-        return wait;
     }
 }

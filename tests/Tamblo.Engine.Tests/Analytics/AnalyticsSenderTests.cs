@@ -1,7 +1,9 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Tamblo.Engine.Analytics;
+using Tamblo.Engine.Tests.Storage;
 using Reply = Tamblo.Engine.Tests.Analytics.LoopbackServer.Reply;
 
 namespace Tamblo.Engine.Tests.Analytics;
@@ -165,6 +167,45 @@ public class AnalyticsSenderTests
         Assert.Contains("1 oldest dropped", Assert.Single(rig.Log));
         rig.Transport.Close();
         Assert.Equal("analytics: 3 reports for collector were dropped this launch because its queue was full", rig.Log.Last());
+    }
+
+    [Fact]
+    public void A_service_that_hangs_holds_up_none_of_the_others()
+    {
+        string[] services = ["GameAnalytics", "Facebook", "collector"];
+        using var folder = new TempFolder();
+        // GameAnalytics comes first and never answers.
+        using var server = new LoopbackServer(r => r.Path.StartsWith("/v2/", StringComparison.Ordinal) ? Reply.Hold : Reply.Ok);
+        using var queue = AnalyticsQueue.Open(folder.File("prefs.db"));
+        var endpoints = services.Select(s => Endpoints.Named(s)(queue, server.Url)).ToList();
+        var clock = new StepClock();
+        // An hour to answer: the others must not wait for it.
+        var options = new AnalyticsSenderOptions { Clock = clock, RequestTimeout = TimeSpan.FromHours(1), ExitBudget = TimeSpan.FromMilliseconds(300) };
+        var attempts = new BlockingCollection<SendAttempt>();
+        using var sender = new AnalyticsSender(queue, endpoints, options, _ => { });
+        sender.Attempted += attempts.Add;
+        var transport = new QueuedAnalyticsTransport(queue, endpoints, sender.Wake, () => clock.Now, _ => { });
+        foreach (var service in services) transport.Send(Endpoints.ReportFor(service));
+        sender.Start();
+
+        // The first queue stays stuck while the other two are delivered, one report after another.
+        for (int round = 0; round < 2; round++)
+        {
+            var delivered = new HashSet<string>();
+            while (delivered.Count < 2)
+            {
+                Assert.True(attempts.TryTake(out var attempt, TimeSpan.FromSeconds(10)), "a service is held up");
+                if (attempt.Endpoint != "GameAnalytics" && attempt is { Handshake: false, Outcome: SendOutcome.Accepted }) delivered.Add(attempt.Endpoint);
+            }
+            Assert.Equal([0, 0], services.Skip(1).Select(queue.Count));
+            transport.Send(Endpoints.ReportFor("Facebook"));
+            transport.Send(Endpoints.ReportFor("collector"));
+        }
+        sender.Stop();
+
+        Assert.True(queue.Count("GameAnalytics") > 0);
+        // The stuck service asked once and was still waiting for its answer when the game closed.
+        Assert.Single(server.Requests, r => r.Path.StartsWith("/v2/", StringComparison.Ordinal));
     }
 
     [Theory]
