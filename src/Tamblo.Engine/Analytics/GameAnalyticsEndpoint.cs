@@ -11,7 +11,9 @@ namespace Tamblo.Engine.Analytics;
 /// batch, signed in the Authorization header with the base64 HMAC-SHA256 of the sent bytes under the secret key.
 /// An "initialize" report starts a session (a "user" event, ending the session before it with its length); a
 /// "progression" report becomes a progression event "Status:label"; closing ends the open session. Every event
-/// carries the default annotations and its own id.
+/// carries the default annotations and its own id. The open session is kept in the state table with the time of its
+/// last event, so a session that a crash or a kill cut short gets its end at the next launch, with the length it had
+/// when it last reported.
 /// </summary>
 public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
 {
@@ -28,6 +30,8 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
     private readonly GameAnalyticsDevice _device;
     private readonly string _build;
     private readonly string _userId;
+    // The open session as the state table keeps it: "id number start last", the times in Unix seconds; empty once ended.
+    private const string OpenSessionKey = "ga.session";
     private string? _sessionId;
     private int _sessionNum;
     private DateTimeOffset _sessionStart;
@@ -44,6 +48,7 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
         _device = device ?? GameAnalyticsDevice.OfThisMachine();
         // One anonymous id per installation, made on the first launch that reports.
         _userId = state.GetState("ga.user_id") ?? NewState("ga.user_id", Guid.NewGuid().ToString());
+        EndSessionLeftOpen();
     }
 
     public override string Name => Service;
@@ -65,6 +70,7 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
                 if (_sessionId is null) StartSession(now, into);
                 string eventId = report["status"] + ":" + report["progression01"];
                 into.Add(Event(now, "progression", json => json.WriteString("event_id", eventId)));
+                KeepOpenSession(now);
                 break;
         }
     }
@@ -119,6 +125,7 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
         _sessionId = Guid.NewGuid().ToString();
         _sessionStart = now;
         into.Add(Event(now, "user", _ => { }));
+        KeepOpenSession(now);
     }
 
     private void EndSession(DateTimeOffset now, List<QueuedReport> into)
@@ -127,9 +134,38 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
         long length = Math.Max(0, (long)(now - _sessionStart).TotalSeconds);
         into.Add(Event(now, "session_end", json => json.WriteNumber("length", length)));
         _sessionId = null;
+        _state.SetState(OpenSessionKey, "");
     }
 
-    private QueuedReport Event(DateTimeOffset now, string category, Action<Utf8JsonWriter> fields)
+    // Written with every event of the session, so that its length is known up to its last event if the game dies.
+    private void KeepOpenSession(DateTimeOffset now) => _state.SetState(OpenSessionKey, string.Join(' ',
+        _sessionId, _sessionNum.ToString(CultureInfo.InvariantCulture), Unix(_sessionStart), Unix(now)));
+
+    // A session the last launch never ended (a crash, a kill) ends now, as long as it was when it last reported.
+    // A state that cannot be read is dropped rather than guessed at.
+    private void EndSessionLeftOpen()
+    {
+        string[] kept = (_state.GetState(OpenSessionKey) ?? "").Split(' ');
+        if (kept is not [{ Length: > 0 } id, var num, var start, var last]
+            || !int.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out int sessionNum)
+            || !long.TryParse(start, NumberStyles.None, CultureInfo.InvariantCulture, out long startTs)
+            || !long.TryParse(last, NumberStyles.None, CultureInfo.InvariantCulture, out long lastTs))
+        {
+            if (kept is not [""]) _state.SetState(OpenSessionKey, "");
+            return;
+        }
+        long length = Math.Max(0, lastTs - startTs);
+        var end = Event(DateTimeOffset.FromUnixTimeSeconds(lastTs), "session_end", json => json.WriteNumber("length", length), id, sessionNum);
+        _state.Enqueue(Service, [end]);
+        _state.SetState(OpenSessionKey, "");
+    }
+
+    private static string Unix(DateTimeOffset time) => AnalyticsJson.UnixSeconds(time).ToString(CultureInfo.InvariantCulture);
+
+    private QueuedReport Event(DateTimeOffset now, string category, Action<Utf8JsonWriter> fields) =>
+        Event(now, category, fields, _sessionId, _sessionNum);
+
+    private QueuedReport Event(DateTimeOffset now, string category, Action<Utf8JsonWriter> fields, string? sessionId, int sessionNum)
     {
         string id = QueuedReport.NewId();
         return new QueuedReport(id, AnalyticsJson.Text(json =>
@@ -139,8 +175,8 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
             fields(json);
             json.WriteNumber("v", 2);
             json.WriteString("user_id", _userId);
-            json.WriteString("session_id", _sessionId);
-            json.WriteNumber("session_num", _sessionNum);
+            json.WriteString("session_id", sessionId);
+            json.WriteNumber("session_num", sessionNum);
             json.WriteString("sdk_version", SdkVersion);
             json.WriteString("os_version", _device.OsVersion);
             json.WriteString("manufacturer", _device.Manufacturer);

@@ -97,6 +97,7 @@ public class ServiceWireTests
         rig.Transport.Send(new AnalyticsEvent("GameAnalytics", "initialize"));
         rig.Clock.Advance(TimeSpan.FromSeconds(10));
         rig.Transport.Send(new AnalyticsEvent("GameAnalytics", "initialize"));
+        // The launch ends without a close, as a kill ends it: its session ends at the next launch.
         rig.Relaunch();
         rig.Transport.Send(new AnalyticsEvent("GameAnalytics", "initialize"));
 
@@ -105,11 +106,38 @@ public class ServiceWireTests
         rig.Next();
 
         var sent = Parse(rig.Server.Requests[1].Text);
-        Assert.Equal(["user 1", "session_end 1", "user 2", "user 3"], sent.Select(e => e["category"] + " " + e["session_num"]));
+        Assert.Equal(["user 1", "session_end 1", "user 2", "session_end 2", "user 3"], sent.Select(e => e["category"] + " " + e["session_num"]));
         Assert.Equal("10", sent[1]["length"]);
         Assert.Equal(sent[0]["session_id"], sent[1]["session_id"]);
         Assert.NotEqual(sent[0]["session_id"], sent[2]["session_id"]);
         Assert.Single(sent.Select(e => e["user_id"]).Distinct());
+    }
+
+    [Theory]
+    [InlineData(false, 30)]
+    [InlineData(true, 130)]
+    public void A_session_ends_once_with_its_length_whether_the_game_closed_or_was_killed(bool closed, int length)
+    {
+        using var rig = new SenderRig(Endpoints.Named("GameAnalytics"));
+        rig.Transport.Send(new AnalyticsEvent("GameAnalytics", "initialize"));
+        string session = ((GameAnalyticsEndpoint)rig.Endpoint).SessionId!;
+        long start = rig.Clock.Now.ToUnixTimeSeconds();
+        rig.Clock.Advance(TimeSpan.FromSeconds(30));
+        rig.Transport.Send(new AnalyticsEvent("GameAnalytics", "progression", [new("status", "Start"), new("progression01", "1")]));
+        // Nothing is reported in the last 100 s: a killed session's length reaches only to its last event.
+        rig.Clock.Advance(TimeSpan.FromSeconds(100));
+        if (closed) rig.Transport.Close();
+
+        rig.Relaunch();
+        rig.Clock.Advance(TimeSpan.FromSeconds(5));
+        rig.Relaunch();
+
+        var ends = rig.Queue.Peek("GameAnalytics", 100).Select(r => Parse("[" + r.Body + "]")[0]).Where(e => e["category"] == "session_end").ToList();
+        var end = Assert.Single(ends);
+        Assert.Equal($"{length}", end["length"]);
+        Assert.Equal(session, end["session_id"]);
+        Assert.Equal("1", end["session_num"]);
+        Assert.Equal($"{start + length}", end["client_ts"]);
     }
 
     [Fact]
