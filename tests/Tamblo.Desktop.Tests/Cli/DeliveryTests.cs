@@ -81,6 +81,50 @@ public sealed class DeliveryTests : IDisposable
     }
 
     [Fact]
+    public void A_won_and_then_a_lost_level_are_each_named_by_the_level_played_in_every_service()
+    {
+        const string win = "0.5 press 540 1000\n0.55 release\n0.6 key W\n";
+        string next;
+        using (var dry = new TempFolder())
+        {
+            var look = new HeadlessHost(new HeadlessOptions { DataDir = dry.Path, Seconds = 1, InputFile = dry.Write("win.txt", win) },
+                new StringWriter(), new StringWriter());
+            Assert.Equal(0, look.Run());
+            using var dump = look.ParseDump()!;
+            var rect = dump.RootElement.GetProperty("pointerTargets").EnumerateArray()
+                .Single(t => t.GetProperty("path").GetString() == "UIRoot/ViewFinish/WinPanel/PlayButton")
+                .GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+            next = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{rect[0] + rect[2] / 2} {rect[1] + rect[3] / 2}");
+        }
+        using var server = new LoopbackServer();
+        // Level 1 won, the finish view's button, then level 2 touched and lost.
+        string script = win + $"1.0 press {next}\n1.05 release\n1.5 press 540 1000\n1.55 release\n1.6 key L\n";
+        var host = new HeadlessHost(new HeadlessOptions
+        {
+            DataDir = _data.Path,
+            Seconds = 2.5,
+            InputFile = _data.Write("play.txt", script),
+            AnalyticsEnvironment = new Dictionary<string, string>
+            {
+                ["TAMBLO_GA_GAME_KEY"] = GameKey,
+                ["TAMBLO_GA_SECRET_KEY"] = SecretKey,
+                ["TAMBLO_GA_URL"] = server.Url + "ga",
+                ["TAMBLO_COLLECTOR_URL"] = server.Url + "collect",
+            }.GetValueOrDefault,
+        }, new StringWriter(), new StringWriter());
+
+        Assert.Equal(0, host.Run());
+
+        var ga = server.Requests.Where(r => r.Path == $"/ga/v2/{GameKey}/events").SelectMany(r => Array(r.Text))
+            .Where(e => e.GetProperty("category").GetString() == "progression").Select(e => e.GetProperty("event_id").GetString());
+        Assert.Equal(["Start:1", "Complete:1", "Start:2", "Fail:2"], ga);
+        var levels = server.Requests.Where(r => r.Path == "/collect").SelectMany(r => Array(r.Text))
+            .Where(e => e.GetProperty("name").GetString()!.StartsWith("level_", StringComparison.Ordinal))
+            .Select(e => e.GetProperty("name").GetString() + " " + e.GetProperty("parameters").GetProperty("level_name").GetString());
+        Assert.Equal(["level_complete 1", "level_fail 2"], levels);
+    }
+
+    [Fact]
     public void A_bad_key_is_said_once_and_its_reports_wait_for_a_launch_with_a_good_one()
     {
         var refuse = true;
