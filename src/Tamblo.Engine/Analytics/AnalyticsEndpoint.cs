@@ -21,6 +21,9 @@ public abstract class AnalyticsEndpoint
     /// <summary>A request to make once before the first batch of a launch (an init call), or null for none.</summary>
     public virtual HttpRequestMessage? Handshake() => null;
 
+    /// <summary>Hears an accepted handshake's <paramref name="answer"/>, received at <paramref name="now"/> (the sender's clock), before any batch goes.</summary>
+    public virtual void Greeted(string answer, DateTimeOffset now) { }
+
     /// <summary>Why an accepted handshake's <paramref name="answer"/> nonetheless says to send nothing, or null when it does not.</summary>
     public virtual string? Declines(string answer) => null;
 

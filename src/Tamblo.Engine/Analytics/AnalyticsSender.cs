@@ -227,6 +227,7 @@ public sealed class AnalyticsSender : IDisposable
                 int code = (int)response.StatusCode;
                 string body = ReadBody(response, deadline.Token);
                 string reason = $"HTTP {code}";
+                if (code is >= 200 and < 300 && handshake) endpoint.Greeted(body, _options.Clock.Now);
                 if (code is >= 200 and < 300)
                     return handshake && endpoint.Declines(body) is { } declined ? (SendOutcome.Disabled, code, declined) : (SendOutcome.Accepted, code, reason);
                 if (code is >= 400 and < 500 && endpoint.MeansBadKey(response.StatusCode, body)) return (SendOutcome.BadKey, code, reason);

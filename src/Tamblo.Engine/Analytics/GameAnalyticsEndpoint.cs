@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Tamblo.Engine.Analytics;
 
@@ -23,6 +24,9 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
     /// <summary>The SDK version the REST API expects of a client that speaks it directly.</summary>
     public const string SdkVersion = "rest api v2";
 
+    /// <summary>How far the machine's clock may stray from the service's before the events' times are corrected.</summary>
+    public static readonly TimeSpan ClockTolerance = TimeSpan.FromSeconds(10);
+
     private readonly byte[] _secret;
     private readonly Uri _init;
     private readonly Uri _events;
@@ -35,6 +39,9 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
     private string? _sessionId;
     private int _sessionNum;
     private DateTimeOffset _sessionStart;
+    // What the service's clock is ahead of this machine's, in seconds, once its init answer said so; read and written
+    // on the sender's thread only.
+    private long _clockOffset;
 
     /// <summary>Reports to the game <paramref name="gameKey"/> at <paramref name="baseUrl"/>; the user id and the session count are kept in <paramref name="state"/>; <paramref name="build"/> is the game's version.</summary>
     public GameAnalyticsEndpoint(string gameKey, string secretKey, Uri baseUrl, AnalyticsQueue state, string build, GameAnalyticsDevice? device = null)
@@ -83,8 +90,30 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
         json.WriteString("platform", _device.Platform);
         json.WriteString("os_version", _device.OsVersion);
         json.WriteString("sdk_version", SdkVersion);
+        json.WriteString("user_id", _userId);
+        json.WriteString("build", _build);
+        // The number of the latest session, the one the queued events mostly belong to; 1 before the first.
+        json.WriteNumber("session_num", int.TryParse(_state.GetState("ga.session_num"), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 1);
         json.WriteEndObject();
     }));
+
+    // The init answer carries the service's time; a machine clock off by more than the tolerance would misdate
+    // every event, so the offset is added to the times as they are sent (never to what is queued).
+    public override void Greeted(string answer, DateTimeOffset now)
+    {
+        _clockOffset = 0;
+        try
+        {
+            using var json = JsonDocument.Parse(answer);
+            if (json.RootElement.ValueKind != JsonValueKind.Object || !json.RootElement.TryGetProperty("server_ts", out var serverTs)
+                || serverTs.ValueKind != JsonValueKind.Number || !serverTs.TryGetInt64(out long server)) return;
+            long offset = server - AnalyticsJson.UnixSeconds(now);
+            if (Math.Abs(offset) > ClockTolerance.TotalSeconds) _clockOffset = offset;
+        }
+        catch (JsonException)
+        {
+        }
+    }
 
     // The init answer carries a switch with which the service turns a game's collection off.
     public override string? Declines(string answer)
@@ -101,7 +130,24 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
         }
     }
 
-    public override HttpRequestMessage Request(IReadOnlyList<QueuedReport> batch) => Signed(_events, AnalyticsJson.Array(batch));
+    public override HttpRequestMessage Request(IReadOnlyList<QueuedReport> batch) =>
+        Signed(_events, AnalyticsJson.Array(_clockOffset == 0 ? batch : batch.Select(Corrected).ToList()));
+
+    // Only the time moves; every other field goes as it was queued.
+    private QueuedReport Corrected(QueuedReport report)
+    {
+        try
+        {
+            if (JsonNode.Parse(report.Body) is not JsonObject body || body["client_ts"] is not JsonValue ts || !ts.TryGetValue(out long clientTs))
+                return report;
+            body["client_ts"] = clientTs + _clockOffset;
+            return report with { Body = body.ToJsonString() };
+        }
+        catch (JsonException)
+        {
+            return report;
+        }
+    }
 
     /// <summary>The signature of a body as the service checks it: base64 of its HMAC-SHA256 under the secret key.</summary>
     public static string Sign(byte[] body, string secretKey) => Convert.ToBase64String(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secretKey), body));

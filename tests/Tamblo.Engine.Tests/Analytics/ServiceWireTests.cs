@@ -41,6 +41,56 @@ public class ServiceWireTests
         Assert.Equal("Start:7", sent[1]["event_id"]);
     }
 
+    [Theory]
+    [InlineData(", \"server_ts\": {0}", 3600, 3600)]
+    [InlineData(", \"server_ts\": {0}", -86400, -86400)]
+    [InlineData(", \"server_ts\": {0}", 11, 11)]
+    [InlineData(", \"server_ts\": {0}", 10, 0)]
+    [InlineData(", \"server_ts\": {0}", -9, 0)]
+    [InlineData(", \"server_ts\": \"{0}\"", 3600, 0)]
+    [InlineData("", 3600, 0)]
+    public void The_events_times_follow_the_services_clock_when_the_machines_strays_too_far(string serverTs, int ahead, int corrected)
+    {
+        var now = new StepClock().Now.ToUnixTimeSeconds();
+        string answer = "{\"enabled\": true" + string.Format(System.Globalization.CultureInfo.InvariantCulture, serverTs, now + ahead) + "}";
+        using var rig = new SenderRig(Endpoints.Named("GameAnalytics"),
+            r => r.Path.EndsWith("/init", StringComparison.Ordinal) ? new LoopbackServer.Reply(200, answer) : LoopbackServer.Reply.Ok);
+        rig.Transport.Send(new AnalyticsEvent("GameAnalytics", "initialize"));
+        rig.Transport.Send(new AnalyticsEvent("GameAnalytics", "progression", [new("status", "Complete"), new("progression01", "4")]));
+        var queued = rig.Queue.Peek("GameAnalytics", 10).Select(r => Parse("[" + r.Body + "]")[0]).ToList();
+
+        rig.Start();
+        rig.Next();
+        rig.Next();
+
+        var sent = Parse(rig.Server.Requests[1].Text);
+        Assert.Equal([$"{now + corrected}", $"{now + corrected}"], sent.Select(e => e["client_ts"]));
+        // Nothing but the time differs from what was queued, and the queue itself keeps the machine's time.
+        for (int i = 0; i < sent.Count; i++)
+            Assert.Equal(queued[i].Where(f => f.Key != "client_ts"), sent[i].Where(f => f.Key != "client_ts"));
+        Assert.Equal("Complete:4", sent[1]["event_id"]);
+        Assert.Equal($"{now}", queued[1]["client_ts"]);
+    }
+
+    [Fact]
+    public void The_init_call_says_who_plays_which_build_in_which_session()
+    {
+        using var rig = new SenderRig(Endpoints.Named("GameAnalytics"));
+        rig.Transport.Send(new AnalyticsEvent("GameAnalytics", "initialize"));
+        rig.Transport.Send(new AnalyticsEvent("GameAnalytics", "initialize"));
+
+        rig.Start();
+        rig.Next();
+        rig.Next();
+
+        var init = Parse("[" + rig.Server.Requests[0].Text + "]")[0];
+        var user = Parse(rig.Server.Requests[1].Text)[0];
+        Assert.Equal(["platform", "os_version", "sdk_version", "user_id", "build", "session_num"], init.Keys);
+        Assert.Equal(user["user_id"], init["user_id"]);
+        Assert.Equal("1.2.3", init["build"]);
+        Assert.Equal("2", init["session_num"]);
+    }
+
     [Fact]
     public void GameAnalytics_switched_off_at_init_gets_nothing_more_and_its_queue_is_kept()
     {
