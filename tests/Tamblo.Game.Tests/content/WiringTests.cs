@@ -52,7 +52,7 @@ public class WiringTests
         "GameMotor.OnReadyToRun: UIManager",
         "GameMotor.OnResumeGame: LevelManager",
         "GameMotor.OnReviveGame: LevelManager",
-        "GameMotor.OnStartGame: LevelData LevelManager PlayerController UIManager ViewPlayController",
+        "GameMotor.OnStartGame: AnalyticsGA LevelData LevelManager PlayerController UIManager ViewPlayController",
         "GameMotor.OnStateChange: AudioManager PausePanelController",
         "LevelController.OnDiamondAmountChanged: ViewFinishController",
         "LevelController.OnDiamondChangeText: GameSoundCues ViewPlayController",
