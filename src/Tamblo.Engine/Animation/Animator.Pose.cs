@@ -130,9 +130,9 @@ public sealed partial class Animator
             {
                 ref var now = ref parts[p].Now;
                 ref var then = ref next[p];
-                now.Position = Vector3.Lerp(now.Position, then.Position, w);
-                now.Euler = Vector3.Lerp(now.Euler, then.Euler, w);
-                now.Scale = Vector3.Lerp(now.Scale, then.Scale, w);
+                now.Position = ScalarMath.Lerp(now.Position, then.Position, w);
+                now.Euler = ScalarMath.Lerp(now.Euler, then.Euler, w);
+                now.Scale = ScalarMath.Lerp(now.Scale, then.Scale, w);
             }
         }
         for (int p = 0; p < parts.Length; p++)

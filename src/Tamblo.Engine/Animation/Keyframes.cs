@@ -44,6 +44,6 @@ public sealed class Keyframes
         var (t1, v1) = _keys[hi];
         float u = t1 > t0 ? (time - t0) / (t1 - t0) : 1f;
         if (Smooth) u = u * u * (3f - 2f * u);
-        return Vector3.Lerp(v0, v1, u);
+        return ScalarMath.Lerp(v0, v1, u);
     }
 }

@@ -134,7 +134,7 @@ public sealed partial class ParticleEffect
         {
             SampleShape(out var position, out var direction);
             ref var p = ref particles[_count++];
-            p.Position = world ? Vector3.Transform(position, toWorld) : position;
+            p.Position = world ? ScalarMath.Transform(position, toWorld) : position;
             p.Velocity = (world ? Vector3.Transform(direction, turn) : direction) * StartSpeed.Sample(ref _random);
             p.Lifetime = Math.Max(1e-4f, StartLifetime.Sample(ref _random));
             p.Age = 0f;

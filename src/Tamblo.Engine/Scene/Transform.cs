@@ -74,7 +74,7 @@ public sealed class Transform
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
-            LocalPosition = Vector3.Transform(value, Parent.WorldToLocalMatrix);
+            LocalPosition = ScalarMath.Transform(value, Parent.WorldToLocalMatrix);
         }
     }
 
@@ -128,14 +128,14 @@ public sealed class Transform
         dir = Vector3.Normalize(dir);
         float yaw = MathF.Atan2(dir.X, dir.Z);
         float pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f));
-        Rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+        Rotation = ScalarMath.FromYawPitchRoll(yaw, pitch, 0f);
     }
 
     /// <summary>Turns a local point into world space.</summary>
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    public Vector3 TransformPoint(Vector3 local) => ScalarMath.Transform(local, LocalToWorldMatrix);
 
     /// <summary>Turns a world point into this transform's local space.</summary>
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => ScalarMath.Transform(world, WorldToLocalMatrix);
 
     /// <summary>
     /// The inverse of <see cref="LocalToWorldMatrix"/> (not a number throughout when it has none), kept until the world
@@ -149,7 +149,7 @@ public sealed class Transform
             var inverse = _inverse ??= new Inverse();
             if (!inverse.Known || inverse.Version != _worldVersion)
             {
-                Matrix4x4.Invert(_world, out inverse.Matrix);
+                ScalarMath.Invert(_world, out inverse.Matrix);
                 inverse.Version = _worldVersion;
                 inverse.Known = true;
             }
@@ -238,7 +238,7 @@ public sealed class Transform
     {
         if (!_dirty) return;
         _worldVersion++;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = ScalarMath.TranslationRotationScale(_localPosition, _localRotation, _localScale);
         if (Parent is null)
         {
             _world = local;
@@ -246,7 +246,7 @@ public sealed class Transform
         }
         else
         {
-            _world = local * Parent.LocalToWorldMatrix;
+            _world = ScalarMath.Multiply(local, Parent.LocalToWorldMatrix);
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
             Parent._childrenDirty = false;
         }

@@ -72,7 +72,7 @@ internal sealed partial class TweenCore
         if (n <= 0 || p >= 1f || p <= 0f) return Vector3.Zero;
         float s = p * n;
         int i = Math.Min((int)s, n - 1);
-        return Vector3.Lerp(Wave[i], Wave[i + 1], s - i);
+        return ScalarMath.Lerp(Wave[i], Wave[i + 1], s - i);
     }
 
     /// <summary>

@@ -78,7 +78,7 @@ public sealed class FinalStage : Singleton<FinalStage>
             {
                 var reaper = runner.Transform;
                 var target = new Vector3(0f, reaper.Position.Y, enemyReaperControllers[_index].Transform.Position.Z - distanceInFrontOfEnemy);
-                reaper.Position = Vector3.Lerp(reaper.Position, target, Math.Clamp(t / glideDuration, 0f, 1f));
+                reaper.Position = ScalarMath.Lerp(reaper.Position, target, Math.Clamp(t / glideDuration, 0f, 1f));
             }
             t += Time.deltaTime;
             yield return null;

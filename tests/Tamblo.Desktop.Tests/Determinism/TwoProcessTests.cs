@@ -4,10 +4,17 @@ using System.Text;
 
 namespace Tamblo.Desktop.Tests.Determinism;
 
-/// <summary>The same options, seed and input give the same run in every process: the desktop program run twice.</summary>
+/// <summary>
+/// The same options, seed and input give the same run in every process and on every instruction set: the desktop
+/// program run twice, the second time as on another machine.
+/// </summary>
 public class TwoProcessTests
 {
     private const int Pairs = 20;
+
+    // The runtime's switches that make this processor stand for an older or another one: without AVX-512, without
+    // AVX2 (and with it fused multiply-add, and 128-bit vectors only), and with no vector instructions at all.
+    private static readonly string[] OtherProcessors = ["DOTNET_EnableAVX512F", "DOTNET_EnableAVX2", "DOTNET_EnableHWIntrinsic"];
 
     private static string Program => Path.Combine(AppContext.BaseDirectory, "Tamblo.dll");
 
@@ -33,7 +40,7 @@ public class TwoProcessTests
         return lines.ToString();
     }
 
-    private static (string Output, string Dump) Run(TempFolder folder, string name, int seed, string script, int level, bool foreign)
+    private static (string Output, string Dump) Run(TempFolder folder, string name, int seed, string script, int level, string? offSwitch)
     {
         string data = Path.Combine(folder.Path, name);
         Directory.CreateDirectory(data);
@@ -44,12 +51,13 @@ public class TwoProcessTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // The second of a pair runs on a machine of another language and time zone, which must not show.
-        if (foreign)
+        // The second of a pair runs on a machine of another language, time zone and processor, which must not show.
+        if (offSwitch is not null)
         {
             start.Environment["LC_ALL"] = "de_DE.UTF-8";
             start.Environment["LANG"] = "de_DE.UTF-8";
             start.Environment["TZ"] = "Asia/Kathmandu";
+            start.Environment[offSwitch] = "0";
         }
         foreach (var arg in (string[])[Program, "--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--seconds", "12",
                      "--input", script, "--dump", dump, "--data-dir", data, "--set", "Stats_MaxFinishedLevel=" + (level - 1).ToString(CultureInfo.InvariantCulture)])
@@ -63,7 +71,7 @@ public class TwoProcessTests
     }
 
     [Fact]
-    public void Twenty_pairs_of_processes_with_random_seeds_and_scripts_play_identical_runs()
+    public void Twenty_pairs_of_processes_with_random_seeds_and_scripts_play_identical_runs_on_every_instruction_set()
     {
         using var folder = new TempFolder();
         var random = new Random(2026);
@@ -71,13 +79,15 @@ public class TwoProcessTests
 
         var results = new (string Output, string Dump)[Pairs * 2];
         Parallel.For(0, Pairs * 2, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-            i => results[i] = Run(folder, $"run{i}", runs[i / 2].Seed, runs[i / 2].Script, runs[i / 2].Level, foreign: i % 2 == 1));
+            i => results[i] = Run(folder, $"run{i}", runs[i / 2].Seed, runs[i / 2].Script, runs[i / 2].Level,
+                i % 2 == 1 ? OtherProcessors[i / 2 % OtherProcessors.Length] : null));
 
         for (int pair = 0; pair < Pairs; pair++)
         {
             var (first, second) = (results[2 * pair], results[2 * pair + 1]);
-            Assert.True(first.Output == second.Output, $"pair {pair} (seed {runs[pair].Seed}): the logs differ");
-            Assert.True(first.Dump == second.Dump, $"pair {pair} (seed {runs[pair].Seed}): the dumps differ");
+            string other = OtherProcessors[pair % OtherProcessors.Length] + "=0";
+            Assert.True(first.Output == second.Output, $"pair {pair} (seed {runs[pair].Seed}, {other}): the logs differ");
+            Assert.True(first.Dump == second.Dump, $"pair {pair} (seed {runs[pair].Seed}, {other}): the dumps differ");
         }
         // The runs were runs: in most of them people fell, and a fallen body is where physics put it.
         Assert.True(results.Count(r => r.Dump.Contains("\"isAlive\": false", StringComparison.Ordinal)) >= Pairs, "few people fell");
