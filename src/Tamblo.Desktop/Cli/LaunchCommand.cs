@@ -22,7 +22,7 @@ public sealed class LaunchCommand
     private readonly Option<string?> _size = new("--size") { HelpName = "WxH", Description = "Windowed: the window's size in pixels, over the one kept from the last run" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays; in a window any real press or key takes over" };
     private readonly Option<bool> _firstFrameMs = new("--first-frame-ms") { Description = "Windowed: print the milliseconds from the start of the process to the first drawn frame as soon as it is drawn" };
-    private readonly Option<string?> _stats = new("--stats") { HelpName = "FILE", Description = "JSON file to write frame statistics into at the end" };
+    private readonly Option<string?> _stats = new("--stats") { HelpName = "FILE", Description = "JSON file to write frame statistics into at the end (also of a replay)" };
     private readonly Option<string?> _crowd = new("--crowd") { HelpName = "ROWSxCOLUMNS", Description = "Headless benchmarking aid: the crowd on this grid" };
     private readonly Option<string?> _record = new("--record") { HelpName = "FILE", Description = "Record the run into FILE, to be replayed with --replay" };
     private readonly Option<string?> _replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run again (with --headless, no window) and say whether it matches" };
