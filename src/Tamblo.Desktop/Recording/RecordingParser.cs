@@ -119,7 +119,7 @@ internal sealed class RecordingParser(string file, string[] lines, string versio
         var dump = Next("dump", 2);
         var objects = Next("objects", 4);
         if (objects[2] != "rest") throw Fail("expected \"objects <count> rest <digest>\"");
-        int count = (int)Integer(objects[1], 0, MaxObjects);
+        int count = (int)Integer(objects[1], 0, MaxObjects, "the objects of a scene");
         var digests = new List<string>(count);
         while (digests.Count < count)
         {
@@ -150,7 +150,7 @@ internal sealed class RecordingParser(string file, string[] lines, string versio
     private RecordedEvent Event(long frame, string[] w)
     {
         Vector2 Point(int from, float least, float most) => w.Length == from + 2
-            ? new Vector2(Float(w[from], least, most), Float(w[from + 1], least, most))
+            ? new Vector2(Float(w[from], least, most, $"{w[1]} x"), Float(w[from + 1], least, most, $"{w[1]} y"))
             : throw Fail($"{w[1]} needs <x> <y>");
         Vector2 Pointer(int from) => Point(from, -MaxPointer, MaxPointer);
         void Only(int count)
@@ -161,7 +161,7 @@ internal sealed class RecordingParser(string file, string[] lines, string versio
         {
             case "dt":
                 Only(3);
-                float dt = Float(w[2], 0, LongestFrame);
+                float dt = Float(w[2], 0, LongestFrame, "a frame time (dt)");
                 if (dt <= 0) throw Fail($"a frame time must be positive, got {w[2]}");
                 return new RecordedEvent(frame, RecordedEventKind.Delta, Seconds: dt);
             case "pause": Only(2); return new RecordedEvent(frame, RecordedEventKind.Pause);
@@ -220,7 +220,7 @@ internal sealed class RecordingParser(string file, string[] lines, string versio
         string value = Header(header, name);
         // The message names the header's own line.
         _at = header[name].Line;
-        return (int)Integer(value, min, max);
+        return (int)Integer(value, min, max, $"{name}, as --{name}");
     }
 
     private string Header(Dictionary<string, (string Value, int Line)> header, string name)
@@ -251,17 +251,20 @@ internal sealed class RecordingParser(string file, string[] lines, string versio
         }
     }
 
-    private long Frame(string word) => Integer(word, 0, OptionLimits.MaxFrames);
+    private long Frame(string word) => Integer(word, 0, OptionLimits.MaxFrames, "a frame, as --frames");
 
-    private long Integer(string word, long min, long max) =>
+    private long Integer(string word, long min, long max, string? what = null) =>
         long.TryParse(word, NumberStyles.AllowLeadingSign, Invariant, out long v) && v >= min && v <= max
-            ? v : throw Fail($"'{word}' is not a whole number from {min} to {max}");
+            ? v : throw Fail($"{Named(what)}'{word}' is not a whole number from {min} to {max}");
+
+    private static string Named(string? what) => what is null ? "" : what + ": ";
 
     private float Float(string word) =>
         float.TryParse(word, NumberStyles.Float, Invariant, out float v) && float.IsFinite(v) ? v : throw Fail($"'{word}' is not a number");
 
-    private float Float(string word, float min, float max) =>
-        Float(word) is var v && v >= min && v <= max ? v : throw Fail($"'{word}' is not a number from {min.ToString(Invariant)} to {max.ToString(Invariant)}");
+    private float Float(string word, float min, float max, string what) =>
+        float.TryParse(word, NumberStyles.Float, Invariant, out float v) && float.IsFinite(v) && v >= min && v <= max
+            ? v : throw Fail($"{what}: '{word}' is not a number from {min.ToString(Invariant)} to {max.ToString(Invariant)}");
 
     private string Hex(string word, int digits) =>
         word.Length == digits && word.All(char.IsAsciiHexDigitLower) ? word : throw Fail($"'{word}' is not a digest of {digits} hex digits");

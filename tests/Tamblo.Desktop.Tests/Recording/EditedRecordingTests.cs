@@ -180,4 +180,47 @@ public sealed partial class EditedRecordingTests : IDisposable
 
         Assert.Empty(Directory.EnumerateFileSystemEntries(_temp.Path));
     }
+
+    [Theory]
+    [InlineData(@"^end \d+$", "end 9200000000000000000", "a frame, as --frames: '9200000000000000000' is not a whole number from 0 to 3600000")]
+    [InlineData(@"^end \d+$", "end 1000000000000", "a frame, as --frames")]
+    [InlineData(@"^end \d+$", "end 50000000", "a frame, as --frames")]
+    [InlineData(@"^objects \d+", "objects 2147483647", "the objects of a scene: '2147483647' is not a whole number from 0 to 100000")]
+    [InlineData(@"^0 move .*$", "0 screen 0 0", "screen x: '0' is not a number from 45 to 16384")]
+    [InlineData(@"^0 move .*$", "0 stick 0 1.5", "stick y: '1.5' is not a number from -1 to 1")]
+    [InlineData(@"^0 move .*$", "0 move NaN 10", "move x: 'NaN' is not a number")]
+    [InlineData(@"^0 dt .*$", "0 dt 2", "a frame time (dt): '2' is not a number from 0 to 1")]
+    [InlineData(@"^fps \d+$", "fps 0", "fps, as --fps: '0' is not a whole number from 1 to 1000")]
+    [InlineData(@"^seed \d+$", "seed 2147483648", "seed, as --seed")]
+    [InlineData(@"^seed \d+$", "colour red", "unknown header line \"colour\"")]
+    [InlineData(@"^0 move .*$", "0 teleport 1 1", "unknown change \"teleport\"")]
+    [InlineData(@"^0 move .*$", "0 check 0123456789abcdef log 1 0123456789abcdef", "a check at frame 0 cannot have been taken")]
+    [InlineData(@"^64 press", "3600000 press", "the run ends at frame 70, before its last change at frame 3600000")]
+    public void A_value_no_real_run_makes_is_refused_naming_its_line_and_what_is_wrong(string pattern, string replacement, string problem)
+    {
+        var body = ShortBody();
+        int at = body.FindIndex(line => Regex.IsMatch(line, pattern));
+        var edited = With(body, at, Regex.Replace(body[at], pattern, replacement));
+        // The end is past every change; its line is where a frame count is wrong.
+        int line = problem.StartsWith("the run ends", StringComparison.Ordinal) ? edited.FindIndex(l => l.StartsWith("end ", StringComparison.Ordinal)) + 1 : at + 1;
+
+        var e = Assert.Throws<RecordingException>(() => RecordingFile.Parse("run.txt", Signed(edited), GameVersion.Current));
+
+        Assert.StartsWith($"run.txt:{line}: {problem}", e.Message);
+    }
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--log-level=info")]
+    public void A_launch_refuses_an_edited_recording_with_exit_2_and_one_line_before_it_plays(string launch)
+    {
+        var body = ShortBody();
+        string file = _temp.Write("run.txt", Signed(body.Select(l => l.StartsWith("end ", StringComparison.Ordinal) ? "end 9200000000000000000" : l)));
+        var (output, error) = (new StringWriter(), new StringWriter());
+
+        Assert.Equal(2, Desktop.Cli.LaunchCommand.Run(["--replay", file, launch], output, error));
+
+        Assert.StartsWith($"{file}:", Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal("", output.ToString());
+    }
 }
