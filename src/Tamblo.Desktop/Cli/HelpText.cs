@@ -19,8 +19,8 @@ internal static class HelpText
           --debug-keys     K kill a person, R close ranks, Q dissolve half the crowd, L/W lose/win the level, F +500 diamonds,
                            T play again
 
-        Exit codes: 0 normal end; 2 bad arguments or input, a content or data folder problem, no display, or a recorded
-        run refused (one line on standard error says which); 1 an unhandled error, or a replay that differs from its
-        recording.
+        Exit codes: 0 normal end; 2 bad arguments or input, an output file that cannot be written (checked before the
+        run), a content or data folder problem, no display, or a recorded run refused (one line on standard error says
+        which); 1 an unhandled error, or a replay that differs from its recording.
         """;
 }

@@ -22,7 +22,7 @@ public sealed class LaunchCommand
     private readonly Option<string?> _size = new("--size") { HelpName = "WxH", Description = "Windowed: the window's size in pixels, over the one kept from the last run" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays; in a window any real press or key takes over" };
     private readonly Option<bool> _firstFrameMs = new("--first-frame-ms") { Description = "Windowed: print the milliseconds from the start of the process to the first drawn frame as soon as it is drawn" };
-    private readonly Option<string?> _stats = new("--stats") { HelpName = "FILE", Description = "JSON file to write frame statistics into at the end" };
+    private readonly Option<string?> _stats = new("--stats") { HelpName = "FILE", Description = "JSON file to write frame statistics into at the end (also of a replay)" };
     private readonly Option<string?> _crowd = new("--crowd") { HelpName = "ROWSxCOLUMNS", Description = "Headless benchmarking aid: the crowd on this grid" };
     private readonly Option<string?> _record = new("--record") { HelpName = "FILE", Description = "Record the run into FILE, to be replayed with --replay" };
     private readonly Option<string?> _replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run again (with --headless, no window) and say whether it matches" };
@@ -77,7 +77,12 @@ public sealed class LaunchCommand
     {
         try
         {
-            if (parsed.GetValue(_exportSounds) is { } soundFolder) return Audio.SoundExport.Run(soundFolder, _output, _error);
+            if (parsed.GetValue(_exportSounds) is { } soundFolder)
+            {
+                // The clips take seconds to render: a folder they cannot go into is told first.
+                if (OptionLimits.OutputFolderProblem("--export-sounds", soundFolder) is { } problem) throw new FormatException(problem);
+                return Audio.SoundExport.Run(soundFolder, _output, _error);
+            }
             if (parsed.GetValue(_exportIcons) is { } iconFolder) return Packaging.IconSet.Export(iconFolder, _output, _error);
             if (parsed.GetValue(_replay) is { } replay) return Replay(parsed, replay);
             if (parsed.GetValue(_headless))
@@ -100,8 +105,9 @@ public sealed class LaunchCommand
         }
     }
 
-    // A recorded run carries its own seed, frame rate, stored values and input; only the dump may be asked of it,
-    // or, in a window, a screenshot of one of its frames at a size.
+    // A recorded run carries its own seed, frame rate, stored values and input; only the dump and the frame figures
+    // may be asked of it, or, in a window, a screenshot of one of its frames at a size. Every file is checked before
+    // the recording is read.
     private int Replay(ParseResult parsed, string file)
     {
         Option[] others = [_seconds, _fps, _seed, _dataDir, _set, _input, _debugKeys, _autoplay, _record, _firstFrameMs];
@@ -110,14 +116,22 @@ public sealed class LaunchCommand
         bool headless = parsed.GetValue(_headless);
         if (headless && ((Option[])[_frames, _screenshot, _size, _logLevel]).FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } windowed)
             throw new FormatException($"{windowed.Name} with --replay needs a window, not --headless");
-        if (headless) return HeadlessReplay.Run(file, parsed.GetValue(_dump), _output, _error);
+        string? stats = parsed.GetValue(_stats);
+        if (headless)
+        {
+            string? dump = parsed.GetValue(_dump);
+            if ((OptionLimits.OutputFileProblem("--dump", dump) ?? OptionLimits.OutputFileProblem("--stats", stats)) is { } unwritable)
+                throw new FormatException(unwritable);
+            return HeadlessReplay.Run(file, dump, stats, _output, _error);
+        }
         if (parsed.GetResult(_dump) is not null) throw new FormatException("--dump needs --headless");
         var shot = new ReplayShot(parsed.GetValue(_screenshot), parsed.GetValue(_frames) ?? 0, parsed.GetValue(_size) is { } size ? WindowSize.Parse(size) : null);
         string? problem = (shot.File is not null && shot.Frame is not > 0 ? "--screenshot needs --frames N (N > 0)" : null)
             ?? (shot.File is null && parsed.GetResult(_frames) is { Implicit: false } ? "--frames with --replay needs --screenshot" : null)
-            ?? OptionLimits.OutputFileProblem("--screenshot", shot.File);
+            ?? OptionLimits.OutputFileProblem("--screenshot", shot.File)
+            ?? OptionLimits.OutputFileProblem("--stats", stats);
         if (problem is not null) throw new FormatException(problem);
-        return WindowReplay.Run(file, _output, _error, shot, parsed.GetValue(_logLevel));
+        return WindowReplay.Run(file, _output, _error, shot, parsed.GetValue(_logLevel), stats);
     }
 
     private HeadlessOptions ToHeadless(ParseResult parsed) => new()
@@ -162,7 +176,8 @@ public sealed class LaunchCommand
             ?? OptionLimits.OutputFileProblem("--screenshot", options.ScreenshotFile)
             // A screenshot run starts in the game scene at fixed frame times, which a replay of a window's run does not.
             ?? (options.RecordFile is not null && options.ScreenshotFile is not null ? "--record and --screenshot do not go together" : null)
-            ?? OptionLimits.OutputFileProblem("--record", options.RecordFile);
+            ?? OptionLimits.OutputFileProblem("--record", options.RecordFile)
+            ?? OptionLimits.OutputFileProblem("--stats", options.StatsFile);
         if (problem is not null) throw new FormatException(problem);
         return options;
     }

@@ -41,7 +41,10 @@ public static class OptionLimits
         string full = Path.GetFullPath(path);
         if (Directory.Exists(full)) return $"{option} '{path}' is a folder, not a file";
         string? folder = Path.GetDirectoryName(full);
-        if (folder is not null && !Directory.Exists(folder)) return $"{option} '{path}' cannot be written: the folder '{folder}' does not exist";
+        if (folder is not null && !Directory.Exists(folder))
+            return FileInPlaceOfFolder(folder) is { } file
+                ? $"{option} '{path}' cannot be written: '{file}' is a file, not a folder"
+                : $"{option} '{path}' cannot be written: the folder '{folder}' does not exist";
         bool existed = File.Exists(full);
         try
         {
@@ -53,6 +56,37 @@ public static class OptionLimits
         {
             return $"{option} '{path}' cannot be written ({e.Message})";
         }
+    }
+
+    /// <summary>Why files cannot be written into the folder <paramref name="path"/> given to <paramref name="option"/>, or null; a missing folder is made (the option makes it anyway), and the file made for the check is deleted again.</summary>
+    public static string? OutputFolderProblem(string option, string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return $"{option} must name a folder, got an empty name";
+        string full = Path.GetFullPath(path);
+        if (File.Exists(full)) return $"{option} '{path}' is a file, not a folder";
+        if (FileInPlaceOfFolder(full) is { } file) return $"{option} '{path}' cannot be made: '{file}' is a file, not a folder";
+        string probe = Path.Combine(full, ".tamblo-write-check-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(full);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{option} '{path}' cannot be written ({e.Message})";
+        }
+    }
+
+    // The nearest folder above (or at) a path that is missing, when it is a regular file instead: nothing can be made under it.
+    private static string? FileInPlaceOfFolder(string folder)
+    {
+        for (string? at = folder; at is not null; at = Path.GetDirectoryName(at))
+        {
+            if (Directory.Exists(at)) return null;
+            if (File.Exists(at)) return at;
+        }
+        return null;
     }
 
     /// <summary>An option whose value is an int in the invariant culture; anything else is refused as "<paramref name="name"/> expects <paramref name="what"/>".</summary>

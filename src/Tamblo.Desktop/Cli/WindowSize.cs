@@ -6,8 +6,8 @@ namespace Tamblo.Desktop.Cli;
 internal static class WindowSize
 {
     // The smallest window the host allows, and a bound well past any monitor.
-    private const int Least = 180;
-    private const int Most = 16384;
+    public const int Least = 180;
+    public const int Most = 16384;
 
     /// <summary>The size <paramref name="text"/> names; throws <see cref="FormatException"/> when it names none.</summary>
     public static (int Width, int Height) Parse(string text)

@@ -62,9 +62,10 @@ public sealed record HeadlessOptions
         if (Autoplay && InputFile is not null) return "give --input or --autoplay, not both";
         // A replay plays the level's own crowd: a run on another grid could not be played again.
         if (Crowd is not null && RecordFile is not null) return "--record and --crowd do not go together";
-        // Last, since it is the one check that touches the disk: a dump that cannot be written fails now, not after the run.
+        // Last, since they are the checks that touch the disk: a file that cannot be written fails now, not after the run.
         if (OptionLimits.OutputFileProblem("--dump", DumpFile) is { } dump) return dump;
         if (OptionLimits.OutputFileProblem("--record", RecordFile) is { } record) return record;
+        if (OptionLimits.OutputFileProblem("--stats", StatsFile) is { } stats) return stats;
         return null;
     }
 }

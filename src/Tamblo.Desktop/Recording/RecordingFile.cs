@@ -17,7 +17,11 @@ public static class RecordingFile
     /// <summary>The first line of every recorded run; the number is the format's, not the game's.</summary>
     public const string Magic = "tamblo-run 1";
 
-    private const int DigestsPerLine = 16;
+    /// <summary>The object digests written on each "o" line of the end.</summary>
+    internal const int DigestsPerLine = 16;
+
+    /// <summary>The largest file read as a recording.</summary>
+    public const long MaxBytes = 256L << 20;
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     /// <summary>The recording as text.</summary>
@@ -72,6 +76,9 @@ public static class RecordingFile
         string text;
         try
         {
+            // A run of the most frames, a change on each, takes some 100 MB: a larger file is no recording, and is not read whole.
+            long bytes = new FileInfo(path).Length;
+            if (bytes > MaxBytes) throw new RecordingException(path, 0, $"is not a recorded run of Tamblo: it holds {bytes} bytes, more than the {MaxBytes} a run can make");
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

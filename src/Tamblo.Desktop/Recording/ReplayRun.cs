@@ -4,6 +4,7 @@ using Tamblo.Desktop.Headless;
 using Tamblo.Engine;
 using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Audio;
+using Tamblo.Engine.Diagnostics;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
 
@@ -18,49 +19,63 @@ namespace Tamblo.Desktop.Recording;
 /// </summary>
 public sealed class ReplayRun : IDisposable
 {
+    /// <summary>The start of the name of every replay's temporary folder.</summary>
+    public const string FolderPrefix = "tamblo-replay-";
+
     private readonly CapturingLogSink _gameLog;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tamblo-replay-" + Guid.NewGuid().ToString("N"));
-    private readonly SqliteKeyValueStore _store;
+    private readonly string _folder;
+    private readonly SqliteKeyValueStore? _store;
     private readonly ReplayComparer _comparer;
-    private readonly ApplicationPause _pause;
-    private readonly Func<Scene> _running;
-    private readonly Action<float> _step;
+    private readonly ApplicationPause _pause = null!;
+    private readonly Func<Scene> _running = null!;
+    private readonly Action<float> _step = null!;
     private readonly float[] _deltas;
     private readonly bool[] _paused;
 
-    /// <summary>Sets up <paramref name="run"/>, its log going to <paramref name="log"/>; sound goes to <paramref name="audio"/> (recorded, unheard, when null).</summary>
-    public ReplayRun(RunRecording run, ILogSink log, IAudioDevice? audio = null)
+    /// <summary>Sets up <paramref name="run"/>, its log going to <paramref name="log"/>; sound goes to <paramref name="audio"/> (recorded, unheard, when null), frame figures to <paramref name="stats"/> when given; the temporary folder is made under <paramref name="temporaryRoot"/> (the system's temporary folder when null).</summary>
+    public ReplayRun(RunRecording run, ILogSink log, IAudioDevice? audio = null, FrameStats? stats = null, string? temporaryRoot = null)
     {
         _gameLog = new CapturingLogSink(log);
-        _store = new SqliteKeyValueStore(Path.Combine(_folder, "prefs.db"), text => log.Write(LogLevel.Warning, text));
-        Restore(_store, run.Stored);
-        var input = new ReplayInputSource(run);
-        if (run.Host == RecordedHost.Headless)
-        {
-            var scene = HeadlessHost.CreateScene(new HeadlessOptions { Seed = run.Seed, Fps = run.Fps }, _gameLog, _store, input, GameSceneAssembly.Build);
-            if (audio is not null) scene.Services.Set(audio);
-            _pause = scene.Services.Get<ApplicationPause>()!;
-            _running = () => scene;
-            _step = scene.Step;
-        }
-        else
-        {
-            _pause = new ApplicationPause();
-            var loader = new GameComposition
-            {
-                Seed = run.Seed,
-                Fps = run.Fps,
-                DebugKeys = run.DebugKeys,
-                Log = _gameLog,
-                Store = _store,
-                Input = input,
-                Devices = GameDevices.Recorded(audio: audio, pause: _pause),
-            }.Scenes(GameContent.Load(GameSceneAssembly.DataFolder));
-            _running = () => loader.ActiveScene!;
-            _step = loader.Step;
-        }
         _comparer = new ReplayComparer(run);
         (_deltas, _paused) = run.Timeline();
+        _folder = Path.Combine(temporaryRoot ?? Path.GetTempPath(), FolderPrefix + Guid.NewGuid().ToString("N"));
+        // Once the folder is made, a setup that fails takes it away again: no one is left to dispose of the replay.
+        try
+        {
+            _store = new SqliteKeyValueStore(Path.Combine(_folder, "prefs.db"), text => log.Write(LogLevel.Warning, text));
+            (_pause, _running, _step) = Build(run, audio, stats, new ReplayInputSource(run));
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    private (ApplicationPause, Func<Scene>, Action<float>) Build(RunRecording run, IAudioDevice? audio, FrameStats? stats, ReplayInputSource input)
+    {
+        Restore(_store!, run.Stored);
+        if (run.Host == RecordedHost.Headless)
+        {
+            var scene = HeadlessHost.CreateScene(new HeadlessOptions { Seed = run.Seed, Fps = run.Fps }, _gameLog, _store!, input, GameSceneAssembly.Build);
+            if (audio is not null) scene.Services.Set(audio);
+            // Counted from the first frame on, as a headless run counts its own.
+            scene.Stats = stats;
+            return (scene.Services.Get<ApplicationPause>()!, () => scene, scene.Step);
+        }
+        var pause = new ApplicationPause();
+        var loader = new GameComposition
+        {
+            Seed = run.Seed,
+            Fps = run.Fps,
+            DebugKeys = run.DebugKeys,
+            Log = _gameLog,
+            Store = _store!,
+            Input = input,
+            Devices = GameDevices.Recorded(audio: audio, pause: pause),
+            Stats = stats,
+        }.Scenes(GameContent.Load(GameSceneAssembly.DataFolder));
+        return (pause, () => loader.ActiveScene!, loader.Step);
     }
 
     /// <summary>The frames the recorded run lasted.</summary>
@@ -94,8 +109,14 @@ public sealed class ReplayRun : IDisposable
 
     public void Dispose()
     {
-        _store.Dispose();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        try
+        {
+            _store?.Dispose();
+        }
+        finally
+        {
+            if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        }
     }
 
     private static void Restore(SqliteKeyValueStore store, IReadOnlyList<KeyValuePair<string, object>> stored)

@@ -4,6 +4,7 @@ using Tamblo.Desktop.Logging;
 using Tamblo.Desktop.Particles;
 using Tamblo.Desktop.UI;
 using Tamblo.Desktop.Window;
+using Tamblo.Engine.Diagnostics;
 
 namespace Tamblo.Desktop.Recording;
 
@@ -18,7 +19,7 @@ internal static class WindowReplay
     public static int Run(string path, TextWriter output, TextWriter error) => Run(path, output, error, ReplayShot.None, TerminalLogLevel.Info);
 
     /// <summary>Plays the run of <paramref name="path"/>; the terminal shows the replayed game's lines from <paramref name="shown"/> up (its chatter only at debug), and the verdict.</summary>
-    public static int Run(string path, TextWriter output, TextWriter error, ReplayShot shot, TerminalLogLevel shown)
+    public static int Run(string path, TextWriter output, TextWriter error, ReplayShot shot, TerminalLogLevel shown, string? statsFile = null)
     {
         if (RecordingFile.TryLoad(path, error) is not { } run) return 2;
         try
@@ -26,9 +27,11 @@ internal static class WindowReplay
             using var audio = RaylibAudioDevice.Open();
             // The recording is what is kept of a replay: its log goes to no file.
             using var log = new WindowLog(output, null, shown, null);
-            using var replay = new ReplayRun(run, log.Game, audio);
+            var stats = statsFile is null ? null : new FrameStats((int)run.End.Frames);
+            using var replay = new ReplayRun(run, log.Game, audio, stats);
             if (replay.Frames == 0)
             {
+                if (stats is not null) Diagnostics.StatsFile.Write(statsFile!, stats);
                 output.WriteLine(replay.Finish().Verdict);
                 return 0;
             }
@@ -58,6 +61,8 @@ internal static class WindowReplay
                 audio.Update();
             });
             if (code != 0) return code;
+            // The figures of the frames played, however far the replay got.
+            if (stats is not null) Diagnostics.StatsFile.Write(statsFile!, stats);
             if (shot.File is not null)
             {
                 output.WriteLine($"frame {replay.Frame} of {replay.Frames} saved to {shot.File}");
