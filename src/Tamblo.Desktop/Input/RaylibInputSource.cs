@@ -32,7 +32,9 @@ public sealed class RaylibInputSource : IInputSource
     /// <summary>Writes the screen's <paramref name="layoutSize"/> and the pointer, <paramref name="held"/> at <paramref name="cursor"/> in window units, into this frame's input, in layout points under <paramref name="scale"/>.</summary>
     public static void SamplePointer(InputState state, DisplayScale scale, Vector2 layoutSize, Vector2 cursor, bool held)
     {
-        state.ScreenSize = layoutSize;
+        // A minimised window can report no area at all: the game keeps the screen it had, so nothing divides by a
+        // screen of nothing and a recording never holds one (a replay refuses it).
+        if (layoutSize.X >= 1f && layoutSize.Y >= 1f) state.ScreenSize = layoutSize;
         state.SetPointer(held, scale.LayoutOfWindowPoint(cursor));
     }
 

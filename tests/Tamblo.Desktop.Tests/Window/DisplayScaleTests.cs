@@ -52,6 +52,19 @@ public sealed class DisplayScaleTests
     }
 
     [Theory]
+    [InlineData(0, 0)]
+    [InlineData(540, 0)]
+    [InlineData(0, 960)]
+    public void A_window_with_no_area_keeps_the_screen_it_had(int width, int height)
+    {
+        var state = new InputState { ScreenSize = new Vector2(540f, 960f) };
+
+        RaylibInputSource.SamplePointer(state, new DisplayScale(1f, 1f, false), new Vector2(width, height), Vector2.Zero, held: false);
+
+        Assert.Equal(new Vector2(540f, 960f), state.ScreenSize);
+    }
+
+    [Theory]
     [InlineData(180, 320, 1.5f, false, 270, 480)]
     [InlineData(180, 320, 2f, true, 180, 320)]
     public void The_least_window_keeps_its_layout_size_on_a_scaled_desktop(int width, int height, float dpi, bool points, int windowWidth, int windowHeight)
