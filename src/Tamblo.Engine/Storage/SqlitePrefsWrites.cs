@@ -28,8 +28,9 @@ internal sealed class SqlitePrefsWrites : IDisposable
     private readonly SqliteParameter _setValue;
     private readonly SqliteParameter _deleteKey;
 
-    // Each key's last write (a null type is a deletion), in the order the keys were first written.
-    private readonly Dictionary<string, (object? Type, object? Value)> _pending = new(StringComparer.Ordinal);
+    // Each key's last write (a null type is a deletion), in the order the keys were first written; sized for a
+    // level's end, so that the frame that stores one does not grow it.
+    private readonly Dictionary<string, (object? Type, object? Value)> _pending = new(16, StringComparer.Ordinal);
     private bool _clearFirst;
     private int _batches;
     private bool _failing;
