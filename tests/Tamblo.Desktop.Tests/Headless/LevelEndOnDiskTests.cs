@@ -1,12 +1,14 @@
 using System.Diagnostics;
+using Microsoft.Data.Sqlite;
 using Tamblo.Desktop.Composition;
+using Tamblo.Desktop.Headless;
 using Tamblo.Engine.Analytics;
 using Tamblo.Engine.Storage;
 
 namespace Tamblo.Desktop.Tests.Headless;
 
-/// <summary>The headless game killed outright in the middle of a level's end leaves a store that holds none of that end.</summary>
-public sealed class KilledLevelEndTests : IDisposable
+/// <summary>The headless game cut off at a level's end: killed in the middle of it, or on a disk that takes no write.</summary>
+public sealed class LevelEndOnDiskTests : IDisposable
 {
     private readonly TempFolder _data = new();
 
@@ -50,5 +52,28 @@ public sealed class KilledLevelEndTests : IDisposable
         Assert.Empty(stored.Intersect(["CoinsCount", "GemsCount", "Stats_LastFinishedLevel", "Stats_MaxFinishedLevel", "Stats_PlayedGamesCount", "Stats_TotalPlayDuration"]));
         // The bot buys nothing in this run: the stairs' diamonds are the level end's too.
         Assert.Equal(0, store.GetInt("diamond"));
+    }
+
+    [Fact]
+    public void On_a_disk_that_takes_no_write_the_bot_plays_on_past_its_win_and_the_game_ends_normally()
+    {
+        using (var before = new SqliteKeyValueStore(_data.File("prefs.db"), _ => { })) before.SetInt("Stats_MaxFinishedLevel", 4);
+        using (var connection = new SqliteConnection($"Data Source={_data.File("prefs.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'no room'); END";
+            command.ExecuteNonQuery();
+        }
+        var host = new HeadlessHost(new HeadlessOptions { DataDir = _data.Path, Seconds = 30, Autoplay = true }, TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(0, host.Run());
+
+        // The win moved the game on to the next level in memory; the file was never changed.
+        Assert.Contains(host.Log.Lines, l => l.EndsWith("<color='white'>Current Level</color>: 6", StringComparison.Ordinal));
+        Assert.Single(host.Log.Lines, l => l.Contains("progress is kept in memory and saved again at the next save", StringComparison.Ordinal));
+        Assert.Contains(host.Log.Lines, l => l.Contains("could not be saved to", StringComparison.Ordinal) && l.EndsWith("as the game closed; they are lost.", StringComparison.Ordinal));
+        using var store = new SqliteKeyValueStore(_data.File("prefs.db"), _ => { });
+        Assert.Equal([new("Stats_MaxFinishedLevel", 4)], store.Snapshot());
     }
 }
