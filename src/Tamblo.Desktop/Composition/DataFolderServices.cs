@@ -38,6 +38,7 @@ public sealed class DataFolderServices : IDisposable
         try
         {
             foreach (var set in sets) set.ApplyTo(store);
+            HoldAfterWriting((environment ?? Environment.GetEnvironmentVariable)(HoldVariable), store);
             return new DataFolderServices(folder, store, AnalyticsLaunch.Start(folder, environment, log));
         }
         catch
@@ -45,6 +46,21 @@ public sealed class DataFolderServices : IDisposable
             store.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The environment variable naming a key after whose first write the game stops where it is, says so on standard error and waits to be killed: a testing aid for a game cut off in the middle of its writes.</summary>
+    public const string HoldVariable = "TAMBLO_HOLD_AFTER_WRITE";
+
+    private static void HoldAfterWriting(string? key, SqliteKeyValueStore store)
+    {
+        if (string.IsNullOrEmpty(key)) return;
+        store.Written = written =>
+        {
+            if (written != key) return;
+            Console.Error.WriteLine($"held after writing {key}");
+            Console.Error.Flush();
+            Thread.Sleep(Timeout.Infinite);
+        };
     }
 
     /// <summary>The transport a scene is given: <paramref name="local"/> alone, or the local one first and then the services' queue.</summary>

@@ -32,4 +32,7 @@ public interface IKeyValueStore
 
     /// <summary>Returns every key with its value (a boxed int, float or string), in ordinal key order.</summary>
     IReadOnlyList<KeyValuePair<string, object>> Snapshot();
+
+    /// <summary>Groups the writes made until the returned handle is disposed into one commit, all kept or none; batches nest, and only the outermost one commits.</summary>
+    IDisposable Batch();
 }

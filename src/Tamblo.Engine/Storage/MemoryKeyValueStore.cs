@@ -48,6 +48,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         return entries;
     }
 
+    /// <inheritdoc/>
+    public IDisposable Batch() => NoBatch.Instance;
+
     private object? Find(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -58,5 +61,15 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = value;
+    }
+
+    // Memory holds every write at once, so a batch has nothing to group.
+    private sealed class NoBatch : IDisposable
+    {
+        public static readonly NoBatch Instance = new();
+
+        public void Dispose()
+        {
+        }
     }
 }

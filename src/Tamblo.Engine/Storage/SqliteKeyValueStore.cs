@@ -2,7 +2,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Tamblo.Engine.Storage;
 
-/// <summary>An <see cref="IKeyValueStore"/> kept in one SQLite file: every write is committed before its call returns, a file that cannot be read is moved aside for a fresh one, and one store at a time may have the file open.</summary>
+/// <summary>An <see cref="IKeyValueStore"/> kept in one SQLite file: every write outside a <see cref="Batch"/> is committed before its call returns, a write the disk refuses is kept in memory for the next commit, a file that cannot be read is moved aside for a fresh one, and one store at a time may have the file open.</summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     // Boxed once, so that binding the type of a write allocates nothing.
@@ -15,18 +15,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly Lock _gate = new();
     private readonly FileStream _claim;
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _set;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteCommand _deleteAll;
     private readonly SqliteCommand _all;
-    private readonly SqliteParameter _setKey;
-    private readonly SqliteParameter _setType;
-    private readonly SqliteParameter _setValue;
-    private readonly SqliteParameter _deleteKey;
+    private readonly SqlitePrefsWrites _writes;
     private bool _disposed;
 
-    // Every value as it stands on disk, so that reads (the game reads its progress every frame in places) cost no
-    // query and no garbage; writes go to disk first and then here. The game is the file's only writer.
+    // Every value as the game last wrote it, so that reads (the game reads its progress every frame in places) cost no
+    // query and no garbage. It is what the disk holds, but for the writes still pending after a failed commit; the
+    // game is the file's only writer.
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
     /// <summary>Opens (or creates, folder included) the database at <paramref name="path"/>, or throws <see cref="StoreUnavailableException"/> when its folder cannot hold it, another store has it open or a newer build wrote it; an unreadable file is renamed to "&lt;name&gt;.corrupt-&lt;UTC yyyyMMddTHHmmssZ&gt;" and reported through <paramref name="warn"/>, whose time comes from <paramref name="time"/> (the system clock when null); a row that holds no value of its type is skipped with a warning naming its key.</summary>
@@ -41,21 +36,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             _connection = SqlitePrefsFile.Open(FilePath, warn, time ?? TimeProvider.System);
 
-            // Prepared once and rebound on every call: a Set costs one step of a compiled statement.
-            _set = Command($"""
-                INSERT INTO {T} (key, type, value) VALUES ($key, $type, $value)
-                ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value
-                """);
-            _setKey = AddKey(_set);
-            _setType = _set.Parameters.Add("$type", SqliteType.Integer);
-            // Untyped, so that each value is bound as what it is: INTEGER, REAL or TEXT.
-            _setValue = _set.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-            _delete = Command($"DELETE FROM {T} WHERE key = $key");
-            _deleteKey = AddKey(_delete);
-            _deleteAll = Command($"DELETE FROM {T}");
+            _writes = new SqlitePrefsWrites(_connection, FilePath, warn);
             _all = Command($"SELECT key, type, value FROM {T}");
-            foreach (var command in (ReadOnlySpan<SqliteCommand>)[_set, _delete, _deleteAll, _all])
-                command.Prepare();
+            _all.Prepare();
             foreach (var (key, value) in ReadRows(warn))
                 _values[key] = value;
         }
@@ -72,6 +55,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>The full path of the database file.</summary>
     public string FilePath { get; }
+
+    /// <summary>Called on the writer's thread after each Set, with its key, once the write is committed or kept for the next commit; a testing aid (null by default).</summary>
+    public Action<string>? Written { get; set; }
 
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0)
@@ -132,9 +118,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            _deleteKey.Value = key;
-            _delete.ExecuteNonQuery();
             _values.Remove(key);
+            _writes.Delete(key);
         }
     }
 
@@ -144,14 +129,38 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            _deleteAll.ExecuteNonQuery();
             _values.Clear();
+            _writes.DeleteAll();
         }
     }
 
-    /// <inheritdoc/>
+    /// <summary>Returns every key with its value as the file holds it (so without the writes still pending after a failed commit), in ordinal key order.</summary>
     public IReadOnlyList<KeyValuePair<string, object>> Snapshot() => ReadRows(null);
-    /// <summary>Closes the database; every value is already on disk, so nothing is lost if this is never called.</summary>
+
+    /// <inheritdoc/>
+    public IDisposable Batch()
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            _writes.BeginBatch();
+        }
+        return new BatchHandle(this);
+    }
+
+    // The connection itself, for tests that make its file full on demand.
+    internal SqliteConnection Connection => _connection;
+
+    /// <summary>How many writes wait in memory because the disk refused their commit; they go with the next commit.</summary>
+    public int PendingWrites
+    {
+        get
+        {
+            lock (_gate) return _writes.Pending;
+        }
+    }
+
+    /// <summary>Closes the database after a last attempt at any write still pending; every other value is already on disk, so nothing is lost if this is never called.</summary>
     public void Dispose()
     {
         lock (_gate)
@@ -159,8 +168,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (_disposed)
                 return;
             _disposed = true;
-            foreach (var command in (ReadOnlySpan<SqliteCommand>)[_set, _delete, _deleteAll, _all])
-                command.Dispose();
+            _writes.Dispose();
+            _all.Dispose();
             _connection.Dispose();
             _claim.Dispose();
         }
@@ -197,9 +206,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return entries;
     }
 
-    private static SqliteParameter AddKey(SqliteCommand command) =>
-        command.Parameters.Add("$key", SqliteType.Text);
-
     private SqliteCommand Command(string sql)
     {
         var command = _connection.CreateCommand();
@@ -214,19 +220,38 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return _values.GetValueOrDefault(key);
     }
 
-    // Outside a transaction each statement is its own commit, done (and synced) before ExecuteNonQuery returns;
-    // only then does the value count as stored.
+    // The game goes on with the value whatever the disk says; outside a batch it is committed (and synced) before
+    // the call returns, or kept for the next commit.
     private void Write(string key, object type, object value, object stored)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
             ThrowIfDisposed();
-            _setKey.Value = key;
-            _setType.Value = type;
-            _setValue.Value = value;
-            _set.ExecuteNonQuery();
             _values[key] = stored;
+            _writes.Set(key, type, value);
+        }
+        Written?.Invoke(key);
+    }
+
+    private void EndBatch()
+    {
+        lock (_gate)
+        {
+            // A batch left open as the store closes has had its last attempt in Dispose.
+            if (!_disposed)
+                _writes.EndBatch();
+        }
+    }
+
+    private sealed class BatchHandle(SqliteKeyValueStore store) : IDisposable
+    {
+        private SqliteKeyValueStore? _store = store;
+
+        public void Dispose()
+        {
+            _store?.EndBatch();
+            _store = null;
         }
     }
 

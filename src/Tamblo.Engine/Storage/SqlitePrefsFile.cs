@@ -11,25 +11,30 @@ internal static class SqlitePrefsFile
     // Recorded in the file's header (its user_version); 0 is a file from before it was recorded, which is format 1.
     public const int FormatVersion = 1;
 
+    private const int SqliteOk = 0;
+    private const int SqliteBusy = 5;
     private const int SqliteCorrupt = 11;
+
+    // How long the driver goes on trying a file that another program holds: its commands' default timeout.
+    private const int LockWaitSeconds = 30;
     private const int SqliteNotADatabase = 26;
 
     /// <summary>Returns an open connection to a checked database at <paramref name="path"/> (its folder already made), starting a fresh one if the file there cannot be read; throws <see cref="StoreUnavailableException"/> for a file that is good but cannot be used.</summary>
     public static SqliteConnection Open(string path, Action<string> warn, TimeProvider time)
     {
-        if (TryOpen(path, out var problem) is { } connection)
+        if (TryOpen(path, warn, out var problem) is { } connection)
             return connection;
 
         var movedTo = MoveAside(path, time.GetUtcNow());
         warn($"The preferences database '{path}' could not be read ({problem}); " +
              $"it was moved to '{movedTo}' and a fresh one was started.");
-        return TryOpen(path, out problem)
+        return TryOpen(path, warn, out problem)
             ?? throw new InvalidOperationException($"A fresh preferences database at '{path}' is unusable: {problem}");
     }
 
     // Null with a reason means the file is not a usable preferences database. Any other failure (locked,
     // read-only, no permission) is thrown: such a file may be perfectly good, and must not be moved aside.
-    private static SqliteConnection? TryOpen(string path, out string problem)
+    private static SqliteConnection? TryOpen(string path, Action<string> warn, out string problem)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -46,7 +51,7 @@ internal static class SqlitePrefsFile
             // log, so a file found unusable would be moved aside changed and without its log. Once the file is
             // known to be ours, its log is merged on close as usual.
             KeepLogOnClose(connection, true);
-            problem = Prepare(connection, path);
+            problem = Prepare(connection, path, warn);
             if (problem.Length == 0)
             {
                 KeepLogOnClose(connection, false);
@@ -56,6 +61,12 @@ internal static class SqlitePrefsFile
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             problem = e.Message;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy)
+        {
+            connection.Dispose();
+            throw new StoreUnavailableException($"The preferences database '{path}' is locked by another program, which held it for {LockWaitSeconds} s; " +
+                "close that program and start the game again.", e);
         }
         catch (SqliteException e)
         {
@@ -73,7 +84,7 @@ internal static class SqlitePrefsFile
     }
 
     // Only reads until the file is known to be ours, so that a file moved aside is exactly as it was found.
-    private static string Prepare(SqliteConnection connection, string path)
+    private static string Prepare(SqliteConnection connection, string path, Action<string> warn)
     {
         // The first statement reads the header, which is where a file that is no database fails.
         var check = Execute(connection, "PRAGMA quick_check") as string;
@@ -111,12 +122,31 @@ internal static class SqlitePrefsFile
         if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
             throw new StoreUnavailableException($"The preferences database '{path}' cannot be written: the file or its folder is read-only.");
         // A writable file may still sit beside a log it cannot write; taking the write lock finds that out, and
-        // changes nothing.
-        Execute(connection, "BEGIN IMMEDIATE");
+        // changes nothing. Another program in the middle of a write holds that lock: the wait for it is said at once.
+        int taken = TakeWriteLockAtOnce(connection);
+        if (taken == SqliteBusy)
+            warn($"{Path.GetFileName(path)} is locked by another program; waiting up to {LockWaitSeconds} s");
+        if (taken != SqliteOk)
+            Execute(connection, "BEGIN IMMEDIATE");
         Execute(connection, "ROLLBACK");
         if (version < FormatVersion)
             Execute(connection, $"PRAGMA user_version = {FormatVersion}");
         return "";
+    }
+
+    // Without SQLite's busy handler, so that a held lock answers at once; a failure is taken again through the
+    // driver, which waits and reports it.
+    private static int TakeWriteLockAtOnce(SqliteConnection connection)
+    {
+        SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, 0);
+        try
+        {
+            return SQLitePCL.raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE");
+        }
+        finally
+        {
+            SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, 5000);
+        }
     }
 
     private static void KeepLogOnClose(SqliteConnection connection, bool keep) =>

@@ -66,9 +66,12 @@ public sealed class LevelController : Component
         isLevelEnded = false;
     }
 
+    // Everything a level's end stores (the diamonds here, the earnings and statistics in the handlers) is kept
+    // together or not at all: a game cut off in the middle never holds half of one level's end.
     public void FailLevel()
     {
         if (isLevelEnded) return;
+        using var levelEnd = Scene.Store.Batch();
         isLevelEnded = true;
         Log.Info("<color='purple'>LevelEventsManager OnLevelFailed</color>");
         OnLevelFailed?.Invoke();
@@ -77,6 +80,7 @@ public sealed class LevelController : Component
     public void CompleteLevel(int _index)
     {
         if (isLevelEnded) return;
+        using var levelEnd = Scene.Store.Batch();
         BuyMetaItem(Saturating.Multiply(_index, 10));
         Scene.Store.SetInt(diamondKey, diamondAmount);
         isLevelEnded = true;
@@ -87,6 +91,7 @@ public sealed class LevelController : Component
     public void DrawLevel()
     {
         if (isLevelEnded) return;
+        using var levelEnd = Scene.Store.Batch();
         isLevelEnded = true;
         Log.Info("<color='purple'>LevelEventsManager OnLevelDraw</color>");
         OnLevelDraw?.Invoke();

@@ -32,6 +32,28 @@ public sealed class SqliteUnavailableStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task A_store_another_program_is_writing_says_so_at_once_and_opens_when_the_program_lets_go()
+    {
+        using (var first = Open(PrefsPath)) first.SetInt("diamond", 120);
+        using var other = new SqliteConnection($"Data Source={PrefsPath};Pooling=False");
+        other.Open();
+        using var hold = other.BeginTransaction(deferred: false);
+        var said = new TaskCompletionSource();
+        var warnings = new System.Collections.Concurrent.ConcurrentQueue<string>();
+
+        var opening = Task.Run(() => new SqliteKeyValueStore(PrefsPath, w => { warnings.Enqueue(w); said.TrySetResult(); }));
+        // The store says it waits while it still waits; the other program's commit ends the wait.
+        await Task.WhenAny(said.Task, opening);
+        Assert.True(said.Task.IsCompleted);
+        Assert.False(opening.IsCompleted);
+        hold.Commit();
+        using var store = await opening;
+
+        Assert.Equal(["prefs.db is locked by another program; waiting up to 30 s"], warnings);
+        Assert.Equal(120, store.GetInt("diamond"));
+    }
+
+    [Fact]
     public void A_store_written_by_a_newer_game_is_refused_and_left_alone()
     {
         Sql(PrefsPath, $"""
