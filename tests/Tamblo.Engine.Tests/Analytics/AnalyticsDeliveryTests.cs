@@ -48,4 +48,27 @@ public class AnalyticsDeliveryTests
         Assert.Contains("cannot be opened", text);
         Assert.Contains("nothing is sent this launch", text);
     }
+
+    [Theory]
+    [InlineData("game key")]
+    [InlineData("secret key")]
+    [InlineData("app id")]
+    [InlineData("client token")]
+    public void A_service_given_one_of_its_two_keys_gets_no_endpoint(string given)
+    {
+        using var folder = new TempFolder();
+        var settings = new AnalyticsSettings
+        {
+            GameKey = given == "game key" ? Endpoints.GameKey : null,
+            SecretKey = given == "secret key" ? Endpoints.SecretKey : null,
+            FacebookAppId = given == "app id" ? Endpoints.AppId : null,
+            FacebookClientToken = given == "client token" ? Endpoints.ClientToken : null,
+            CollectorUrl = new Uri("http://127.0.0.1:9/c"),
+        };
+
+        using var delivery = AnalyticsDelivery.Start(settings, folder.File("prefs.db"), _log, "1.0.0")!;
+
+        Assert.Equal(["collector"], delivery.Endpoints.Select(e => e.Name));
+        Assert.Equal("analytics: reports go to collector (GameAnalytics off, Facebook off, collector on)", Assert.Single(_log.Lines));
+    }
 }

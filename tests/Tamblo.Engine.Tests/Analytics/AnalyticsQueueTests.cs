@@ -78,4 +78,29 @@ public class AnalyticsQueueTests
         using var reopened = AnalyticsQueue.Open(path);
         Assert.Equal("u2", reopened.GetState("ga.user_id"));
     }
+
+    [Fact]
+    public void The_queue_s_connection_logs_ahead_and_syncs_in_full()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("analytics.db");
+        using var queue = AnalyticsQueue.Open(path);
+
+        // The queue keeps its connection to itself; the pragmas are read back on that very connection, since
+        // synchronous holds for one connection only.
+        var connection = (SqliteConnection)typeof(AnalyticsQueue)
+            .GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)
+            .Single(field => field.FieldType == typeof(SqliteConnection))
+            .GetValue(queue)!;
+        Assert.Equal("wal", Pragma(connection, "journal_mode"));
+        // 2 is FULL: the log is synced at every commit.
+        Assert.Equal(2L, Pragma(connection, "synchronous"));
+    }
+
+    private static object? Pragma(SqliteConnection connection, string name)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA " + name;
+        return command.ExecuteScalar();
+    }
 }

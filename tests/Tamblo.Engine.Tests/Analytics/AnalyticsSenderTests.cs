@@ -152,6 +152,55 @@ public class AnalyticsSenderTests
     }
 
     [Fact]
+    public void A_report_queued_during_play_goes_at_once_not_at_exit()
+    {
+        using var rig = SenderRig.Collector();
+        rig.Start();
+
+        // The sender found nothing queued and waits for news; the report is that news.
+        rig.QueueScreens(1);
+
+        Assert.Equal(SendOutcome.Accepted, rig.Next().Outcome);
+        Assert.Equal(0, rig.Queue.Count("collector"));
+    }
+
+    [Fact]
+    public void At_exit_the_sender_sends_what_is_still_queued_then_ends_without_waiting_out_its_budget()
+    {
+        using var rig = SenderRig.Collector(options: new AnalyticsSenderOptions { ExitBudget = TimeSpan.FromSeconds(20) });
+        rig.QueueScreens(1);
+        rig.Start();
+        rig.Next();
+        // Reports the sender is not told about, as the sessions' ends queued by the closing game are.
+        var untold = new QueuedAnalyticsTransport(rig.Queue, [rig.Endpoint], () => { }, () => rig.Clock.Now, rig.Log.Enqueue);
+        for (int i = 1; i <= 250; i++)
+            untold.Send(new AnalyticsEvent("StandardEvents", "screen_visit", [new("screen_name", "S" + i)]));
+
+        var exit = Stopwatch.StartNew();
+        rig.Stop();
+
+        Assert.True(exit.Elapsed < TimeSpan.FromSeconds(10), $"the exit took {exit.Elapsed}");
+        Assert.Equal(0, rig.Queue.Count("collector"));
+        Assert.Equal(251, rig.Server.Requests.SelectMany(SenderRig.Ids).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_request_unanswered_at_exit_is_cut_off_when_the_budget_is_spent()
+    {
+        using var rig = SenderRig.Collector(_ => Reply.Hold,
+            new AnalyticsSenderOptions { ExitBudget = TimeSpan.FromMilliseconds(300), RequestTimeout = TimeSpan.FromMinutes(1) });
+        rig.QueueScreens(2);
+        rig.Start();
+        rig.Server.WaitFor(1);
+
+        rig.Stop();
+
+        // Cut off by the budget, not by the request's own minute: the line is written before the exit returns.
+        Assert.Contains("cannot be reached (cut off at exit)", Assert.Single(rig.Log));
+        Assert.Equal(2, rig.Queue.Count("collector"));
+    }
+
+    [Fact]
     public void A_full_queue_drops_its_oldest_reports_and_counts_them_in_the_log()
     {
         using var rig = SenderRig.Collector(capacity: 5);

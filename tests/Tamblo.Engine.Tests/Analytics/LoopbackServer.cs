@@ -27,8 +27,8 @@ internal sealed class LoopbackServer : IDisposable
         }
     }
 
-    /// <summary>What the server does with a request: answer with a status and body, hold it until the server is disposed, or close the connection.</summary>
-    public sealed record Reply(int Status, string Body = "{}")
+    /// <summary>What the server does with a request: answer with a status and body (and a place to go instead, for a redirect), hold it until the server is disposed, or close the connection.</summary>
+    public sealed record Reply(int Status, string Body = "{}", string? Location = null)
     {
         public static readonly Reply Ok = new(200);
         public static readonly Reply Hold = new(-1);
@@ -108,7 +108,8 @@ internal sealed class LoopbackServer : IDisposable
                     }
                     byte[] body = Encoding.UTF8.GetBytes(reply.Body);
                     byte[] head = Encoding.ASCII.GetBytes(
-                        $"HTTP/1.1 {reply.Status} {(HttpStatusCode)reply.Status}\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\n\r\n");
+                        $"HTTP/1.1 {reply.Status} {(HttpStatusCode)reply.Status}\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\n" +
+                        (reply.Location is null ? "" : $"Location: {reply.Location}\r\n") + "\r\n");
                     await stream.WriteAsync(head, _closed.Token);
                     await stream.WriteAsync(body, _closed.Token);
                 }

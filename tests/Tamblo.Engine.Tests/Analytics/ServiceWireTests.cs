@@ -35,6 +35,7 @@ public class ServiceWireTests
         {
             Assert.Equal("linux", hello.RootElement.GetProperty("platform").GetString());
             Assert.Equal("rest api v2", hello.RootElement.GetProperty("sdk_version").GetString());
+            Assert.Equal("linux 6.1.0", hello.RootElement.GetProperty("os_version").GetString());
         }
         var sent = Parse(events.Text);
         Assert.Equal(["user", "progression"], sent.Select(e => e["category"]));
@@ -212,6 +213,8 @@ public class ServiceWireTests
         Assert.Equal($"{Endpoints.AppId}|{Endpoints.ClientToken}", form["access_token"]);
         Assert.StartsWith("XZ", anonId);
         Assert.Equal(anonId, form["anon_id"]);
+        // The Graph API refuses app events that do not say whether tracking is allowed; the game allows none.
+        Assert.Equal(("0", "0"), (form["advertiser_tracking_enabled"], form["application_tracking_enabled"]));
         var events = Parse(form["custom_events"]!);
         Assert.Equal(["fb_mobile_activate_app", "fb_mobile_activate_app"], events.Select(e => e["_eventName"]));
         Assert.Equal(2, events.Select(e => e["event_id"]).Distinct().Count());
@@ -231,7 +234,7 @@ public class ServiceWireTests
 
         var request = Assert.Single(rig.Server.Requests);
         Assert.Equal("/collect", request.Path);
-        Assert.StartsWith("application/json", request.Header("content-type"));
+        Assert.Equal("application/json; charset=utf-8", request.Header("content-type"));
         using var json = JsonDocument.Parse(request.Text);
         var report = Assert.Single(json.RootElement.EnumerateArray().ToList());
         Assert.Equal(32, report.GetProperty("id").GetString()!.Length);

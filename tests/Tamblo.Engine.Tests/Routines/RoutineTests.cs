@@ -108,4 +108,27 @@ public class RoutineTests
         scene.StepFrames(3);
         Assert.Equal(["outer-begin", "step0@0", "step1@0", "outer-end@1"], log);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_waiting_on_another_s_handle_goes_on_in_the_frame_that_one_ends(bool startedByTheWaiter)
+    {
+        var (scene, host) = Make();
+        var log = new List<string>();
+        var other = startedByTheWaiter ? null : host.StartRoutine(Steps(log, null));
+        IEnumerator Waiter()
+        {
+            other ??= host.StartRoutine(Steps(log, null));
+            yield return other;
+            log.Add($"waiter-on@{scene.Clock.FrameCount}");
+            yield return null;
+            log.Add($"waiter-end@{scene.Clock.FrameCount}");
+        }
+        host.StartRoutine(Waiter());
+        // The other one's three steps end in frame 2; a waiter that did not wait would go on in frame 0, and one
+        // left behind would go on a frame late or stop at its next step.
+        scene.StepFrames(5);
+        Assert.Equal(["step0@0", "step1@0", "step2@1", "waiter-on@2", "waiter-end@3"], log);
+    }
 }

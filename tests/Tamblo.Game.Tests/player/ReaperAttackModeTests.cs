@@ -55,6 +55,33 @@ public sealed class ReaperAttackModeTests
         Assert.Equal(speed, w.Reaper.forwardSpeed);
     }
 
+    [Fact]
+    public void The_crowd_walks_slower_through_the_mode_and_at_its_own_pace_again_once_it_ends()
+    {
+        var w = new KillingWorld(playerLevel: (int)DeathTypes.ReaperAttack);
+        float pace = w.Marker.npcForwardSpeed;
+        Assert.Equal(pace, Walked(w), 1);
+        w.PlaceGate(DeathTypes.ReaperAttack, 3f);
+        w.World.RunUntil(() => w.Reaper.isReaperAttack, 60);
+
+        // Across on the crowd's platform the crowd slows with the reaper, so that the reaper catches it up.
+        w.RunSeconds(1.2f);
+        Assert.Equal(pace - 5f, Walked(w), 1);
+
+        w.World.RunUntil(() => !w.Reaper.isReaperAttack, 6 * 60);
+        w.Step();
+        Assert.Equal(pace, Walked(w), 1);
+        Assert.Equal(pace, Walked(w), 1);
+    }
+
+    // How far the crowd's marker goes in a second.
+    private static float Walked(KillingWorld w)
+    {
+        float from = w.Marker.Transform.Position.Z;
+        w.RunSeconds(1f);
+        return w.Marker.Transform.Position.Z - from;
+    }
+
     [Theory]
     [InlineData(1080f, -5f)]
     [InlineData(0f, -10f)]

@@ -157,6 +157,24 @@ public class PlayViewTests
     }
 
     [Fact]
+    public void A_compliment_says_its_praise_in_words_over_its_picture()
+    {
+        var world = PlayViewWorld.Launched();
+        var play = world.Play;
+        var said = new HashSet<string?>();
+
+        for (int i = 0; i < 30; i++)
+        {
+            world.World.Hub.StartComplimentUI();
+            world.World.RunSeconds(0.55f);
+            said.Add(play.complimentRenderer.Sprite!.Caption);
+            world.World.RunSeconds(1.3f);
+        }
+
+        Assert.Equal(["Awesome!", "Brutal!", "Deadly!", "Great!", "Savage!"], said.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void The_score_under_the_progress_bar_shows_only_once_there_is_a_score()
     {
         var world = PlayViewWorld.Launched();
