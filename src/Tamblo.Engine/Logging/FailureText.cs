@@ -57,7 +57,7 @@ internal static class FailureText
             HttpRequestError.ConfigurationLimitExceeded => "the answer was too long",
             _ => "the request failed",
         };
-        return e.Message.Length == 0 ? what : $"{what} ({Detail(e.Message)})";
+        return e.Message.Length == 0 ? what : $"{what}: {Detail(e.Message)}";
     }
 
     private static string Quoted(string message)
