@@ -57,12 +57,12 @@ public sealed class AnalyticsDelivery : IDisposable
         AnalyticsQueue queue;
         try
         {
-            queue = AnalyticsQueue.Open(prefsPath);
+            queue = AnalyticsQueue.Open(prefsPath, warn: text => log.Write(LogLevel.Warning, settings.Redact(text)));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             log.Write(LogLevel.Warning, settings.Redact(
-                $"analytics: the report queue in {prefsPath} cannot be opened ({e.GetType().Name}: {e.Message}); nothing is sent this launch"));
+                $"analytics: the report queue in {prefsPath} could not be opened: {FailureText.Of(e)}; nothing is sent this launch"));
             return null;
         }
         try
@@ -82,7 +82,7 @@ public sealed class AnalyticsDelivery : IDisposable
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             queue.Dispose();
-            log.Write(LogLevel.Warning, settings.Redact($"analytics: the report queue in {prefsPath} cannot be used ({e.GetType().Name}: {e.Message}); nothing is sent this launch"));
+            log.Write(LogLevel.Warning, settings.Redact($"analytics: the report queue in {prefsPath} could not be read: {FailureText.Of(e)}; nothing is sent this launch"));
             return null;
         }
     }

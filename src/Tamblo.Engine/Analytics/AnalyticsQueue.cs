@@ -27,8 +27,12 @@ public sealed class AnalyticsQueue : IDisposable
     /// <summary>The most reports one service's queue holds.</summary>
     public int Capacity { get; }
 
-    /// <summary>Opens the queue in the database at <paramref name="path"/> (created when missing), holding at most <paramref name="capacity"/> reports per service.</summary>
-    public static AnalyticsQueue Open(string path, int capacity = 10_000)
+    /// <summary>
+    /// Opens the queue in the database at <paramref name="path"/> (created when missing), holding at most
+    /// <paramref name="capacity"/> reports per service. Rows that hold no report (a column of another type, a body
+    /// that is not a JSON object) are deleted, with one line to <paramref name="warn"/> that counts them.
+    /// </summary>
+    public static AnalyticsQueue Open(string path, int capacity = 10_000, Action<string>? warn = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -57,6 +61,7 @@ public sealed class AnalyticsQueue : IDisposable
                 """);
             Execute(connection, $"CREATE INDEX IF NOT EXISTS {Q}_channel ON {Q} (channel, seq)");
             Execute(connection, $"CREATE TABLE IF NOT EXISTS {S} (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL) WITHOUT ROWID");
+            DropUnreadable(connection, warn);
         }
         catch
         {
@@ -119,7 +124,8 @@ public sealed class AnalyticsQueue : IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            using var select = Command($"SELECT id, body FROM {Q} WHERE channel = $channel ORDER BY seq LIMIT $n");
+            // A row of another shape written after the launch's sweep is passed over here, and swept at the next.
+            using var select = Command($"SELECT id, body FROM {Q} WHERE channel = $channel AND {Readable} ORDER BY seq LIMIT $n");
             select.Parameters.AddWithValue("$channel", channel);
             select.Parameters.AddWithValue("$n", max);
             using var rows = select.ExecuteReader();
@@ -183,6 +189,34 @@ public sealed class AnalyticsQueue : IDisposable
             _disposed = true;
             _connection.Dispose();
         }
+    }
+
+    // A row the queue can send: each column of the type it is written with. Another build, a tool or a damaged page
+    // may leave other rows; they must not hold up the reports behind them.
+    private const string Readable = "typeof(channel) = 'text' AND typeof(id) = 'text' AND typeof(body) = 'text'";
+
+    // Each row a service could not take is deleted at once, so that it stops neither this launch nor the next; the
+    // count goes in one line, since a damaged file may hold thousands of them.
+    private static void DropUnreadable(SqliteConnection connection, Action<string>? warn)
+    {
+        // The JSON test is guarded by CASE, which SQLite evaluates lazily, so a body that is not text is never parsed.
+        const string shape = $"CASE WHEN NOT ({Readable}) THEN 1 WHEN CASE WHEN json_valid(body) THEN json_type(body) END IS NOT 'object' THEN 2 ELSE 0 END";
+        using var count = connection.CreateCommand();
+        count.CommandText = $"SELECT {shape} AS bad, count(*) FROM {Q} WHERE bad <> 0 GROUP BY bad";
+        int typed = 0, notJson = 0;
+        using (var rows = count.ExecuteReader())
+            while (rows.Read())
+                if (rows.GetInt32(0) == 1) typed = rows.GetInt32(1);
+                else notJson = rows.GetInt32(1);
+        if (typed + notJson == 0) return;
+        Execute(connection, $"DELETE FROM {Q} WHERE {shape} <> 0");
+        var why = new List<string>(2);
+        if (typed > 0) why.Add($"{typed} with a column of another type");
+        if (notJson > 0) why.Add($"{notJson} whose body is not a JSON object");
+        int bad = typed + notJson;
+        warn?.Invoke(bad == 1
+            ? $"analytics: 1 row of the report queue could not be read ({string.Join(", ", why)}); it is deleted and the rest are sent"
+            : $"analytics: {bad} rows of the report queue could not be read ({string.Join(", ", why)}); they are deleted and the rest are sent");
     }
 
     private SqliteCommand Command(string sql, SqliteTransaction? transaction = null)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using Tamblo.Engine.Logging;
 
 namespace Tamblo.Engine.Analytics;
 
@@ -143,7 +144,7 @@ public sealed class AnalyticsSender : IDisposable
         }
         catch (Exception e)
         {
-            _log($"analytics: the sender of {name} stopped ({e.GetType().Name}: {e.Message}); its queued reports go at the next launch");
+            _log($"analytics: the sender of {name} stopped: {FailureText.Of(e)}; its queued reports go at the next launch");
         }
     }
 
@@ -242,7 +243,7 @@ public sealed class AnalyticsSender : IDisposable
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
         {
-            return (SendOutcome.Retry, null, e.Message);
+            return (SendOutcome.Retry, null, FailureText.Of(e));
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using Tamblo.Engine.Logging;
 
 namespace Tamblo.Engine.Analytics;
 
@@ -56,33 +57,41 @@ public sealed class AnalyticsSettings
     /// <summary>
     /// Reads the settings of <paramref name="dataDir"/>'s "analytics.json" (when there is one) overridden by
     /// <paramref name="environment"/> (a lookup by variable name). A setting that cannot be used turns its service
-    /// off with one line to <paramref name="warn"/> that names the setting, never its value.
+    /// off with one line to <paramref name="warn"/> that names the setting where it was given, never its value.
     /// </summary>
     public static AnalyticsSettings Load(string dataDir, Func<string, string?> environment, Action<string> warn)
     {
-        var file = ReadFile(Path.Combine(dataDir, "analytics.json"), warn);
+        string path = Path.Combine(dataDir, "analytics.json");
+        var file = ReadFile(path, warn);
+        var fromFile = new HashSet<string>(StringComparer.Ordinal);
         string? Get(string name)
         {
             string? value = environment(name);
-            if (string.IsNullOrWhiteSpace(value)) file.TryGetValue(name[Prefix.Length..].ToLowerInvariant(), out value);
-            return string.IsNullOrWhiteSpace(value) ? null : value.Trim();
+            if (!string.IsNullOrWhiteSpace(value)) return value.Trim();
+            if (!file.TryGetValue(FileKey(name), out value) || string.IsNullOrWhiteSpace(value)) return null;
+            fromFile.Add(name);
+            return value.Trim();
         }
-        return FromValues(Get, warn);
+        // A line points at the place to mend: the file's key when the value came from there, else the variable.
+        string Where(string name) => fromFile.Contains(name) ? $"\"{FileKey(name)}\" in {path}" : name;
+        return FromValues(Get, warn, Where);
     }
 
-    /// <summary>The settings that <paramref name="get"/> gives by environment variable name, checked as <see cref="Load"/> checks them.</summary>
-    public static AnalyticsSettings FromValues(Func<string, string?> get, Action<string> warn)
+    /// <summary>
+    /// The settings that <paramref name="get"/> gives by environment variable name, checked as <see cref="Load"/>
+    /// checks them; <paramref name="where"/> names a setting that was given (the variable's name when null).
+    /// </summary>
+    public static AnalyticsSettings FromValues(Func<string, string?> get, Action<string> warn, Func<string, string>? where = null)
     {
+        where ??= name => name;
         string? gameKey = get("TAMBLO_GA_GAME_KEY"), secretKey = get("TAMBLO_GA_SECRET_KEY");
         string? appId = get("TAMBLO_FB_APP_ID"), clientToken = get("TAMBLO_FB_CLIENT_TOKEN");
-        var gaUrl = Url(get, "TAMBLO_GA_URL", warn);
-        var fbUrl = Url(get, "TAMBLO_FB_URL", warn);
-        var collectorUrl = Url(get, "TAMBLO_COLLECTOR_URL", warn);
+        var gaUrl = Url(get, "TAMBLO_GA_URL", warn, where);
+        var fbUrl = Url(get, "TAMBLO_FB_URL", warn, where);
+        var collectorUrl = Url(get, "TAMBLO_COLLECTOR_URL", warn, where);
         // Half a pair of keys is a mistake worth a line: the service cannot sign or authorise anything with it.
-        if ((gameKey is null) != (secretKey is null))
-            warn("analytics: GameAnalytics needs both TAMBLO_GA_GAME_KEY and TAMBLO_GA_SECRET_KEY; it stays off");
-        if ((appId is null) != (clientToken is null))
-            warn("analytics: Facebook needs both TAMBLO_FB_APP_ID and TAMBLO_FB_CLIENT_TOKEN; it stays off");
+        HalfPair("GameAnalytics", "TAMBLO_GA_GAME_KEY", gameKey, "TAMBLO_GA_SECRET_KEY", secretKey, warn, where);
+        HalfPair("Facebook", "TAMBLO_FB_APP_ID", appId, "TAMBLO_FB_CLIENT_TOKEN", clientToken, warn, where);
         bool gaOn = gameKey is not null && secretKey is not null && !ReferenceEquals(gaUrl, Bad);
         bool fbOn = appId is not null && clientToken is not null && !ReferenceEquals(fbUrl, Bad);
         return new AnalyticsSettings
@@ -96,6 +105,18 @@ public sealed class AnalyticsSettings
             CollectorUrl = ReferenceEquals(collectorUrl, Bad) ? null : collectorUrl,
         };
     }
+
+    // The given half is named where it was given; the missing half by both of the names it may be given under.
+    private static void HalfPair(string service, string first, string? firstValue, string second, string? secondValue,
+        Action<string> warn, Func<string, string> where)
+    {
+        if ((firstValue is null) == (secondValue is null)) return;
+        var (given, missing) = firstValue is null ? (second, first) : (first, second);
+        warn($"analytics: {service} needs both {first} and {second}: {where(given)} is given but neither {missing} " +
+            $"nor \"{FileKey(missing)}\" in analytics.json is; it stays off");
+    }
+
+    private static string FileKey(string name) => name[Prefix.Length..].ToLowerInvariant();
 
     /// <summary>Every key and token, for scrubbing them out of any text before it is logged.</summary>
     public IEnumerable<string> Secrets()
@@ -125,12 +146,12 @@ public sealed class AnalyticsSettings
     // Marks a URL that was given but cannot be used, so that its service stays off rather than going elsewhere.
     private static readonly Uri Bad = new("bad:");
 
-    private static Uri? Url(Func<string, string?> get, string name, Action<string> warn)
+    private static Uri? Url(Func<string, string?> get, string name, Action<string> warn, Func<string, string> where)
     {
         if (get(name) is not { } text) return null;
         if (Uri.TryCreate(text, UriKind.Absolute, out var url) && IsAllowed(url)) return url;
         // The address is not repeated: a collector's URL may carry a token of its own.
-        warn($"analytics: {name} must be an https URL (http only to 127.0.0.1 or localhost); that service stays off");
+        warn($"analytics: {where(name)} must be an https URL (http only to 127.0.0.1 or localhost); that service stays off");
         return Bad;
     }
 
@@ -157,7 +178,7 @@ public sealed class AnalyticsSettings
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            warn($"analytics: {path} cannot be read ({e.GetType().Name}); it is ignored");
+            warn($"analytics: {path} could not be read: {FailureText.Of(e)}; it is ignored");
         }
         return values;
     }

@@ -1,3 +1,5 @@
+using Tamblo.Engine.Logging;
+
 namespace Tamblo.Engine.Analytics;
 
 /// <summary>
@@ -67,7 +69,7 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
         {
             if (_warnedUnwritable) return;
             _warnedUnwritable = true;
-            _warn($"analytics: the report queue cannot be written ({e.GetType().Name}: {e.Message}); reports for the services are dropped until it can");
+            _warn($"analytics: the report queue could not be written: {FailureText.Of(e)}; reports for the services are dropped until it can");
         }
     }
 

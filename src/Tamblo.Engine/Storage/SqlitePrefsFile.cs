@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using Tamblo.Engine.Logging;
 
 namespace Tamblo.Engine.Storage;
 
@@ -60,7 +61,7 @@ internal static class SqlitePrefsFile
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
-            problem = e.Message;
+            problem = FailureText.Of(e);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy)
         {
@@ -71,7 +72,7 @@ internal static class SqlitePrefsFile
         catch (SqliteException e)
         {
             connection.Dispose();
-            throw new StoreUnavailableException($"The preferences database '{path}' cannot be opened for writing ({e.Message.TrimEnd('.')}); " +
+            throw new StoreUnavailableException($"The preferences database '{path}' cannot be opened for writing ({FailureText.Of(e)}); " +
                 $"the data folder '{Path.GetDirectoryName(path)}' may be read-only or full.", e);
         }
         catch

@@ -28,8 +28,9 @@ internal static class SqlitePrefsRow
                 problem = value is string ? "" : $"{Describe(value)} where text belongs";
                 return value as string;
             default:
-                // A type this build does not know is skipped here just as every Get ignores it.
-                problem = "";
+                // A type this build does not know is skipped here just as every Get ignores it, and said like any
+                // other row that gives no value: a newer or foreign writer's row is not lost without a word.
+                problem = Text($"a type this game does not know ({kind})");
                 return null;
         }
     }
@@ -86,7 +87,7 @@ internal static class SqlitePrefsRow
         byte[] => "bytes",
         long => "an integer",
         double => "a real number",
-        _ => value.GetType().Name,
+        _ => "a value of another kind",
     };
 
     private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

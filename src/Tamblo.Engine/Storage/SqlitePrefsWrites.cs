@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Tamblo.Engine.Logging;
 
 namespace Tamblo.Engine.Storage;
 
@@ -169,7 +170,7 @@ internal sealed class SqlitePrefsWrites : IDisposable
         SqliteReadOnly => "The preferences database has become read-only",
         SqliteIoError => "The disk could not be written",
         SqliteBusy or SqliteLocked => "The preferences database is locked by another program",
-        _ => $"The preferences database could not be written ({e.Message.TrimEnd('.')})",
+        _ => $"The preferences database could not be written ({FailureText.Of(e)})",
     };
 
     private SqliteCommand Command(string sql)

@@ -45,7 +45,8 @@ public class AnalyticsDeliveryTests
 
         var (level, text) = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Warning, level);
-        Assert.Contains("cannot be opened", text);
+        Assert.Contains("could not be opened: the file cannot be opened", text);
+        Assert.DoesNotContain("Exception", text);
         Assert.Contains("nothing is sent this launch", text);
     }
 

@@ -76,6 +76,34 @@ public class AnalyticsSettingsTests
         Assert.DoesNotContain("hush-hush", warning);
     }
 
+    [Theory]
+    [InlineData("TAMBLO_COLLECTOR_URL", "http://collect.example/in", false)]
+    [InlineData("TAMBLO_COLLECTOR_URL", "http://collect.example/in", true)]
+    [InlineData("TAMBLO_GA_URL", "not a url", false)]
+    [InlineData("TAMBLO_GA_URL", "not a url", true)]
+    [InlineData("TAMBLO_FB_URL", "ftp://graph.example/", false)]
+    [InlineData("TAMBLO_FB_URL", "ftp://graph.example/", true)]
+    [InlineData("TAMBLO_GA_GAME_KEY", "hush-hush", false)]
+    [InlineData("TAMBLO_GA_SECRET_KEY", "hush-hush", true)]
+    [InlineData("TAMBLO_FB_APP_ID", "hush-hush", true)]
+    [InlineData("TAMBLO_FB_CLIENT_TOKEN", "hush-hush", false)]
+    public void A_setting_that_cannot_be_used_is_named_where_it_was_given(string variable, string value, bool inFile)
+    {
+        using var folder = new TempFolder();
+        string key = variable["TAMBLO_".Length..].ToLowerInvariant();
+        if (inFile) File.WriteAllText(folder.File("analytics.json"), $$"""{ "{{key}}": "{{value}}" }""");
+
+        AnalyticsSettings.Load(folder.Path, n => !inFile && n == variable ? value : null, _warnings.Add);
+
+        var warning = Assert.Single(_warnings);
+        string expected = inFile ? $"\"{key}\" in {folder.File("analytics.json")}" : variable;
+        // A bad address is said first thing; half a pair of keys says which half was given.
+        Func<string, string> said = variable.EndsWith("_URL", StringComparison.Ordinal) ? n => $"analytics: {n} must be" : n => $": {n} is given";
+        Assert.Contains(said(expected), warning);
+        if (inFile) Assert.DoesNotContain(said(variable), warning);
+        Assert.DoesNotContain(value, warning);
+    }
+
     [Fact]
     public void A_broken_or_misspelt_file_is_named_in_the_log_and_the_environment_still_counts()
     {
@@ -92,7 +120,7 @@ public class AnalyticsSettingsTests
         File.WriteAllText(folder.File("analytics.json"), "{ not json");
         _warnings.Clear();
         Assert.False(AnalyticsSettings.Load(folder.Path, _ => null, _warnings.Add).AnyOn);
-        Assert.Contains("cannot be read", Assert.Single(_warnings));
+        Assert.Equal($"analytics: {folder.File("analytics.json")} could not be read: it is not valid JSON (line 1); it is ignored", Assert.Single(_warnings));
     }
 
     [Fact]

@@ -28,6 +28,8 @@ public sealed class SqliteStoredRowsTests : IDisposable
     [InlineData("('diamond', 2, 120)", "integer")]
     [InlineData("('diamond', 1, 'lots')", "text")]
     [InlineData("('diamond', 'int', 5)", "type")]
+    [InlineData("('diamond', 7, 5)", "a type this game does not know (7)")]
+    [InlineData("('diamond', -1, 'lots')", "a type this game does not know (-1)")]
     public void A_bad_row_is_skipped_with_a_warning_naming_its_key_and_reads_as_the_default(string row, string why)
     {
         WriteRows(row);
