@@ -39,7 +39,10 @@ public sealed class DataFolderServices : IDisposable
         {
             foreach (var set in sets) set.ApplyTo(store);
             HoldAfterWriting((environment ?? Environment.GetEnvironmentVariable)(HoldVariable), store);
-            return new DataFolderServices(folder, store, AnalyticsLaunch.Start(folder, environment, log));
+            var delivery = AnalyticsLaunch.Start(folder, environment, log);
+            // The reports a level's end makes are on disk before the progress that counts them.
+            if (delivery is not null) store.Committing = delivery.Saving;
+            return new DataFolderServices(folder, store, delivery);
         }
         catch
         {
@@ -66,7 +69,7 @@ public sealed class DataFolderServices : IDisposable
     /// <summary>The transport a scene is given: <paramref name="local"/> alone, or the local one first and then the services' queue.</summary>
     public IAnalyticsTransport Reports(IAnalyticsTransport local) => AnalyticsLaunch.Around(local, Delivery);
 
-    /// <summary>Once a frame, on the game's thread: writes what the sender has to say into the log.</summary>
+    /// <summary>Once a frame, at its end, on the game's thread: commits the frame's reports and writes what the sender has to say into the log.</summary>
     public void Pump() => Delivery?.Pump();
 
     public void Dispose()

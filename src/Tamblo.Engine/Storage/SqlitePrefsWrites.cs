@@ -142,10 +142,16 @@ internal sealed class SqlitePrefsWrites : IDisposable
             command.Dispose();
     }
 
+    /// <summary>Called before each commit of pending writes outside a batch (and at a batch's end), so that what must be on disk before the progress is written first.</summary>
+    public Action? BeforeCommit { get; set; }
+
     private void CommitUnlessBatched()
     {
-        if (_batches == 0)
-            Commit();
+        if (_batches != 0)
+            return;
+        if (Pending > 0)
+            BeforeCommit?.Invoke();
+        Commit();
     }
 
     // SQLite rolls some failures back by itself (a full disk may end the transaction); only an open one is ended here.
