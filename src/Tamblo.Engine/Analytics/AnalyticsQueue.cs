@@ -45,9 +45,11 @@ public sealed class AnalyticsQueue : IDisposable
         try
         {
             connection.Open();
-            // The same durability as the store: one synced log write per commit, kept across a power cut.
             Execute(connection, "PRAGMA journal_mode=WAL");
-            Execute(connection, "PRAGMA synchronous=FULL");
+            // A commit reaches the log in the operating system's cache without waiting for the disk, which a killed
+            // game cannot lose; the store shares the log and syncs it with each save of progress, so a power cut
+            // can take back only reports made since the last save, never one a saved progress counts.
+            Execute(connection, "PRAGMA synchronous=NORMAL");
             // The store writes to the same file from the game's thread; whichever waits, waits in SQLite's busy
             // handler (milliseconds) rather than in the driver's 150 ms retry sleep.
             Execute(connection, "PRAGMA busy_timeout=5000");
