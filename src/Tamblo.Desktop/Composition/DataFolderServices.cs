@@ -39,6 +39,7 @@ public sealed class DataFolderServices : IDisposable
         {
             foreach (var set in sets) set.ApplyTo(store);
             HoldAfterWriting((environment ?? Environment.GetEnvironmentVariable)(HoldVariable), store);
+            HoldAfterSaving((environment ?? Environment.GetEnvironmentVariable)(HoldSavedVariable), store);
             var delivery = AnalyticsLaunch.Start(folder, environment, log);
             // The reports a level's end makes are on disk before the progress that counts them.
             if (delivery is not null) store.Committing = delivery.Saving;
@@ -61,6 +62,23 @@ public sealed class DataFolderServices : IDisposable
         {
             if (written != key) return;
             Console.Error.WriteLine($"held after writing {key}");
+            Console.Error.Flush();
+            Thread.Sleep(Timeout.Infinite);
+        };
+    }
+
+    /// <summary>The environment variable naming a key after whose first save (the commit that puts it on disk) the game stops where it is, says so on standard error and waits to be killed: a testing aid for a game cut off right after it saved.</summary>
+    public const string HoldSavedVariable = "TAMBLO_HOLD_AFTER_SAVE";
+
+    private static void HoldAfterSaving(string? key, SqliteKeyValueStore store)
+    {
+        if (string.IsNullOrEmpty(key)) return;
+        bool written = false;
+        store.Written += k => written |= k == key;
+        store.Saved = () =>
+        {
+            if (!written) return;
+            Console.Error.WriteLine($"held after saving {key}");
             Console.Error.Flush();
             Thread.Sleep(Timeout.Infinite);
         };

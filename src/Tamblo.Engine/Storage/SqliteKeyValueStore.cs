@@ -66,6 +66,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         set => _writes.BeforeCommit = value;
     }
 
+    /// <summary>Called on the writer's thread after each such commit succeeded; a testing aid (null by default).</summary>
+    public Action? Saved
+    {
+        get => _writes.AfterCommit;
+        set => _writes.AfterCommit = value;
+    }
+
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0)
     {

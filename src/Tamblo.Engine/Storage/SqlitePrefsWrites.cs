@@ -145,13 +145,18 @@ internal sealed class SqlitePrefsWrites : IDisposable
     /// <summary>Called before each commit of pending writes outside a batch (and at a batch's end), so that what must be on disk before the progress is written first.</summary>
     public Action? BeforeCommit { get; set; }
 
+    /// <summary>Called after each successful commit that <see cref="BeforeCommit"/> announced.</summary>
+    public Action? AfterCommit { get; set; }
+
     private void CommitUnlessBatched()
     {
         if (_batches != 0)
             return;
-        if (Pending > 0)
+        bool saving = Pending > 0;
+        if (saving)
             BeforeCommit?.Invoke();
-        Commit();
+        if (Commit() && saving)
+            AfterCommit?.Invoke();
     }
 
     // SQLite rolls some failures back by itself (a full disk may end the transaction); only an open one is ended here.
