@@ -8,9 +8,9 @@ namespace Tamblo.Engine.Analytics;
 /// from a thread of its own, so that a service that hangs or backs off holds up none of the others. Each service
 /// gets its batches in order, oldest first; a batch leaves the queue only once the service answered 2xx, so one sent
 /// but not acknowledged goes again, with the same ids. Light traffic is gathered: after a post, a service's next one
-/// waits out the pause unless a whole batch is waiting, the game hurries it (a level's end) or the game exits. Failures back off exponentially with jitter, service by
-/// service; a bad key stops that service for the launch and keeps its queue. <see cref="Stop"/> gives every queue
-/// its last chance within the one exit budget.
+/// waits out the pause unless a whole batch is waiting, the game hurries it (a level's end) or the game exits.
+/// Failures back off exponentially with jitter, service by service; a bad key stops that service for the launch and
+/// keeps its queue. <see cref="Stop"/> gives every queue its last chance within the one exit budget.
 /// </summary>
 public sealed class AnalyticsSender : IDisposable
 {
@@ -139,6 +139,8 @@ public sealed class AnalyticsSender : IDisposable
                     // Taken before the queue is read, so that reports hurried after the read are hurried next time.
                     bool hurried = Interlocked.Exchange(ref channel.Hurried, false);
                     var batch = _queue.Peek(name, _options.BatchSize);
+                    // A hurry covers everything queued when it came, beyond this batch too.
+                    if (hurried && batch.Count == _options.BatchSize) Volatile.Write(ref channel.Hurried, true);
                     if (batch.Count > 0 && !hurried && !_stopping && batch.Count < _options.BatchSize
                         && channel.PostAt - _options.Clock.Now is { Ticks: > 0 } pause)
                     {
