@@ -39,7 +39,11 @@ public sealed class DataFolderServices : IDisposable
         {
             foreach (var set in sets) set.ApplyTo(store);
             HoldAfterWriting((environment ?? Environment.GetEnvironmentVariable)(HoldVariable), store);
-            return new DataFolderServices(folder, store, AnalyticsLaunch.Start(folder, environment, log));
+            HoldAfterSaving((environment ?? Environment.GetEnvironmentVariable)(HoldSavedVariable), store);
+            var delivery = AnalyticsLaunch.Start(folder, environment, log);
+            // The reports a level's end makes are on disk before the progress that counts them.
+            if (delivery is not null) store.Committing = delivery.Saving;
+            return new DataFolderServices(folder, store, delivery);
         }
         catch
         {
@@ -63,10 +67,27 @@ public sealed class DataFolderServices : IDisposable
         };
     }
 
+    /// <summary>The environment variable naming a key after whose first save (the commit that puts it on disk) the game stops where it is, says so on standard error and waits to be killed: a testing aid for a game cut off right after it saved.</summary>
+    public const string HoldSavedVariable = "TAMBLO_HOLD_AFTER_SAVE";
+
+    private static void HoldAfterSaving(string? key, SqliteKeyValueStore store)
+    {
+        if (string.IsNullOrEmpty(key)) return;
+        bool written = false;
+        store.Written += k => written |= k == key;
+        store.Saved = () =>
+        {
+            if (!written) return;
+            Console.Error.WriteLine($"held after saving {key}");
+            Console.Error.Flush();
+            Thread.Sleep(Timeout.Infinite);
+        };
+    }
+
     /// <summary>The transport a scene is given: <paramref name="local"/> alone, or the local one first and then the services' queue.</summary>
     public IAnalyticsTransport Reports(IAnalyticsTransport local) => AnalyticsLaunch.Around(local, Delivery);
 
-    /// <summary>Once a frame, on the game's thread: writes what the sender has to say into the log.</summary>
+    /// <summary>Once a frame, at its end, on the game's thread: commits the frame's reports and writes what the sender has to say into the log.</summary>
     public void Pump() => Delivery?.Pump();
 
     public void Dispose()

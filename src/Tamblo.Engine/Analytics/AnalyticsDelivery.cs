@@ -6,7 +6,8 @@ namespace Tamblo.Engine.Analytics;
 /// <summary>
 /// The delivery of reports to the configured outside services, put together for a host: the queue in the data
 /// folder's preferences database, one endpoint per service that is on, the sender's thread, and the transport the
-/// scene is given. The sender's log lines are held until <see cref="Pump"/> (or a report) writes them on the game's
+/// scene is given. The transport holds a frame's reports until <see cref="Pump"/> (or <see cref="Saving"/>)
+/// commits them together. The sender's log lines are held until <see cref="Pump"/> (or a report) writes them on the game's
 /// thread, so the log keeps a single writer. Every line is scrubbed of the keys before it is written.
 /// </summary>
 public sealed class AnalyticsDelivery : IDisposable
@@ -23,7 +24,7 @@ public sealed class AnalyticsDelivery : IDisposable
         Endpoints = endpoints;
         _log = log;
         Sender = new AnalyticsSender(queue, endpoints, options, line => _senderLines.Enqueue(settings.Redact(line)));
-        Transport = new QueuedAnalyticsTransport(queue, endpoints, Sender.Wake, () => options.Clock.Now, Warn);
+        Transport = new QueuedAnalyticsTransport(queue, endpoints, Sender.Wake, () => options.Clock.Now, Warn, grouped: true, hurry: Sender.Hurry);
     }
 
     /// <summary>The services and keys it delivers with.</summary>
@@ -87,8 +88,17 @@ public sealed class AnalyticsDelivery : IDisposable
         }
     }
 
-    /// <summary>Writes the sender's pending log lines; call it on the game's thread, once a frame is plenty.</summary>
+    /// <summary>At the end of each frame, on the game's thread: commits the frame's reports in one write and writes the sender's pending log lines.</summary>
     public void Pump()
+    {
+        Transport.Commit();
+        WriteSenderLines();
+    }
+
+    /// <summary>Call before the game saves progress (a level's end): the reports made so far are committed first, so that no progress on disk counts a report a kill could lose, and they go without waiting out the sender's pause.</summary>
+    public void Saving() => Transport.Commit(sendNow: true);
+
+    private void WriteSenderLines()
     {
         while (_senderLines.TryDequeue(out var line)) _log.Write(LogLevel.Warning, line);
     }
@@ -100,14 +110,14 @@ public sealed class AnalyticsDelivery : IDisposable
         _disposed = true;
         Transport.Close();
         Sender.Stop();
-        Pump();
+        WriteSenderLines();
         Sender.Dispose();
         Queue.Dispose();
     }
 
     private void Warn(string text)
     {
-        Pump();
+        WriteSenderLines();
         _log.Write(LogLevel.Warning, Settings.Redact(text));
     }
 }

@@ -4,9 +4,10 @@ namespace Tamblo.Engine.Analytics;
 
 /// <summary>
 /// The reports waiting for their services, in their own tables of the preferences database, opened on a connection
-/// of their own. An enqueue is committed before it returns, so a report survives a crash the moment it is made.
-/// Each service's queue is bounded: past its capacity the oldest reports go first. Safe to use from the game and
-/// the sender at once; no call waits for anything but the file.
+/// of their own. An enqueue is committed before it returns, so a report survives a crash the moment it is made;
+/// while <see cref="Hold"/> is in force, enqueues and state writes wait in memory for <see cref="Commit"/>, which
+/// writes them all in one synced commit. Each service's queue is bounded: past its capacity the oldest reports go
+/// first. Safe to use from the game and the sender at once; no call waits for anything but the file.
 /// </summary>
 public sealed class AnalyticsQueue : IDisposable
 {
@@ -16,6 +17,9 @@ public sealed class AnalyticsQueue : IDisposable
     private readonly Lock _gate = new();
     private readonly SqliteConnection _connection;
     private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
+    private readonly List<(string Channel, QueuedReport Report)> _held = [];
+    private readonly Dictionary<string, string> _heldState = new(StringComparer.Ordinal);
+    private bool _holding;
     private bool _disposed;
 
     private AnalyticsQueue(SqliteConnection connection, int capacity)
@@ -45,9 +49,11 @@ public sealed class AnalyticsQueue : IDisposable
         try
         {
             connection.Open();
-            // The same durability as the store: one synced log write per commit, kept across a power cut.
             Execute(connection, "PRAGMA journal_mode=WAL");
-            Execute(connection, "PRAGMA synchronous=FULL");
+            // A commit reaches the log in the operating system's cache without waiting for the disk, which a killed
+            // game cannot lose; the store shares the log and syncs it with each save of progress, so a power cut
+            // can take back only reports made since the last save, never one a saved progress counts.
+            Execute(connection, "PRAGMA synchronous=NORMAL");
             // The store writes to the same file from the game's thread; whichever waits, waits in SQLite's busy
             // handler (milliseconds) rather than in the driver's 150 ms retry sleep.
             Execute(connection, "PRAGMA busy_timeout=5000");
@@ -82,39 +88,104 @@ public sealed class AnalyticsQueue : IDisposable
         lock (_gate) return _counts.GetValueOrDefault(channel);
     }
 
-    /// <summary>Adds <paramref name="reports"/> to <paramref name="channel"/>'s queue in one commit and returns how many of its oldest reports were dropped to stay within <see cref="Capacity"/>.</summary>
+    /// <summary>Adds <paramref name="reports"/> to <paramref name="channel"/>'s queue in one commit and returns how many of its oldest reports were dropped to stay within <see cref="Capacity"/>; while held, they wait for <see cref="Commit"/> and 0 is returned.</summary>
     public int Enqueue(string channel, IReadOnlyList<QueuedReport> reports)
     {
         if (reports.Count == 0) return 0;
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_holding)
+            {
+                foreach (var report in reports) _held.Add((channel, report));
+                return 0;
+            }
             using var transaction = _connection.BeginTransaction();
-            using (var insert = Command($"INSERT INTO {Q} (channel, id, body) VALUES ($channel, $id, $body)", transaction))
-            {
-                var id = insert.Parameters.Add("$id", SqliteType.Text);
-                var body = insert.Parameters.Add("$body", SqliteType.Text);
-                insert.Parameters.AddWithValue("$channel", channel);
-                foreach (var report in reports)
-                {
-                    id.Value = report.Id;
-                    body.Value = report.Body;
-                    insert.ExecuteNonQuery();
-                }
-            }
-            int count = _counts.GetValueOrDefault(channel) + reports.Count;
-            int dropped = Math.Max(0, count - Capacity);
-            if (dropped > 0)
-            {
-                using var trim = Command($"DELETE FROM {Q} WHERE seq IN (SELECT seq FROM {Q} WHERE channel = $channel ORDER BY seq LIMIT $n)", transaction);
-                trim.Parameters.AddWithValue("$channel", channel);
-                trim.Parameters.AddWithValue("$n", dropped);
-                trim.ExecuteNonQuery();
-            }
+            int dropped = Insert(channel, reports, transaction);
             transaction.Commit();
-            _counts[channel] = count - dropped;
+            _counts[channel] = _counts.GetValueOrDefault(channel) + reports.Count - dropped;
             return dropped;
         }
+    }
+
+    /// <summary>From now until <see cref="Commit"/>, enqueues and state writes wait in memory (state reads see them), so that many cost one synced commit.</summary>
+    public void Hold()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _holding = true;
+        }
+    }
+
+    /// <summary>True while enqueues and state writes wait for <see cref="Commit"/>.</summary>
+    public bool Holding
+    {
+        get { lock (_gate) return _holding; }
+    }
+
+    /// <summary>
+    /// Writes every held report and state value in one commit, in the order they came, ends the hold and returns how
+    /// many reports each service dropped to stay within <see cref="Capacity"/>. When the commit fails, what was held
+    /// is discarded with it and the exception is thrown.
+    /// </summary>
+    public IReadOnlyDictionary<string, int> Commit()
+    {
+        var dropped = new Dictionary<string, int>(StringComparer.Ordinal);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _holding = false;
+            if (_held.Count == 0 && _heldState.Count == 0) return dropped;
+            var counts = new Dictionary<string, int>(_counts, StringComparer.Ordinal);
+            try
+            {
+                using var transaction = _connection.BeginTransaction();
+                foreach (var (key, value) in _heldState) Upsert(key, value, transaction);
+                foreach (var group in _held.GroupBy(h => h.Channel, StringComparer.Ordinal))
+                {
+                    var reports = group.Select(h => h.Report).ToList();
+                    int lost = Insert(group.Key, reports, transaction);
+                    if (lost > 0) dropped[group.Key] = lost;
+                    counts[group.Key] = counts.GetValueOrDefault(group.Key) + reports.Count - lost;
+                }
+                transaction.Commit();
+            }
+            finally
+            {
+                _held.Clear();
+                _heldState.Clear();
+            }
+            foreach (var (channel, count) in counts) _counts[channel] = count;
+        }
+        return dropped;
+    }
+
+    // Inserts within the caller's transaction and trims the oldest past the capacity; returns how many were trimmed.
+    private int Insert(string channel, IReadOnlyList<QueuedReport> reports, SqliteTransaction transaction)
+    {
+        using (var insert = Command($"INSERT INTO {Q} (channel, id, body) VALUES ($channel, $id, $body)", transaction))
+        {
+            var id = insert.Parameters.Add("$id", SqliteType.Text);
+            var body = insert.Parameters.Add("$body", SqliteType.Text);
+            insert.Parameters.AddWithValue("$channel", channel);
+            foreach (var report in reports)
+            {
+                id.Value = report.Id;
+                body.Value = report.Body;
+                insert.ExecuteNonQuery();
+            }
+        }
+        int count = _counts.GetValueOrDefault(channel) + reports.Count;
+        int dropped = Math.Max(0, count - Capacity);
+        if (dropped > 0)
+        {
+            using var trim = Command($"DELETE FROM {Q} WHERE seq IN (SELECT seq FROM {Q} WHERE channel = $channel ORDER BY seq LIMIT $n)", transaction);
+            trim.Parameters.AddWithValue("$channel", channel);
+            trim.Parameters.AddWithValue("$n", dropped);
+            trim.ExecuteNonQuery();
+        }
+        return dropped;
     }
 
     /// <summary>The oldest reports of <paramref name="channel"/>, at most <paramref name="max"/>, oldest first; they stay queued until removed.</summary>
@@ -161,31 +232,50 @@ public sealed class AnalyticsQueue : IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_heldState.TryGetValue(key, out var held)) return held;
             using var select = Command($"SELECT value FROM {S} WHERE key = $key");
             select.Parameters.AddWithValue("$key", key);
             return select.ExecuteScalar() as string;
         }
     }
 
-    /// <summary>Stores a value the services keep between launches, committed before the call returns.</summary>
+    /// <summary>Stores a value the services keep between launches, committed before the call returns (while held, with the next <see cref="Commit"/>).</summary>
     public void SetState(string key, string value)
     {
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            using var upsert = Command($"INSERT INTO {S} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value");
-            upsert.Parameters.AddWithValue("$key", key);
-            upsert.Parameters.AddWithValue("$value", value);
-            upsert.ExecuteNonQuery();
+            if (_holding)
+            {
+                _heldState[key] = value;
+                return;
+            }
+            Upsert(key, value, null);
         }
     }
 
-    /// <summary>Closes the connection; everything enqueued is already on disk.</summary>
+    private void Upsert(string key, string value, SqliteTransaction? transaction)
+    {
+        using var upsert = Command($"INSERT INTO {S} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value", transaction);
+        upsert.Parameters.AddWithValue("$key", key);
+        upsert.Parameters.AddWithValue("$value", value);
+        upsert.ExecuteNonQuery();
+    }
+
+    /// <summary>Commits what is held (a failure is given up quietly) and closes the connection.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
             if (_disposed) return;
+            try
+            {
+                Commit();
+            }
+            catch (SqliteException)
+            {
+                // The transport that held them has already said the queue cannot be written.
+            }
             _disposed = true;
             _connection.Dispose();
         }

@@ -8,9 +8,10 @@ namespace Tamblo.Engine.Analytics;
 /// Delivers the queued reports off the game's thread, so that no frame ever waits for the network, and each service
 /// from a thread of its own, so that a service that hangs or backs off holds up none of the others. Each service
 /// gets its batches in order, oldest first; a batch leaves the queue only once the service answered 2xx, so one sent
-/// but not acknowledged goes again, with the same ids. Failures back off exponentially with jitter, service by
-/// service; a bad key stops that service for the launch and keeps its queue. <see cref="Stop"/> gives every queue
-/// its last chance within the one exit budget.
+/// but not acknowledged goes again, with the same ids. Light traffic is gathered: after a post, a service's next one
+/// waits out the pause unless a whole batch is waiting, the game hurries it (a level's end) or the game exits.
+/// Failures back off exponentially with jitter, service by service; a bad key stops that service for the launch and
+/// keeps its queue. <see cref="Stop"/> gives every queue its last chance within the one exit budget.
 /// </summary>
 public sealed class AnalyticsSender : IDisposable
 {
@@ -74,6 +75,17 @@ public sealed class AnalyticsSender : IDisposable
         foreach (var channel in _channels) channel.Wake.Set();
     }
 
+    /// <summary>Tells the sender that new reports are queued that should go without waiting out the pause; returns at once.</summary>
+    public void Hurry()
+    {
+        if (_stopping) return;
+        foreach (var channel in _channels)
+        {
+            Volatile.Write(ref channel.Hurried, true);
+            channel.Wake.Set();
+        }
+    }
+
     /// <summary>Sends what it can within the exit budget, then ends the thread; whatever is left stays queued for the next launch.</summary>
     public void Stop()
     {
@@ -111,6 +123,8 @@ public sealed class AnalyticsSender : IDisposable
         public bool Halted;
         public int Failures;
         public DateTimeOffset RetryAt;
+        public DateTimeOffset PostAt;
+        public bool Hurried;
     }
 
     // One service's loop: it sends while its queue has reports, and otherwise waits for news or for its backoff.
@@ -123,7 +137,17 @@ public sealed class AnalyticsSender : IDisposable
             {
                 if (channel.RetryAt <= _options.Clock.Now)
                 {
+                    // Taken before the queue is read, so that reports hurried after the read are hurried next time.
+                    bool hurried = Interlocked.Exchange(ref channel.Hurried, false);
                     var batch = _queue.Peek(name, _options.BatchSize);
+                    // A hurry covers everything queued when it came, beyond this batch too.
+                    if (hurried && batch.Count == _options.BatchSize) Volatile.Write(ref channel.Hurried, true);
+                    if (batch.Count > 0 && !hurried && !_stopping && batch.Count < _options.BatchSize
+                        && channel.PostAt - _options.Clock.Now is { Ticks: > 0 } pause)
+                    {
+                        _options.Clock.Wait(pause, channel.Wake);
+                        continue;
+                    }
                     if (batch.Count > 0 && Deliver(channel, batch)) continue;
                     // An empty queue at exit is the end, and so is a failure there: its reports go at the next launch.
                     if (_stopping) break;
@@ -162,7 +186,10 @@ public sealed class AnalyticsSender : IDisposable
         }
         var (outcome, code, reason) = Exchange(endpoint, endpoint.Request(batch));
         if (outcome is SendOutcome.Accepted or SendOutcome.Rejected)
+        {
             _queue.Remove(endpoint.Name, batch);
+            channel.PostAt = _options.Clock.Now + _options.Pause;
+        }
         if (outcome == SendOutcome.Accepted)
         {
             if (channel.Failures > 0) _log($"analytics: {endpoint.Name} is reachable again");

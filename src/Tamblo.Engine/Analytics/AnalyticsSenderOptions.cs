@@ -6,6 +6,9 @@ public sealed record AnalyticsSenderOptions
     /// <summary>The most reports one request carries.</summary>
     public int BatchSize { get; init; } = 100;
 
+    /// <summary>The least time between two posts of one service while its queue holds less than a batch; a level's end and the exit do not wait it out.</summary>
+    public TimeSpan Pause { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>The wait after the first failure in a row; each further failure doubles it, up to <see cref="MaxRetry"/>.</summary>
     public TimeSpan FirstRetry { get; init; } = TimeSpan.FromSeconds(2);
 

@@ -5,6 +5,8 @@ namespace Tamblo.Engine.Analytics;
 /// <summary>
 /// The game's side of the delivery: each report is turned into the bodies of the services it is meant for and
 /// committed to their queues before <see cref="Send"/> returns; then the sender is woken and the game goes on.
+/// A grouped transport holds the reports in memory instead until <see cref="Commit"/>, which the host calls at the
+/// end of each frame and the store before it saves progress, so that a frame's reports cost one synced commit.
 /// A queue that cannot be written costs one warning, never the game.
 /// </summary>
 public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
@@ -12,6 +14,8 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
     private readonly AnalyticsQueue _queue;
     private readonly IReadOnlyList<AnalyticsEndpoint> _endpoints;
     private readonly Action _wake;
+    private readonly Action _hurry;
+    private readonly bool _grouped;
     private readonly Func<DateTimeOffset> _clock;
     private readonly Action<string> _warn;
     private readonly List<QueuedReport> _bodies = [];
@@ -20,12 +24,19 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
     private bool _warnedUnwritable;
     private bool _closed;
 
-    /// <summary>Queues for <paramref name="endpoints"/> in <paramref name="queue"/>, calling <paramref name="wake"/> after each report; <paramref name="clock"/> stamps the reports.</summary>
-    public QueuedAnalyticsTransport(AnalyticsQueue queue, IReadOnlyList<AnalyticsEndpoint> endpoints, Action wake, Func<DateTimeOffset> clock, Action<string> warn)
+    /// <summary>
+    /// Queues for <paramref name="endpoints"/> in <paramref name="queue"/>, calling <paramref name="wake"/> after each
+    /// commit (<paramref name="hurry"/> after one that is to go without waiting out the sender's pause);
+    /// <paramref name="clock"/> stamps the reports. A <paramref name="grouped"/> one commits only in <see cref="Commit"/>.
+    /// </summary>
+    public QueuedAnalyticsTransport(AnalyticsQueue queue, IReadOnlyList<AnalyticsEndpoint> endpoints, Action wake, Func<DateTimeOffset> clock, Action<string> warn,
+        bool grouped = false, Action? hurry = null)
     {
         _queue = queue;
         _endpoints = endpoints;
         _wake = wake;
+        _hurry = hurry ?? wake;
+        _grouped = grouped;
         _clock = clock;
         _warn = warn;
     }
@@ -38,8 +49,30 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
         // A report made as the scene is torn down, after the sessions have ended, has nowhere to go.
         if (_closed) return;
         var now = _clock();
+        if (_grouped) Hold();
         foreach (var endpoint in _endpoints) Queue(endpoint, e => e.Take(report, now, _bodies));
-        _wake();
+        if (!_grouped) _wake();
+    }
+
+    /// <summary>
+    /// Commits the reports held since the last commit, all services' together, and wakes the sender;
+    /// <paramref name="sendNow"/> (a level's end) has them go without waiting out the sender's pause. Nothing is
+    /// written when nothing is held.
+    /// </summary>
+    public void Commit(bool sendNow = false)
+    {
+        if (!_grouped || !_queue.Holding) return;
+        try
+        {
+            foreach (var (endpoint, dropped) in _queue.Commit()) CountDropped(endpoint, dropped);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Unwritable(e);
+            return;
+        }
+        if (sendNow) _hurry();
+        else _wake();
     }
 
     /// <summary>Queues what each service must hear as the game closes (the end of its session); later reports are dropped.</summary>
@@ -48,12 +81,26 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
         if (_closed) return;
         _closed = true;
         var now = _clock();
+        if (_grouped) Hold();
         foreach (var endpoint in _endpoints) Queue(endpoint, e => e.Close(now, _bodies));
+        Commit(sendNow: true);
         // The last count goes in the log too, whatever the lines before it said.
         foreach (var (endpoint, dropped) in _dropped)
             if (dropped != _droppedSaid.GetValueOrDefault(endpoint))
                 _warn($"analytics: {dropped} reports for {endpoint} were dropped this launch because its queue was full");
-        _wake();
+        if (!_grouped) _wake();
+    }
+
+    private void Hold()
+    {
+        try
+        {
+            _queue.Hold();
+        }
+        catch (ObjectDisposedException e)
+        {
+            Unwritable(e);
+        }
     }
 
     private void Queue(AnalyticsEndpoint endpoint, Action<AnalyticsEndpoint> take)
@@ -67,10 +114,15 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            if (_warnedUnwritable) return;
-            _warnedUnwritable = true;
-            _warn($"analytics: the report queue could not be written: {FailureText.Of(e)}; reports for the services are dropped until it can");
+            Unwritable(e);
         }
+    }
+
+    private void Unwritable(Exception e)
+    {
+        if (_warnedUnwritable) return;
+        _warnedUnwritable = true;
+        _warn($"analytics: the report queue could not be written: {FailureText.Of(e)}; reports for the services are dropped until it can");
     }
 
     // The first loss says why; after that a line every thousand keeps the count in the log without flooding it.

@@ -59,6 +59,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>Called on the writer's thread after each Set, with its key, once the write is committed or kept for the next commit; a testing aid (null by default).</summary>
     public Action<string>? Written { get; set; }
 
+    /// <summary>Called on the writer's thread before the store commits progress (a Set outside a batch, a batch's end), so that what the progress counts on is written first; null by default.</summary>
+    public Action? Committing
+    {
+        get => _writes.BeforeCommit;
+        set => _writes.BeforeCommit = value;
+    }
+
+    /// <summary>Called on the writer's thread after each such commit succeeded; a testing aid (null by default).</summary>
+    public Action? Saved
+    {
+        get => _writes.AfterCommit;
+        set => _writes.AfterCommit = value;
+    }
+
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0)
     {

@@ -143,10 +143,21 @@ internal sealed class SqlitePrefsWrites : IDisposable
             command.Dispose();
     }
 
+    /// <summary>Called before each commit of pending writes outside a batch (and at a batch's end), so that what must be on disk before the progress is written first.</summary>
+    public Action? BeforeCommit { get; set; }
+
+    /// <summary>Called after each successful commit that <see cref="BeforeCommit"/> announced.</summary>
+    public Action? AfterCommit { get; set; }
+
     private void CommitUnlessBatched()
     {
-        if (_batches == 0)
-            Commit();
+        if (_batches != 0)
+            return;
+        bool saving = Pending > 0;
+        if (saving)
+            BeforeCommit?.Invoke();
+        if (Commit() && saving)
+            AfterCommit?.Invoke();
     }
 
     // SQLite rolls some failures back by itself (a full disk may end the transaction); only an open one is ended here.

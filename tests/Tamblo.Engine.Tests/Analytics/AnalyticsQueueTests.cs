@@ -80,7 +80,7 @@ public class AnalyticsQueueTests
     }
 
     [Fact]
-    public void The_queue_s_connection_logs_ahead_and_syncs_in_full()
+    public void The_queue_s_connection_logs_ahead_and_leaves_the_sync_to_the_store_s_saves()
     {
         using var folder = new TempFolder();
         string path = folder.File("analytics.db");
@@ -93,8 +93,8 @@ public class AnalyticsQueueTests
             .Single(field => field.FieldType == typeof(SqliteConnection))
             .GetValue(queue)!;
         Assert.Equal("wal", Pragma(connection, "journal_mode"));
-        // 2 is FULL: the log is synced at every commit.
-        Assert.Equal(2L, Pragma(connection, "synchronous"));
+        // 1 is NORMAL: a commit reaches the log shared with the store without a sync of its own; each save syncs it.
+        Assert.Equal(1L, Pragma(connection, "synchronous"));
     }
 
     private static object? Pragma(SqliteConnection connection, string name)

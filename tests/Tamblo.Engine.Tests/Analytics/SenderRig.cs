@@ -17,19 +17,20 @@ internal sealed class SenderRig : IDisposable
     private AnalyticsSender? _sender;
 
     public SenderRig(Func<AnalyticsQueue, Uri, AnalyticsEndpoint> endpoint, Func<LoopbackServer.Request, LoopbackServer.Reply>? answer = null,
-        AnalyticsSenderOptions? options = null, int capacity = 10_000)
+        AnalyticsSenderOptions? options = null, int capacity = 10_000, ISenderClock? clock = null)
     {
         _makeEndpoint = endpoint;
         Server = new LoopbackServer(answer);
         PrefsPath = _folder.File("prefs.db");
         Queue = AnalyticsQueue.Open(PrefsPath, capacity);
         Endpoint = endpoint(Queue, Server.Url);
-        Options = (options ?? new AnalyticsSenderOptions()) with { Clock = Clock, Jitter = new Random(7) };
+        Options = (options ?? new AnalyticsSenderOptions()) with { Clock = clock ?? Clock, Jitter = new Random(7) };
         Transport = MakeTransport();
     }
 
-    public static SenderRig Collector(Func<LoopbackServer.Request, LoopbackServer.Reply>? answer = null, AnalyticsSenderOptions? options = null, int capacity = 10_000) =>
-        new((_, url) => new CollectorEndpoint(new Uri(url, "collect")), answer, options, capacity);
+    public static SenderRig Collector(Func<LoopbackServer.Request, LoopbackServer.Reply>? answer = null, AnalyticsSenderOptions? options = null, int capacity = 10_000,
+        ISenderClock? clock = null) =>
+        new((_, url) => new CollectorEndpoint(new Uri(url, "collect")), answer, options, capacity, clock);
 
     public LoopbackServer Server { get; }
     public string PrefsPath { get; }
