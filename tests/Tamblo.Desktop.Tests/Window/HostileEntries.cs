@@ -65,6 +65,22 @@ internal static class HostileEntries
         }
     }
 
+    // Bounded, so that opening a pipe, which waits for its other end, fails the case instead of holding up the
+    // whole run: the other end is opened then, to let the waiting thread go.
+    public static async Task<T> Bounded<T>(Func<T> work, string pipe, FileAccess otherEnd)
+    {
+        var task = Task.Run(work);
+        try
+        {
+            return await task.WaitAsync(TimeSpan.FromMinutes(1));
+        }
+        catch (TimeoutException)
+        {
+            using (new FileStream(pipe, FileMode.Open, otherEnd)) { }
+            throw new TimeoutException($"{pipe} was opened and waited on");
+        }
+    }
+
     /// <summary>What a file elsewhere holds, which nothing the game does may change.</summary>
     public const string Kept = "a file of the player's own\n";
 

@@ -64,7 +64,7 @@ public sealed class WindowPlacementTests : IDisposable
         var warnings = new List<string>();
 
         // Bounded, so that a read that waits on a pipe fails here instead of holding up the whole run.
-        Assert.Null(await Bounded(() => WindowPlacement.Load(_folder.FullName, warnings.Add), path, FileAccess.Write));
+        Assert.Null(await HostileEntries.Bounded(() => WindowPlacement.Load(_folder.FullName, warnings.Add), path, FileAccess.Write));
 
         Assert.Contains(path, Assert.Single(warnings));
     }
@@ -104,7 +104,7 @@ public sealed class WindowPlacementTests : IDisposable
         var warnings = new List<string>();
         var placement = new WindowPlacement(640, 880, Fullscreen: true) { X = 10, Y = 20 };
 
-        Assert.Equal(saved, await Bounded(() => placement.Save(_folder.FullName, warnings.Add), path, FileAccess.Read));
+        Assert.Equal(saved, await HostileEntries.Bounded(() => placement.Save(_folder.FullName, warnings.Add), path, FileAccess.Read));
 
         Assert.Equal(saved ? 0 : 1, warnings.Count);
         var file = Path.Combine(_folder.FullName, WindowPlacement.FileName);
@@ -153,22 +153,6 @@ public sealed class WindowPlacementTests : IDisposable
             Assert.Empty(Directory.GetFileSystemEntries(folder));
         if (Directory.Exists(folder))
             File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-    }
-
-    // Bounded, so that opening a pipe, which waits for its other end, fails the case instead of holding up the
-    // whole run: the other end is opened then, to let the waiting thread go.
-    private static async Task<T> Bounded<T>(Func<T> work, string pipe, FileAccess otherEnd)
-    {
-        var task = Task.Run(work);
-        try
-        {
-            return await task.WaitAsync(TimeSpan.FromMinutes(1));
-        }
-        catch (TimeoutException)
-        {
-            using (new FileStream(pipe, FileMode.Open, otherEnd)) { }
-            throw new TimeoutException($"{pipe} was opened and waited on");
-        }
     }
 
     private static bool CanWriteIn(string folder)
