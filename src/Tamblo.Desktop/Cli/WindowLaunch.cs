@@ -37,6 +37,7 @@ internal static class WindowLaunch
                 Frames = options.Frames ?? 0,
                 TargetFps = options.Fps,
             }.WithSize(options.Size));
+            host.Warning = text => log.Write(Engine.Logging.LogLevel.Warning, text);
             host.Opening += game.WindowOpening;
             ParticleDrawer? particles = null;
             // The first frame waits for the setup here, the window still hidden; a setup that failed closes it unseen.

@@ -83,9 +83,22 @@ public sealed class LogFile : IDisposable
 
     private static StreamWriter OpenAppending(string path, out long size)
     {
+        ReplaceIfNoFile(path);
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         size = stream.Length;
         // Flushed at every line: the lines before a crash are the ones a bug report needs.
         return new StreamWriter(stream, Utf8) { AutoFlush = true };
+    }
+
+    // A link is appended through only to a file with lines in it: a link to a pipe would hold the launch until
+    // something read it, and one to a device (/dev/full) takes no line. Such a link, or one to nothing or to an
+    // empty file, is removed (the link, never what it names) and the log begins afresh as a file of its own.
+    private static void ReplaceIfNoFile(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is null || info.ResolveLinkTarget(returnFinalTarget: true) is not { } target || Directory.Exists(target.FullName))
+            return;
+        var final = new FileInfo(target.FullName);
+        if (!final.Exists || final.Length == 0) File.Delete(path);
     }
 }

@@ -63,7 +63,8 @@ public sealed class WindowLog : ILogSink, IDisposable
     /// <summary>Writes a line of the host's.</summary>
     public void Write(LogLevel level, string text) => Write(level, text, fromGame: false);
 
-    public void Dispose() => _file?.Dispose();
+    // A disk that filled since the last line must not turn the game's end into a crash.
+    public void Dispose() => _file?.DisposeQuietly();
 
     private void Write(LogLevel level, string text, bool fromGame)
     {

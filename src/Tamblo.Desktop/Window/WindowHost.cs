@@ -41,6 +41,9 @@ public sealed class WindowHost
     /// <summary>Called each frame inside the mirrored 3D pass after the world's surfaces (see <see cref="SceneRenderer.DrawInWorld"/>).</summary>
     public Action<Camera3D>? DrawInWorld { get; set; }
 
+    /// <summary>Where the host's warnings go (window.json that cannot be read or written); the error output when null.</summary>
+    public Action<string>? Warning { get; set; }
+
     /// <summary>Called each frame after the world and its labels are drawn, for screen-space views; the text renderer is the host's.</summary>
     public Action<TextRenderer>? DrawOverlay { get; set; }
 
@@ -131,7 +134,7 @@ public sealed class WindowHost
     private bool Open()
     {
         // A screenshot run keeps to the asked size so its pictures compare from run to run.
-        _saved = Options.TakesScreenshot || Options.FixedSize || Options.DataFolder is null ? null : WindowPlacement.Load(Options.DataFolder);
+        _saved = Options.TakesScreenshot || Options.FixedSize || Options.DataFolder is null ? null : WindowPlacement.Load(Options.DataFolder, Warn);
         _windowedSize = _saved is null ? (Options.Width, Options.Height) : (_saved.Width, _saved.Height);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -158,6 +161,12 @@ public sealed class WindowHost
         return true;
     }
 
+    private void Warn(string text)
+    {
+        if (Warning is { } warning) warning(text);
+        else Console.Error.WriteLine(text);
+    }
+
     private bool Arranges => !Options.TakesScreenshot && !Options.FixedSize;
 
     private void Show()
@@ -177,7 +186,7 @@ public sealed class WindowHost
             KeepWindowedPlace();
         // A window nobody saw keeps the place it was given.
         if (_shown && !Options.TakesScreenshot && Options.DataFolder is { } folder)
-            new WindowPlacement(_windowedSize.Width, _windowedSize.Height, fullscreen) { X = _windowedPosition?.X, Y = _windowedPosition?.Y }.Save(folder);
+            new WindowPlacement(_windowedSize.Width, _windowedSize.Height, fullscreen) { X = _windowedPosition?.X, Y = _windowedPosition?.Y }.Save(folder, Warn);
         Raylib.CloseWindow();
     }
 

@@ -19,23 +19,42 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
     /// <summary>The placement saved in <paramref name="folder"/>, or null when there is none or it cannot be read or makes no sense.</summary>
-    public static WindowPlacement? Load(string folder)
+    public static WindowPlacement? Load(string folder) => Load(folder, _ => { });
+
+    /// <summary>
+    /// The placement saved in <paramref name="folder"/>, or null when there is none, or null and one line to
+    /// <paramref name="warn"/> when what is there cannot be read or makes no sense.
+    /// </summary>
+    public static WindowPlacement? Load(string folder, Action<string> warn)
     {
+        ArgumentNullException.ThrowIfNull(warn);
         var path = Path.Combine(folder, FileName);
+        string? problem;
         try
         {
-            if (!File.Exists(path))
+            var json = PlacementFile.Read(path, out problem);
+            if (json is null)
+            {
+                if (problem is not null)
+                    warn(Unread(path, problem));
                 return null;
-            var json = File.ReadAllBytes(path);
+            }
             var placement = PlainPlacementText.TryRead(json, out var plain) ? plain : Read(json);
-            return placement is { Width: >= MinimumSide and <= MaximumSide, Height: >= MinimumSide and <= MaximumSide } ? placement : null;
+            if (placement is { Width: >= MinimumSide and <= MaximumSide, Height: >= MinimumSide and <= MaximumSide })
+                return placement;
+            problem = placement is null ? "it holds no placement" : $"its size {placement.Width} x {placement.Height} is not one a window can have";
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
-            // A damaged file only costs the saved size: the window opens at its default.
-            return null;
+            problem = e.Message;
         }
+        // A damaged file only costs the saved size: the window opens at its default.
+        warn(Unread(path, problem));
+        return null;
     }
+
+    private static string Unread(string path, string problem) =>
+        $"the window's place in {path} is not used ({problem}): the window opens at its first size and place";
 
     // What is not in the plain form goes to the JSON reader, which reads it as the serializer did (whose first use
     // took 50 to 70 ms on the way to the first frame): names as written, unknown names skipped, a missing number 0,
@@ -81,20 +100,26 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
     };
 
     /// <summary>Writes the placement to <paramref name="folder"/>, creating it; false when it cannot be written.</summary>
-    public bool Save(string folder)
+    public bool Save(string folder) => Save(folder, _ => { });
+
+    /// <summary>Writes the placement to <paramref name="folder"/>, creating it; false, with one line to <paramref name="warn"/>, when it cannot be written.</summary>
+    public bool Save(string folder, Action<string> warn)
     {
+        ArgumentNullException.ThrowIfNull(warn);
+        var path = Path.Combine(folder, FileName);
+        string? problem;
         try
         {
             Directory.CreateDirectory(folder);
-            var path = Path.Combine(folder, FileName);
-            var temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, Json));
-            File.Move(temporary, path, overwrite: true);
-            return true;
+            problem = PlacementFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, Json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
+            problem = e.Message;
         }
+        if (problem is null)
+            return true;
+        warn($"the window's place could not be kept in {path} ({problem}): the next launch opens it at its first size and place");
+        return false;
     }
 }

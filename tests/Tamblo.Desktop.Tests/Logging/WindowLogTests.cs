@@ -1,6 +1,7 @@
 using Tamblo.Desktop.Cli;
 using Tamblo.Desktop.Headless;
 using Tamblo.Desktop.Logging;
+using Tamblo.Desktop.Tests.Window;
 using Tamblo.Engine.Logging;
 
 namespace Tamblo.Desktop.Tests.Logging;
@@ -47,6 +48,32 @@ public sealed class WindowLogTests : IDisposable
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("the log cannot be kept in ", lines[0]);
         Assert.Equal("second", lines[1]);
+    }
+
+    // A link that leads to no file with lines in it is replaced by a log of its own, never appended through; what
+    // it named is left as it was.
+    [Theory]
+    [InlineData("a link to /dev/full")]
+    [InlineData("a link to a fifo")]
+    [InlineData("a link to nothing")]
+    public async Task A_link_at_the_log_s_name_that_leads_to_no_file_gives_way_to_a_file(string form)
+    {
+        var path = _data.File(LogFile.FileName);
+        if (!HostileEntries.Make(form, path, _data.File("outside")))
+            return;
+        var terminal = new StringWriter();
+
+        await HostileEntries.Bounded(() =>
+        {
+            using var log = WindowLog.InFolder(_data.Path, terminal, null, TerminalLogLevel.Info);
+            log.Write(LogLevel.Info, "kept");
+            return true;
+        }, path, FileAccess.Read);
+
+        Assert.Equal("kept" + Environment.NewLine, terminal.ToString());
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(["Info\tkept"], File.ReadAllLines(path));
+        Assert.False(File.Exists(_data.File("outside/elsewhere")) && new FileInfo(_data.File("outside/elsewhere")).Length > 0);
     }
 
     [Fact]

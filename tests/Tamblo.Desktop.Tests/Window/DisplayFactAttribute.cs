@@ -9,7 +9,7 @@ public sealed class DisplayFactAttribute : FactAttribute
             Skip = "No display: set DISPLAY (for example with xvfb-run) to run the window tests.";
     }
 
-    private static bool HasDisplay()
+    internal static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return true;
