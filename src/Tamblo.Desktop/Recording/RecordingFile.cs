@@ -66,8 +66,33 @@ public static class RecordingFile
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         string temporary = full + ".tmp";
-        File.WriteAllText(temporary, Write(run));
-        File.Move(temporary, full, overwrite: true);
+        // Whatever stands at the temporary name (a stale file, a planted link) is replaced, never written through, and
+        // a write that fails takes its half-written file with it.
+        if (File.Exists(temporary) || new FileInfo(temporary).LinkTarget is not null) File.Delete(temporary);
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            using (var writer = new StreamWriter(stream))
+                writer.Write(Write(run));
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind: the next save replaces it.
+        }
     }
 
     /// <summary>Reads the recording at <paramref name="path"/>; throws <see cref="RecordingException"/> for a file that cannot be read, is damaged, or is of another game version than <paramref name="version"/>.</summary>

@@ -47,6 +47,27 @@ public sealed class RecordCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_save_replaces_a_link_planted_at_its_temporary_name_and_a_failed_save_leaves_no_temporary_file()
+    {
+        Assert.Equal(0, Record(_data.File("run.txt")));
+        var run = RecordingFile.Load(_data.File("run.txt"), GameVersion.Current);
+        string other = _data.Write("other.txt", "not to be touched\n");
+        string file = _data.File("saved.txt");
+        File.CreateSymbolicLink(file + ".tmp", other);
+
+        RecordingFile.Save(file, run);
+
+        Assert.Equal("not to be touched\n", File.ReadAllText(other));
+        Assert.Equal(120, RecordingFile.Load(file, GameVersion.Current).End.Frames);
+
+        // A folder where the recording should go: the save fails and takes its temporary file with it.
+        string blocked = _data.File("blocked.txt");
+        Directory.CreateDirectory(Path.Combine(blocked, "inside"));
+        Assert.ThrowsAny<IOException>(() => RecordingFile.Save(blocked, run));
+        Assert.False(File.Exists(blocked + ".tmp"));
+    }
+
+    [Fact]
     public void A_replay_that_differs_from_its_recording_exits_with_1_and_says_so()
     {
         string file = _data.File("run.txt");
