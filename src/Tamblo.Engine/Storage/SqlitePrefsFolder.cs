@@ -22,6 +22,8 @@ internal static class SqlitePrefsFolder
         // progress; the lock is held for as long as the store is open, and the system drops it if the process dies.
         // Named apart from the database, so that whoever copies "prefs.db*" takes the database and its log only.
         string lockPath = Path.ChangeExtension(path, ".lock");
+        if (Directory.Exists(lockPath))
+            throw new StoreUnavailableException($"The lock file '{lockPath}' is a folder, not a file; move it away or choose another data folder.");
         try
         {
             return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);

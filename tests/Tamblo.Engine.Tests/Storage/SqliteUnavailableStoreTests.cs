@@ -76,6 +76,7 @@ public sealed class SqliteUnavailableStoreTests : IDisposable
 
     [Theory]
     [InlineData("prefs.db is a folder", "is a folder")]
+    [InlineData("prefs.lock is a folder", "is a folder")]
     [InlineData("data folder below a file", "is a file")]
     [InlineData("read-only data folder", "cannot be written")]
     public void A_data_folder_that_cannot_hold_the_store_names_the_path_and_why(string kind, string why)
@@ -86,6 +87,10 @@ public sealed class SqliteUnavailableStoreTests : IDisposable
         {
             case "prefs.db is a folder":
                 Directory.CreateDirectory(path);
+                break;
+            case "prefs.lock is a folder":
+                named = Path.ChangeExtension(path, ".lock");
+                Directory.CreateDirectory(named);
                 break;
             case "data folder below a file":
                 File.WriteAllText(_folder.File("notes"), "a file where a folder was meant");
