@@ -202,8 +202,14 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
         }
         long length = Math.Max(0, lastTs - startTs);
         var end = Event(DateTimeOffset.FromUnixTimeSeconds(lastTs), "session_end", json => json.WriteNumber("length", length), id, sessionNum);
+        // The end and the cleared session go in one commit: a kill between two would leave the session open with its
+        // end already queued, and the launch after would end it a second time. A failed commit keeps neither, so
+        // the next launch still ends it once.
+        bool joined = _state.Holding;
+        if (!joined) _state.Hold();
         _state.Enqueue(Service, [end]);
         _state.SetState(OpenSessionKey, "");
+        if (!joined) _state.Commit();
     }
 
     private static string Unix(DateTimeOffset time) => AnalyticsJson.UnixSeconds(time).ToString(CultureInfo.InvariantCulture);

@@ -4,7 +4,8 @@ namespace Tamblo.Engine.Analytics;
 
 /// <summary>
 /// The game's side of the delivery: each report is turned into the bodies of the services it is meant for and
-/// committed to their queues before <see cref="Send"/> returns; then the sender is woken and the game goes on.
+/// committed to their queues, in one commit with the state the services keep of it, before <see cref="Send"/>
+/// returns; then the sender is woken and the game goes on.
 /// A grouped transport holds the reports in memory instead until <see cref="Commit"/>, which the host calls at the
 /// end of each frame and the store before it saves progress, so that a frame's reports cost one synced commit.
 /// A queue that cannot be written costs one warning, never the game.
@@ -49,9 +50,13 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
         // A report made as the scene is torn down, after the sessions have ended, has nowhere to go.
         if (_closed) return;
         var now = _clock();
-        if (_grouped) Hold();
+        // Even ungrouped, a report's bodies and the state that says they were made (a session ended, a new one open)
+        // are held for one commit, so that a kill cannot keep the one without the other.
+        Hold();
         foreach (var endpoint in _endpoints) Queue(endpoint, e => e.Take(report, now, _bodies));
-        if (!_grouped) _wake();
+        if (_grouped) return;
+        Write();
+        _wake();
     }
 
     /// <summary>
@@ -62,17 +67,24 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
     public void Commit(bool sendNow = false)
     {
         if (!_grouped || !_queue.Holding) return;
+        if (!Write()) return;
+        if (sendNow) _hurry();
+        else _wake();
+    }
+
+    // Commits what the queue holds; false when it could not be written (said once).
+    private bool Write()
+    {
         try
         {
             foreach (var (endpoint, dropped) in _queue.Commit()) CountDropped(endpoint, dropped);
+            return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Unwritable(e);
-            return;
+            return false;
         }
-        if (sendNow) _hurry();
-        else _wake();
     }
 
     /// <summary>Queues what each service must hear as the game closes (the end of its session); later reports are dropped.</summary>
@@ -81,9 +93,10 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
         if (_closed) return;
         _closed = true;
         var now = _clock();
-        if (_grouped) Hold();
+        Hold();
         foreach (var endpoint in _endpoints) Queue(endpoint, e => e.Close(now, _bodies));
-        Commit(sendNow: true);
+        if (_grouped) Commit(sendNow: true);
+        else Write();
         // The last count goes in the log too, whatever the lines before it said.
         foreach (var (endpoint, dropped) in _dropped)
             if (dropped != _droppedSaid.GetValueOrDefault(endpoint))
