@@ -18,6 +18,9 @@ public abstract class AnalyticsEndpoint
     /// <summary>Adds to <paramref name="into"/> what the service must hear when the game closes (the end of a session).</summary>
     public virtual void Close(DateTimeOffset now, List<QueuedReport> into) { }
 
+    /// <summary>Hears that the commit of the bodies it made since the last one was refused: what it keeps in memory goes back to what the state table holds.</summary>
+    public virtual void Refused() { }
+
     /// <summary>A request to make once before the first batch of a launch (an init call), or null for none.</summary>
     public virtual HttpRequestMessage? Handshake() => null;
 

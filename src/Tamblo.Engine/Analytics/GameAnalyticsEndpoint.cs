@@ -84,6 +84,17 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
 
     public override void Close(DateTimeOffset now, List<QueuedReport> into) => EndSession(now, into);
 
+    // A refused write took the session's start or end with it; the session on disk is the one that goes on (and is
+    // ended, here or at the next launch), so that no later event names a session the service never heard begin.
+    public override void Refused()
+    {
+        if (OpenSession() is var (id, num, start, _))
+        {
+            (_sessionId, _sessionNum, _sessionStart) = (id, num, DateTimeOffset.FromUnixTimeSeconds(start));
+        }
+        else _sessionId = null;
+    }
+
     public override HttpRequestMessage Handshake() => Signed(_init, AnalyticsJson.Text(json =>
     {
         json.WriteStartObject();
@@ -191,13 +202,9 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
     // A state that cannot be read is dropped rather than guessed at.
     private void EndSessionLeftOpen()
     {
-        string[] kept = (_state.GetState(OpenSessionKey) ?? "").Split(' ');
-        if (kept is not [{ Length: > 0 } id, var num, var start, var last]
-            || !int.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out int sessionNum)
-            || !long.TryParse(start, NumberStyles.None, CultureInfo.InvariantCulture, out long startTs)
-            || !long.TryParse(last, NumberStyles.None, CultureInfo.InvariantCulture, out long lastTs))
+        if (OpenSession() is not var (id, sessionNum, startTs, lastTs))
         {
-            if (kept is not [""]) _state.SetState(OpenSessionKey, "");
+            if (!string.IsNullOrEmpty(_state.GetState(OpenSessionKey))) _state.SetState(OpenSessionKey, "");
             return;
         }
         long length = Math.Max(0, lastTs - startTs);
@@ -210,6 +217,18 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
         _state.Enqueue(Service, [end]);
         _state.SetState(OpenSessionKey, "");
         if (!joined) _state.Commit();
+    }
+
+    // The open session the state table holds (times in Unix seconds), or null when none is, or it cannot be read.
+    private (string Id, int Num, long Start, long Last)? OpenSession()
+    {
+        string[] kept = (_state.GetState(OpenSessionKey) ?? "").Split(' ');
+        return kept is [{ Length: > 0 } id, var num, var start, var last]
+            && int.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out int sessionNum)
+            && long.TryParse(start, NumberStyles.None, CultureInfo.InvariantCulture, out long startTs)
+            && long.TryParse(last, NumberStyles.None, CultureInfo.InvariantCulture, out long lastTs)
+                ? (id, sessionNum, startTs, lastTs)
+                : null;
     }
 
     private static string Unix(DateTimeOffset time) => AnalyticsJson.UnixSeconds(time).ToString(CultureInfo.InvariantCulture);

@@ -83,6 +83,8 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Unwritable(e);
+            // The services' sessions go back to what is on disk, so that later reports do not build on lost ones.
+            foreach (var endpoint in _endpoints) Refused(endpoint);
             return false;
         }
     }
@@ -124,6 +126,18 @@ public sealed class QueuedAnalyticsTransport : IAnalyticsTransport
             take(endpoint);
             int dropped = _queue.Enqueue(endpoint.Name, _bodies);
             if (dropped > 0) CountDropped(endpoint.Name, dropped);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Unwritable(e);
+        }
+    }
+
+    private void Refused(AnalyticsEndpoint endpoint)
+    {
+        try
+        {
+            endpoint.Refused();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -155,6 +155,37 @@ public class SessionEndTests
         Assert.Equal("", open);
     }
 
+    [Fact]
+    public void After_a_refused_frame_the_reports_go_on_in_the_session_on_disk()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("prefs.db");
+        using (var launch = new Launch(path, grouped: true))
+        {
+            void Frame(int at, AnalyticsEvent report)
+            {
+                launch.Now = Start.AddSeconds(at);
+                launch.Transport.Send(report);
+                launch.Transport.Commit();
+            }
+            Frame(0, new AnalyticsEvent("GameAnalytics", "initialize"));
+            Execute(path, RefuseEnd);
+            // The first session's end and the second's start are lost together ...
+            Frame(30, new AnalyticsEvent("GameAnalytics", "initialize"));
+            Execute(path, "DROP TRIGGER refuse");
+            // ... so this level belongs to the first, which the service heard begin and never end.
+            Frame(70, new AnalyticsEvent("GameAnalytics", "progression", [new("status", "Start"), new("progression01", "2")]));
+        }
+
+        using (new Launch(path)) { }
+        using var queue = AnalyticsQueue.Open(path);
+        var events = queue.Peek(GameAnalyticsEndpoint.Service, 100).Select(r => JsonDocument.Parse(r.Body).RootElement).ToList();
+        Assert.Equal(["user 1", "progression 1", "session_end 1"],
+            events.Select(e => $"{e.GetProperty("category").GetString()} {e.GetProperty("session_num").GetInt32()}"));
+        Assert.Single(events.Select(e => e.GetProperty("session_id").GetString()).Distinct());
+        Assert.Equal(70, events[2].GetProperty("length").GetInt64());
+    }
+
     [Theory]
     [InlineData(true, "90 1")]
     [InlineData(false, "40 1")]
