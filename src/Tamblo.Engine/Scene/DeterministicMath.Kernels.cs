@@ -20,6 +20,7 @@ public static partial class DeterministicMath
     private const double Ln2High = 0.6931471803691238;
     private const double Ln2Low = 1.9082149292705877e-10;
     private const double InverseLn2 = 1.4426950408889634;
+    private const double InverseLn10 = 0.4342944819032518;
 
     /// <summary>Arguments up to 2¹⁹ are reduced with the three parts of π/2; beyond, with 2/π to 400 bits.</summary>
     private const double CodyWaiteLimit = 524288.0;

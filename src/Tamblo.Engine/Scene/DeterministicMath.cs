@@ -80,6 +80,15 @@ public static partial class DeterministicMath
         return (float)LogCore(x);
     }
 
+    /// <summary>The base-10 logarithm of <paramref name="x"/>, the natural one over ln 10 in doubles (exactly 0 at 1).</summary>
+    public static float Log10(float x)
+    {
+        if (float.IsNaN(x) || x < 0f) return float.NaN;
+        if (x == 0f) return float.NegativeInfinity;
+        if (float.IsPositiveInfinity(x)) return x;
+        return (float)(LogCore(x) * InverseLn10);
+    }
+
     /// <summary>The hyperbolic tangent of <paramref name="x"/>, in [−1, 1].</summary>
     public static float Tanh(float x)
     {

@@ -104,9 +104,9 @@ public static class ScalarMath
     /// </summary>
     public static Quaternion FromYawPitchRoll(float yaw, float pitch, float roll)
     {
-        var (sr, cr) = MathF.SinCos(roll * 0.5f);
-        var (sp, cp) = MathF.SinCos(pitch * 0.5f);
-        var (sy, cy) = MathF.SinCos(yaw * 0.5f);
+        var (sr, cr) = DeterministicMath.SinCos(roll * 0.5f);
+        var (sp, cp) = DeterministicMath.SinCos(pitch * 0.5f);
+        var (sy, cy) = DeterministicMath.SinCos(yaw * 0.5f);
         return new Quaternion(
             cy * sp * cr + sy * cp * sr,
             sy * cp * cr - cy * sp * sr,

@@ -49,6 +49,7 @@ public class DeterministicMathTests(ITestOutputHelper output)
         ["exp small"] = (r => Uniform(r, -1f, 1f), DeterministicMath.Exp, x => (float)Math.Exp(x)),
         ["log"] = (r => Math.Abs(AnyFinite(r)), DeterministicMath.Log, x => (float)Math.Log(x)),
         ["log near 1"] = (r => Uniform(r, 0.9f, 1.1f), DeterministicMath.Log, x => (float)Math.Log(x)),
+        ["log10"] = (r => Math.Abs(AnyFinite(r)), DeterministicMath.Log10, x => (float)Math.Log10(x)),
         ["tanh"] = (r => Uniform(r, -12f, 12f), DeterministicMath.Tanh, x => (float)Math.Tanh(x)),
         ["tanh small"] = (r => Uniform(r, -0.01f, 0.01f), DeterministicMath.Tanh, x => (float)Math.Tanh(x)),
         ["cbrt"] = (AnyFinite, DeterministicMath.Cbrt, x => (float)Math.Cbrt(x)),
@@ -125,6 +126,7 @@ public class DeterministicMathTests(ITestOutputHelper output)
             ("tan", DeterministicMath.Tan, MathF.Tan), ("atan", DeterministicMath.Atan, MathF.Atan),
             ("asin", DeterministicMath.Asin, MathF.Asin), ("acos", DeterministicMath.Acos, MathF.Acos),
             ("exp", DeterministicMath.Exp, MathF.Exp), ("log", DeterministicMath.Log, MathF.Log),
+            ("log10", DeterministicMath.Log10, MathF.Log10),
             ("tanh", DeterministicMath.Tanh, MathF.Tanh), ("cbrt", DeterministicMath.Cbrt, MathF.Cbrt),
         ];
         foreach (var (name, ours, theirs) in functions)
@@ -179,6 +181,7 @@ public class DeterministicMathTests(ITestOutputHelper output)
         Assert.Equal(1f, DeterministicMath.Cos(0f));
         Assert.Equal(1f, DeterministicMath.Exp(0f));
         Assert.Equal(0f, DeterministicMath.Log(1f));
+        Assert.Equal(0f, DeterministicMath.Log10(1f));
         Assert.Equal(0f, DeterministicMath.Acos(1f));
         Assert.Equal(MathF.PI, DeterministicMath.Acos(-1f));
         Assert.Equal(MathF.PI / 2f, DeterministicMath.Asin(1f));
