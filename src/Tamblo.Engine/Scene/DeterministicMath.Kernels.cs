@@ -27,17 +27,7 @@ public static partial class DeterministicMath
 
     private static (double Sin, double Cos) SinCosCore(float x)
     {
-        if (!float.IsFinite(x)) return (double.NaN, double.NaN);
-        double a = Math.Abs((double)x);
-        double r;
-        int quadrant;
-        if (a <= CodyWaiteLimit)
-        {
-            double k = Math.Floor(a * TwoOverPi + 0.5);
-            r = a - k * HalfPi1 - k * HalfPi2 - k * HalfPi3;
-            quadrant = (int)k & 3;
-        }
-        else (r, quadrant) = ReduceLarge(a);
+        double r = Reduce(x, out int quadrant);
         double s = SinKernel(r), c = CosKernel(r);
         (double sin, double cos) = quadrant switch
         {
@@ -49,31 +39,57 @@ public static partial class DeterministicMath
         return (float.IsNegative(x) ? -sin : sin, cos);
     }
 
-    // Taylor series to the 15th power on |r| ≤ π/4: the first term left out is under 5 · 10⁻¹⁷.
+    private static double SinCore(float x)
+    {
+        double r = Reduce(x, out int quadrant);
+        double v = (quadrant & 1) == 0 ? SinKernel(r) : CosKernel(r);
+        if ((quadrant & 2) != 0) v = -v;
+        return float.IsNegative(x) ? -v : v;
+    }
+
+    private static double CosCore(float x)
+    {
+        double r = Reduce(x, out int quadrant);
+        double v = (quadrant & 1) == 0 ? CosKernel(r) : SinKernel(r);
+        return ((quadrant + 1) & 2) != 0 ? -v : v;
+    }
+
+    /// <summary>|x| less the nearest multiple k of π/2, with k mod 4; not a number for an infinity or not a number.</summary>
+    private static double Reduce(float x, out int quadrant)
+    {
+        double a = Math.Abs((double)x);
+        if (a <= CodyWaiteLimit)
+        {
+            double k = Math.Floor(a * TwoOverPi + 0.5);
+            quadrant = (int)k & 3;
+            return a - k * HalfPi1 - k * HalfPi2 - k * HalfPi3;
+        }
+        quadrant = 0;
+        if (!float.IsFinite(x)) return double.NaN;
+        (double r, quadrant) = ReduceLarge(a);
+        return r;
+    }
+
+    // Taylor series to the 15th power on |r| ≤ π/4: the first term left out is under 5 · 10⁻¹⁷. The terms are summed
+    // in pairs and the pairs by powers of r⁴ (Estrin's order), shorter chains than one long Horner sum, and as fixed.
     private static double SinKernel(double r)
     {
-        double z = r * r;
-        double p = -1.0 / 1307674368000.0;
-        p = 1.0 / 6227020800.0 + z * p;
-        p = -1.0 / 39916800.0 + z * p;
-        p = 1.0 / 362880.0 + z * p;
-        p = -1.0 / 5040.0 + z * p;
-        p = 1.0 / 120.0 + z * p;
-        p = -1.0 / 6.0 + z * p;
+        double z = r * r, z2 = z * z;
+        double p01 = -1.0 / 6.0 + z * (1.0 / 120.0);
+        double p23 = -1.0 / 5040.0 + z * (1.0 / 362880.0);
+        double p45 = -1.0 / 39916800.0 + z * (1.0 / 6227020800.0);
+        double p = p01 + z2 * (p23 + z2 * (p45 + z2 * (-1.0 / 1307674368000.0)));
         return r + r * z * p;
     }
 
     private static double CosKernel(double r)
     {
-        double z = r * r;
-        double p = 1.0 / 20922789888000.0;
-        p = -1.0 / 87178291200.0 + z * p;
-        p = 1.0 / 479001600.0 + z * p;
-        p = -1.0 / 3628800.0 + z * p;
-        p = 1.0 / 40320.0 + z * p;
-        p = -1.0 / 720.0 + z * p;
-        p = 1.0 / 24.0 + z * p;
-        p = -0.5 + z * p;
+        double z = r * r, z2 = z * z;
+        double p01 = -0.5 + z * (1.0 / 24.0);
+        double p23 = -1.0 / 720.0 + z * (1.0 / 40320.0);
+        double p45 = -1.0 / 3628800.0 + z * (1.0 / 479001600.0);
+        double p67 = -1.0 / 87178291200.0 + z * (1.0 / 20922789888000.0);
+        double p = p01 + z2 * (p23 + z2 * (p45 + z2 * p67));
         return 1.0 + z * p;
     }
 
@@ -183,20 +199,12 @@ public static partial class DeterministicMath
     {
         double k = Math.Floor(x * InverseLn2 + 0.5);
         double r = x - k * Ln2High - k * Ln2Low;
-        double p = 1.0 / 6227020800.0;
-        p = 1.0 / 479001600.0 + r * p;
-        p = 1.0 / 39916800.0 + r * p;
-        p = 1.0 / 3628800.0 + r * p;
-        p = 1.0 / 362880.0 + r * p;
-        p = 1.0 / 40320.0 + r * p;
-        p = 1.0 / 5040.0 + r * p;
-        p = 1.0 / 720.0 + r * p;
-        p = 1.0 / 120.0 + r * p;
-        p = 1.0 / 24.0 + r * p;
-        p = 1.0 / 6.0 + r * p;
-        p = 0.5 + r * p;
-        p = 1.0 + r * p;
-        p = 1.0 + r * p;
+        double r2 = r * r, r4 = r2 * r2;
+        double q0 = 1.0 + r + r2 * (0.5 + r * (1.0 / 6.0));
+        double q1 = 1.0 / 24.0 + r * (1.0 / 120.0) + r2 * (1.0 / 720.0 + r * (1.0 / 5040.0));
+        double q2 = 1.0 / 40320.0 + r * (1.0 / 362880.0) + r2 * (1.0 / 3628800.0 + r * (1.0 / 39916800.0));
+        double q3 = 1.0 / 479001600.0 + r * (1.0 / 6227020800.0);
+        double p = q0 + r4 * (q1 + r4 * (q2 + r4 * q3));
         int n = (int)k;
         // 2^n is split in two where it alone would leave the doubles' range.
         return n > 1000 || n < -1000 ? p * PowerOfTwo(n / 2) * PowerOfTwo(n - n / 2) : p * PowerOfTwo(n);
@@ -217,17 +225,11 @@ public static partial class DeterministicMath
         double f = m - 1.0;
         double s = f / (2.0 + f);
         double z = s * s;
-        double p = 1.0 / 23.0;
-        p = 1.0 / 21.0 + z * p;
-        p = 1.0 / 19.0 + z * p;
-        p = 1.0 / 17.0 + z * p;
-        p = 1.0 / 15.0 + z * p;
-        p = 1.0 / 13.0 + z * p;
-        p = 1.0 / 11.0 + z * p;
-        p = 1.0 / 9.0 + z * p;
-        p = 1.0 / 7.0 + z * p;
-        p = 1.0 / 5.0 + z * p;
-        p = 1.0 / 3.0 + z * p;
+        double z2 = z * z, z4 = z2 * z2;
+        double q0 = 1.0 / 3.0 + z * (1.0 / 5.0) + z2 * (1.0 / 7.0 + z * (1.0 / 9.0));
+        double q1 = 1.0 / 11.0 + z * (1.0 / 13.0) + z2 * (1.0 / 15.0 + z * (1.0 / 17.0));
+        double q2 = 1.0 / 19.0 + z * (1.0 / 21.0) + z2 * (1.0 / 23.0);
+        double p = q0 + z4 * (q1 + z4 * q2);
         double logM = 2.0 * s + 2.0 * s * z * p;
         return e * Ln2High + (e * Ln2Low + logM);
     }

@@ -13,15 +13,13 @@ public static partial class DeterministicMath
     /// <summary>The sine of <paramref name="x"/> radians (not a number for an infinity or not a number).</summary>
     public static float Sin(float x)
     {
-        var (s, _) = SinCosCore(x);
-        return (float)s;
+        return (float)SinCore(x);
     }
 
     /// <summary>The cosine of <paramref name="x"/> radians (not a number for an infinity or not a number).</summary>
     public static float Cos(float x)
     {
-        var (_, c) = SinCosCore(x);
-        return (float)c;
+        return (float)CosCore(x);
     }
 
     /// <summary>The sine and the cosine of <paramref name="x"/> radians, from one reduction.</summary>
