@@ -100,7 +100,7 @@ public static class ScalarMath
 
     /// <summary>
     /// The rotation by <paramref name="roll"/> about z, then <paramref name="pitch"/> about x, then <paramref name="yaw"/>
-    /// about y (radians), from the C library's sine and cosine rather than .NET's vector ones.
+    /// about y (radians), from DeterministicMath's sine and cosine rather than .NET's vector ones.
     /// </summary>
     public static Quaternion FromYawPitchRoll(float yaw, float pitch, float roll)
     {
