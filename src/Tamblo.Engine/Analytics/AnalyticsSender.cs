@@ -235,7 +235,7 @@ public sealed class AnalyticsSender : IDisposable
     /// <summary>The wait after <paramref name="failures"/> failures in a row: doubling from the first retry, capped, then scaled by a random half to whole.</summary>
     internal TimeSpan Backoff(int failures)
     {
-        double doubled = _options.FirstRetry.TotalMilliseconds * Math.Pow(2, Math.Min(failures - 1, 30));
+        double doubled = _options.FirstRetry.TotalMilliseconds * Math.ScaleB(1.0, Math.Min(failures - 1, 30));
         double capped = Math.Min(doubled, _options.MaxRetry.TotalMilliseconds);
         double jitter;
         // The services back off on threads of their own and share the one source of jitter.

@@ -65,7 +65,7 @@ public sealed class AnimationClip
     public AnimationClip Hold(string part, Vector3 eulerDegrees) => Add(part, PartChannel.Rotation, _ => eulerDegrees);
 
     private static Func<float, Vector3> Wave(Vector3 amplitude, float hertz, float phase) =>
-        t => amplitude * MathF.Sin(2f * MathF.PI * (hertz * t + phase));
+        t => amplitude * DeterministicMath.Sin(2f * MathF.PI * (hertz * t + phase));
 
     public override string ToString() => Name;
 }

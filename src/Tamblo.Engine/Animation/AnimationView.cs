@@ -68,7 +68,7 @@ internal sealed class AnimationView
         _forward = Vector3.Transform(Vector3.UnitZ, rotation);
         _right = Vector3.Transform(Vector3.UnitX, rotation);
         _up = Vector3.Transform(Vector3.UnitY, rotation);
-        _tanHalfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        _tanHalfHeight = DeterministicMath.Tan(camera.FieldOfView * MathF.PI / 360f);
         _tanHalfWidth = _tanHalfHeight * WidestAspect;
         _near = camera.NearClipPlane;
         _far = camera.FarClipPlane;

@@ -154,7 +154,7 @@ public sealed partial class ParticleEffect
         {
             case ParticleShapeKind.Sphere:
                 direction = RandomDirection();
-                position = direction * (shape.Radius * MathF.Cbrt(_random.NextFloat()));
+                position = direction * (shape.Radius * DeterministicMath.Cbrt(_random.NextFloat()));
                 break;
             case ParticleShapeKind.Cone:
                 SampleCone(shape, out position, out direction);
@@ -179,16 +179,16 @@ public sealed partial class ParticleEffect
         {
             // Particles born further out on the disc lean further out, as if from one apex behind it.
             float reach = MathF.Sqrt(_random.NextFloat());
-            position = new Vector3(MathF.Cos(around) * reach * shape.Radius, MathF.Sin(around) * reach * shape.Radius, 0f);
+            position = new Vector3(DeterministicMath.Cos(around) * reach * shape.Radius, DeterministicMath.Sin(around) * reach * shape.Radius, 0f);
             tilt = angle * reach;
         }
         else
         {
             position = Vector3.Zero;
-            tilt = MathF.Acos(1f - _random.NextFloat() * (1f - MathF.Cos(angle)));
+            tilt = DeterministicMath.Acos(1f - _random.NextFloat() * (1f - DeterministicMath.Cos(angle)));
         }
-        float sin = MathF.Sin(tilt);
-        direction = new Vector3(sin * MathF.Cos(around), sin * MathF.Sin(around), MathF.Cos(tilt));
+        float sin = DeterministicMath.Sin(tilt);
+        direction = new Vector3(sin * DeterministicMath.Cos(around), sin * DeterministicMath.Sin(around), DeterministicMath.Cos(tilt));
     }
 
     private Vector3 RandomDirection()
@@ -196,7 +196,7 @@ public sealed partial class ParticleEffect
         float z = _random.NextSigned();
         float around = _random.NextFloat() * MathF.Tau;
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
-        return new Vector3(r * MathF.Cos(around), r * MathF.Sin(around), z);
+        return new Vector3(r * DeterministicMath.Cos(around), r * DeterministicMath.Sin(around), z);
     }
 
     private static Color4 Multiply(Color4 a, Color4 b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

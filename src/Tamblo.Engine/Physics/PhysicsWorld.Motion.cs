@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld
         var to = pb.TargetRotation;
         if (from == to) return 0f;
         float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(from, to)));
-        float angle = 2f * MathF.Acos(dot);
+        float angle = 2f * DeterministicMath.Acos(dot);
         var center = pb.Body.Position.ToNumerics();
         float radius = 0f;
         foreach (var c in pb.Colliders)

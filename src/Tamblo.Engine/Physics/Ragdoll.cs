@@ -55,7 +55,7 @@ public sealed class Ragdoll : Component
     public void Slump(float headingRadians, float strength = 4f)
     {
         if (Bodies.Count == 0) return;
-        Bodies[0].AngularVelocity += new System.Numerics.Vector3(MathF.Cos(headingRadians), 0f, MathF.Sin(headingRadians)) * strength;
+        Bodies[0].AngularVelocity += new System.Numerics.Vector3(DeterministicMath.Cos(headingRadians), 0f, DeterministicMath.Sin(headingRadians)) * strength;
     }
 
     /// <summary>

@@ -56,7 +56,7 @@ public static class PrimitiveMeshes
         for (var i = 0; i <= bands; i++)
         {
             var polar = MathF.PI * i / bands;
-            var (sin, cos) = MathF.SinCos(polar);
+            var (sin, cos) = DeterministicMath.SinCos(polar);
             profile.Add(new ProfilePoint(radius * sin, radius * cos, sin, cos));
         }
 
@@ -83,13 +83,13 @@ public static class PrimitiveMeshes
         var profile = new List<ProfilePoint>();
         for (var i = 0; i <= capBands; i++)
         {
-            var (sin, cos) = MathF.SinCos(MathF.PI / 2f * i / capBands);
+            var (sin, cos) = DeterministicMath.SinCos(MathF.PI / 2f * i / capBands);
             profile.Add(new ProfilePoint(radius * sin, straight + radius * cos, sin, cos));
         }
 
         for (var i = 0; i <= capBands; i++)
         {
-            var (sin, cos) = MathF.SinCos(MathF.PI / 2f * (1f + (float)i / capBands));
+            var (sin, cos) = DeterministicMath.SinCos(MathF.PI / 2f * (1f + (float)i / capBands));
             profile.Add(new ProfilePoint(radius * sin, -straight + radius * cos, sin, cos));
         }
 
@@ -148,7 +148,7 @@ public static class PrimitiveMeshes
             for (var s = 0; s < sides; s++)
             {
                 var angle = MathF.Tau * (s + (onAxis ? 0.5f : 0f)) / sides;
-                var (sin, cos) = MathF.SinCos(angle);
+                var (sin, cos) = DeterministicMath.SinCos(angle);
                 rings[i][s] = b.Add(new Vector3(p.Radius * cos, p.Height, p.Radius * sin), new Vector3(p.NormalRadial * cos, p.NormalY, p.NormalRadial * sin));
             }
         }
@@ -168,7 +168,7 @@ public static class PrimitiveMeshes
         var first = b.VertexCount;
         for (var s = 0; s < sides; s++)
         {
-            var (sin, cos) = MathF.SinCos(MathF.Tau * s / sides);
+            var (sin, cos) = DeterministicMath.SinCos(MathF.Tau * s / sides);
             b.Add(new Vector3(radius * cos, y, radius * sin), normal);
         }
 

@@ -100,13 +100,13 @@ public static class ScalarMath
 
     /// <summary>
     /// The rotation by <paramref name="roll"/> about z, then <paramref name="pitch"/> about x, then <paramref name="yaw"/>
-    /// about y (radians), from the C library's sine and cosine rather than .NET's vector ones.
+    /// about y (radians), from DeterministicMath's sine and cosine rather than .NET's vector ones.
     /// </summary>
     public static Quaternion FromYawPitchRoll(float yaw, float pitch, float roll)
     {
-        var (sr, cr) = MathF.SinCos(roll * 0.5f);
-        var (sp, cp) = MathF.SinCos(pitch * 0.5f);
-        var (sy, cy) = MathF.SinCos(yaw * 0.5f);
+        var (sr, cr) = DeterministicMath.SinCos(roll * 0.5f);
+        var (sp, cp) = DeterministicMath.SinCos(pitch * 0.5f);
+        var (sy, cy) = DeterministicMath.SinCos(yaw * 0.5f);
         return new Quaternion(
             cy * sp * cr + sy * cp * sr,
             sy * cp * cr - cy * sp * sr,

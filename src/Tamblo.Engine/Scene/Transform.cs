@@ -126,8 +126,8 @@ public sealed class Transform
         var dir = target - Position;
         if (dir.LengthSquared() < 1e-12f) return;
         dir = Vector3.Normalize(dir);
-        float yaw = MathF.Atan2(dir.X, dir.Z);
-        float pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f));
+        float yaw = DeterministicMath.Atan2(dir.X, dir.Z);
+        float pitch = -DeterministicMath.Asin(Math.Clamp(dir.Y, -1f, 1f));
         Rotation = ScalarMath.FromYawPitchRoll(yaw, pitch, 0f);
     }
 

@@ -101,7 +101,7 @@ internal sealed partial class TweenCore
         float z = random.Range(-1f, 1f);
         float a = random.Range(0f, 2f * MathF.PI);
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
-        return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+        return new Vector3(r * DeterministicMath.Cos(a), r * DeterministicMath.Sin(a), z);
     }
 
     /// <summary>Tilts <paramref name="direction"/> by <paramref name="angle"/> radians about a random axis square to it.</summary>

@@ -144,7 +144,7 @@ internal sealed partial class TweenCore
         // q and −q are the same orientation; the one with w ≥ 0 is the short way round.
         if (delta.W < 0f) delta = -delta;
         float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
-        ArcAngle = 2f * MathF.Atan2(sinHalf, delta.W);
+        ArcAngle = 2f * DeterministicMath.Atan2(sinHalf, delta.W);
         ArcAxis = sinHalf > 1e-7f ? new Vector3(delta.X, delta.Y, delta.Z) / sinHalf : Vector3.UnitY;
     }
 

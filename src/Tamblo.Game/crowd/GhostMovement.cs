@@ -19,7 +19,7 @@ public sealed class GhostMovement : Component
     protected override void Start() => randomMovementValue = Random.Range(1f, 5f);
 
     public Vector3 Swing(Vector3 direction) =>
-        direction * 0.1f * MathF.Sin((Time.time + randomMovementValue * 0.1f) * MathF.PI);
+        direction * 0.1f * DeterministicMath.Sin((Time.time + randomMovementValue * 0.1f) * MathF.PI);
 
     protected override void Update()
     {

@@ -67,7 +67,7 @@ public sealed class NPCController : Component, ITriggerEnterHandler, IRenewable
     public void WalkAnim(bool isTrue) => animator?.SetBool(npcisWalkAnimName, isTrue);
 
     public Vector3 Swing(Vector3 direction) =>
-        direction * 0.1f * MathF.Sin((Time.time + randomMovementValue * 0.1f) * MathF.PI);
+        direction * 0.1f * DeterministicMath.Sin((Time.time + randomMovementValue * 0.1f) * MathF.PI);
 
     protected override void Update()
     {

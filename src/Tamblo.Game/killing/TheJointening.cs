@@ -27,7 +27,7 @@ public sealed class TheJointening : Component
             {
                 if (q.Transform.Root != Transform || q.AttachedRigidbody == p) continue;
                 float h = q.Transform.Position.Y;
-                float heightTerm = MathF.Pow(32f - h, heightMulti);
+                float heightTerm = DeterministicMath.Pow(32f - h, heightMulti);
                 var joint = q.GameObject.AddComponent<FixedJoint>();
                 joint.ConnectedBody = p;
                 joint.BreakForce = breakforce + heightTerm;

@@ -9,7 +9,7 @@ public static class ExtensionMethods
         (value - from1) / (to1 - from1) * (to2 - from2) + from2;
 
     public static float CalculateAngleCenterToTangent(this Vector3 point, Vector3 circleCenter, float circleRadius) =>
-        MathF.Asin(circleRadius / Vector3.Distance(point, circleCenter)) * 57.29578f;
+        DeterministicMath.Asin(circleRadius / Vector3.Distance(point, circleCenter)) * 57.29578f;
 
     public static Vector3 RotatePointAroundPivot(this Vector3 point, Vector3 pivot, Vector3 angles) =>
         pivot + Vector3.Transform(point - pivot, MathUtil.FromEuler(angles));

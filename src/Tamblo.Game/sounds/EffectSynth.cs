@@ -1,3 +1,5 @@
+using Tamblo.Engine;
+
 namespace Tamblo.Sounds;
 
 /// <summary>
@@ -19,8 +21,8 @@ internal static class EffectSynth
         {
             zap.Hz = 300f + 1500f * MathF.Min(1f, t / 0.18f);
             filter.Tune(800f + 5000f * MathF.Min(1f, t / 0.18f), 3f);
-            float z = filter.Process(zap.Saw()) * MathF.Exp(-t * 9f);
-            float chime = (chimeA.Sine() + (t > 0.08f ? chimeB.Sine() : 0f)) * MathF.Exp(-t * 5f);
+            float z = filter.Process(zap.Saw()) * DeterministicMath.Exp(-t * 9f);
+            float chime = (chimeA.Sine() + (t > 0.08f ? chimeB.Sine() : 0f)) * DeterministicMath.Exp(-t * 5f);
             return 0.7f * z + 0.5f * chime;
         });
     }
@@ -36,16 +38,16 @@ internal static class EffectSynth
         const float hit = 0.35f;
         return Shape(seconds, t =>
         {
-            float roar = t < hit ? MathF.Pow(t / hit, 2f) : MathF.Exp(-(t - hit) * 20f);
+            float roar = t < hit ? DeterministicMath.Pow(t / hit, 2f) : DeterministicMath.Exp(-(t - hit) * 20f);
             engine.Hz = 70f + 90f * MathF.Min(1f, t / hit);
             float n = noise.Next();
             float engineSound = low.Process(engine.Saw() + 0.3f * n) * roar;
             if (t < hit) return 0.6f * engineSound;
             float after = t - hit;
-            metal.Tune(2500f + 1500f * MathF.Sin(after * 40f), 6f);
-            float crunch = metal.Process(n) * MathF.Exp(-after * 5f);
-            thump.Hz = 45f + 60f * MathF.Exp(-after * 15f);
-            return 0.6f * engineSound + 0.9f * crunch + 0.8f * thump.Sine() * MathF.Exp(-after * 6f);
+            metal.Tune(2500f + 1500f * DeterministicMath.Sin(after * 40f), 6f);
+            float crunch = metal.Process(n) * DeterministicMath.Exp(-after * 5f);
+            thump.Hz = 45f + 60f * DeterministicMath.Exp(-after * 15f);
+            return 0.6f * engineSound + 0.9f * crunch + 0.8f * thump.Sine() * DeterministicMath.Exp(-after * 6f);
         });
     }
 
@@ -57,8 +59,8 @@ internal static class EffectSynth
         var tone = new Oscillator(38f, Rate);
         return Shape(seconds, t =>
         {
-            float swell = MathF.Sin(MathF.PI * MathF.Min(1f, t / seconds));
-            float shudder = 0.65f + 0.35f * MathF.Sin(2f * MathF.PI * 7f * t);
+            float swell = DeterministicMath.Sin(MathF.PI * MathF.Min(1f, t / seconds));
+            float shudder = 0.65f + 0.35f * DeterministicMath.Sin(2f * MathF.PI * 7f * t);
             return (1.5f * low.Process(noise.Next()) + 0.4f * tone.Sine()) * swell * shudder;
         });
     }
@@ -70,8 +72,8 @@ internal static class EffectSynth
         var filter = new Filter(6000f, 0.9f, Rate);
         return Shape(seconds, t =>
         {
-            float swell = MathF.Min(1f, t / 0.25f) * MathF.Exp(-MathF.Max(0f, t - 0.4f) * 2f);
-            filter.Tune(4500f + 2500f * MathF.Sin(t * 3f), 0.9f);
+            float swell = MathF.Min(1f, t / 0.25f) * DeterministicMath.Exp(-MathF.Max(0f, t - 0.4f) * 2f);
+            filter.Tune(4500f + 2500f * DeterministicMath.Sin(t * 3f), 0.9f);
             filter.Process(noise.Next());
             return filter.High * swell;
         });
@@ -87,8 +89,8 @@ internal static class EffectSynth
         {
             float n = noise.Next();
             crack.Process(n);
-            float c = crack.High * MathF.Exp(-t * 22f);
-            float rolling = roll.Process(n) * MathF.Min(1f, t / 0.15f) * MathF.Exp(-t * 1.3f) * (0.7f + 0.3f * MathF.Sin(t * 11f + MathF.Sin(t * 3f)));
+            float c = crack.High * DeterministicMath.Exp(-t * 22f);
+            float rolling = roll.Process(n) * MathF.Min(1f, t / 0.15f) * DeterministicMath.Exp(-t * 1.3f) * (0.7f + 0.3f * DeterministicMath.Sin(t * 11f + DeterministicMath.Sin(t * 3f)));
             return 1.2f * c + 2.2f * rolling;
         });
     }
@@ -101,10 +103,10 @@ internal static class EffectSynth
         var bubble = new Oscillator(600f, Rate);
         return Shape(seconds, t =>
         {
-            filter.Tune(3500f * MathF.Exp(-t * 2.5f) + 300f, 1.2f);
+            filter.Tune(3500f * DeterministicMath.Exp(-t * 2.5f) + 300f, 1.2f);
             filter.Process(noise.Next());
-            float wash = filter.Band * MathF.Min(1f, t / 0.02f) * MathF.Exp(-t * 3.5f);
-            float b = t > 0.25f ? MathF.Exp(-((t - 0.25f) % 0.16f) * 30f) * MathF.Exp(-t * 2f) : 0f;
+            float wash = filter.Band * MathF.Min(1f, t / 0.02f) * DeterministicMath.Exp(-t * 3.5f);
+            float b = t > 0.25f ? DeterministicMath.Exp(-((t - 0.25f) % 0.16f) * 30f) * DeterministicMath.Exp(-t * 2f) : 0f;
             bubble.Hz = 500f + 900f * ((t - 0.25f) % 0.16f) / 0.16f;
             return 1.6f * wash + 0.3f * b * bubble.Sine();
         });
@@ -118,10 +120,10 @@ internal static class EffectSynth
         var thump = new Oscillator(120f, Rate);
         return Shape(seconds, t =>
         {
-            filter.Tune(200f + 6000f * MathF.Exp(-t * 6f), 0.7f);
-            float burst = filter.Process(noise.Next()) * MathF.Exp(-t * 3f);
-            thump.Hz = 40f + 100f * MathF.Exp(-t * 12f);
-            return 1.1f * burst + 0.9f * thump.Sine() * MathF.Exp(-t * 4f);
+            filter.Tune(200f + 6000f * DeterministicMath.Exp(-t * 6f), 0.7f);
+            float burst = filter.Process(noise.Next()) * DeterministicMath.Exp(-t * 3f);
+            thump.Hz = 40f + 100f * DeterministicMath.Exp(-t * 12f);
+            return 1.1f * burst + 0.9f * thump.Sine() * DeterministicMath.Exp(-t * 4f);
         });
     }
 
@@ -132,9 +134,9 @@ internal static class EffectSynth
         var filter = new Filter(600f, 5f, Rate);
         return Shape(seconds, t =>
         {
-            filter.Tune(500f + 350f * MathF.Sin(t * 5f) + 150f * MathF.Sin(t * 13f), 5f);
+            filter.Tune(500f + 350f * DeterministicMath.Sin(t * 5f) + 150f * DeterministicMath.Sin(t * 13f), 5f);
             filter.Process(noise.Next());
-            return filter.Band * MathF.Sin(MathF.PI * t / seconds);
+            return filter.Band * DeterministicMath.Sin(MathF.PI * t / seconds);
         });
     }
 
@@ -148,9 +150,9 @@ internal static class EffectSynth
         {
             float n = noise.Next();
             click.Process(n);
-            dust.Tune(9000f * MathF.Exp(-t * 2f) + 1000f, 0.7f);
+            dust.Tune(9000f * DeterministicMath.Exp(-t * 2f) + 1000f, 0.7f);
             dust.Process(n);
-            return 1.4f * click.Band * MathF.Exp(-t * 80f) + 0.5f * dust.Band * MathF.Min(1f, t / 0.1f) * MathF.Exp(-t * 4f);
+            return 1.4f * click.Band * DeterministicMath.Exp(-t * 80f) + 0.5f * dust.Band * MathF.Min(1f, t / 0.1f) * DeterministicMath.Exp(-t * 4f);
         });
     }
 
@@ -161,7 +163,7 @@ internal static class EffectSynth
         var filter = new Filter(800f, 1.5f, Rate);
         return Shape(seconds, t =>
         {
-            float swell = MathF.Sin(MathF.PI * t / seconds);
+            float swell = DeterministicMath.Sin(MathF.PI * t / seconds);
             filter.Tune(400f + 2500f * swell, 1.5f);
             filter.Process(noise.Next());
             return filter.Band * swell;
@@ -177,8 +179,8 @@ internal static class EffectSynth
         {
             glide.Hz = 500f + 700f * t / seconds;
             sparkle.Hz = 2000f + 1500f * t / seconds;
-            float env = MathF.Sin(MathF.PI * t / seconds);
-            return (0.8f * glide.Sine() + 0.25f * sparkle.Sine() * MathF.Sin(t * 120f)) * env;
+            float env = DeterministicMath.Sin(MathF.PI * t / seconds);
+            return (0.8f * glide.Sine() + 0.25f * sparkle.Sine() * DeterministicMath.Sin(t * 120f)) * env;
         });
     }
 
@@ -190,9 +192,9 @@ internal static class EffectSynth
         var tone = new Oscillator(440f, Rate);
         return Shape(seconds, t =>
         {
-            float p = punch.Process(noise.Next()) * MathF.Exp(-t * 25f);
-            tone.Hz = 440f * MathF.Exp(-t * 2.5f);
-            return 1.2f * p + 0.5f * tone.Pulse(0.3f) * MathF.Exp(-t * 5f);
+            float p = punch.Process(noise.Next()) * DeterministicMath.Exp(-t * 25f);
+            tone.Hz = 440f * DeterministicMath.Exp(-t * 2.5f);
+            return 1.2f * p + 0.5f * tone.Pulse(0.3f) * DeterministicMath.Exp(-t * 5f);
         });
     }
 
@@ -205,7 +207,7 @@ internal static class EffectSynth
         {
             knock.Hz = 180f - 80f * t / seconds;
             step.Hz = TuneWriter.Hz(t < 0.08f ? 19 : 24);
-            return 0.9f * knock.Sine() * MathF.Exp(-t * 30f) + 0.35f * step.Pulse(0.25f) * MathF.Exp(-t * 10f);
+            return 0.9f * knock.Sine() * DeterministicMath.Exp(-t * 30f) + 0.35f * step.Pulse(0.25f) * DeterministicMath.Exp(-t * 10f);
         });
     }
 
@@ -226,8 +228,8 @@ internal static class EffectSynth
             int k = Math.Min(2, (int)(t / 0.25f));
             float within = t - 0.25f * k;
             float sag = k == 2 ? -2f * within : 0f;
-            osc.Hz = TuneWriter.Hz(notes[k] - 12) * MathF.Pow(2f, sag / 12f);
-            float env = MathF.Min(1f, within / 0.01f) * MathF.Exp(-within * (k == 2 ? 1.5f : 4f));
+            osc.Hz = TuneWriter.Hz(notes[k] - 12) * DeterministicMath.Pow(2f, sag / 12f);
+            float env = MathF.Min(1f, within / 0.01f) * DeterministicMath.Exp(-within * (k == 2 ? 1.5f : 4f));
             return filter.Process(osc.Saw()) * env;
         });
     }
@@ -239,7 +241,7 @@ internal static class EffectSynth
         return Shape(seconds, t =>
         {
             osc.Hz = t < seconds / 2f ? fromHz : toHz;
-            return osc.Pulse(0.3f) * MathF.Exp(-t * 6f / seconds);
+            return osc.Pulse(0.3f) * DeterministicMath.Exp(-t * 6f / seconds);
         });
     }
 
@@ -247,7 +249,7 @@ internal static class EffectSynth
     public static float[] Click(float hz, float seconds)
     {
         var osc = new Oscillator(hz, Rate);
-        return Shape(seconds, t => osc.Sine() * MathF.Exp(-t * 60f));
+        return Shape(seconds, t => osc.Sine() * DeterministicMath.Exp(-t * 60f));
     }
 
     private static float[] Bells(float seconds, (float At, int Pitch)[] strikes)
@@ -260,7 +262,7 @@ internal static class EffectSynth
             for (int i = (int)(at * Rate); i < s.Length; i++)
             {
                 float t = i / (float)Rate - at;
-                s[i] += (a.Sine() + 0.3f * b.Sine() * MathF.Exp(-t * 12f)) * MathF.Exp(-t * 5f) * MathF.Min(1f, t / 0.002f);
+                s[i] += (a.Sine() + 0.3f * b.Sine() * DeterministicMath.Exp(-t * 12f)) * DeterministicMath.Exp(-t * 5f) * MathF.Min(1f, t / 0.002f);
             }
         }
         return Finish(s);

@@ -1,3 +1,5 @@
+using Tamblo.Engine;
+
 namespace Tamblo.Sounds;
 
 /// <summary>A state-variable filter (the trapezoidal kind, stable at any cutoff below half the sample rate): low, band and high pass from one state.</summary>
@@ -21,7 +23,7 @@ internal struct Filter
     public void Tune(float cutoffHz, float q)
     {
         float fc = Math.Clamp(cutoffHz, 10f, 0.45f * _rate);
-        _g = MathF.Tan(MathF.PI * fc / _rate);
+        _g = DeterministicMath.Tan(MathF.PI * fc / _rate);
         _k = 1f / MathF.Max(q, 0.1f);
         _a1 = 1f / (1f + _g * (_g + _k));
         _a2 = _g * _a1;

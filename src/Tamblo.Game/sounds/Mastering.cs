@@ -1,3 +1,5 @@
+using Tamblo.Engine;
+
 namespace Tamblo.Sounds;
 
 /// <summary>The last step of every clip: its loudness brought to a target, then its peaks rounded off under the ceiling.</summary>
@@ -46,7 +48,7 @@ internal static class Mastering
         {
             float a = MathF.Abs(s[i]);
             if (a <= knee) continue;
-            s[i] = MathF.CopySign(knee + room * MathF.Tanh((a - knee) / room), s[i]);
+            s[i] = MathF.CopySign(knee + room * DeterministicMath.Tanh((a - knee) / room), s[i]);
         }
     }
 }

@@ -1,3 +1,5 @@
+using Tamblo.Engine;
+
 namespace Tamblo.Sounds;
 
 /// <summary>
@@ -27,7 +29,7 @@ internal sealed class MixBus
     public static (float Left, float Right) Pan(float pan)
     {
         float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
-        return (MathF.Cos(angle), MathF.Sin(angle));
+        return (DeterministicMath.Cos(angle), DeterministicMath.Sin(angle));
     }
 
     /// <summary>Adds a sample at <paramref name="frame"/> (taken round the ring), placed by <paramref name="pan"/> (from <see cref="Pan"/>), with <paramref name="send"/> of it to the echo.</summary>
@@ -91,7 +93,7 @@ internal sealed class MixBus
     // A gentle low pass, run twice round the ring so that its state at the start is the one the end leaves.
     private void Darken(float[] from, float[] to)
     {
-        float a = 1f - MathF.Exp(-2f * MathF.PI * 2500f / SampleRate);
+        float a = 1f - DeterministicMath.Exp(-2f * MathF.PI * 2500f / SampleRate);
         float y = 0f;
         for (int pass = 0; pass < 2; pass++)
         {

@@ -1,3 +1,5 @@
+using Tamblo.Engine;
+
 namespace Tamblo.Sounds;
 
 /// <summary>
@@ -20,7 +22,7 @@ internal struct Oscillator(float hz, int sampleRate)
 
     public float Sine()
     {
-        float y = MathF.Sin((float)(_phase * Math.Tau));
+        float y = DeterministicMath.Sin((float)(_phase * Math.Tau));
         Advance();
         return y;
     }

@@ -1,3 +1,4 @@
+using Tamblo.Engine;
 using Tamblo.Engine.Audio;
 
 namespace Tamblo.Sounds;
@@ -8,9 +9,9 @@ public static class SoundMeter
     /// <summary>The window of a "moment": short enough to catch a bang, long enough to be heard as loudness.</summary>
     public const float MomentWindowSeconds = 0.1f;
 
-    public static float ToDb(float linear) => 20f * MathF.Log10(MathF.Max(linear, 1e-9f));
+    public static float ToDb(float linear) => 20f * DeterministicMath.Log10(MathF.Max(linear, 1e-9f));
 
-    public static float FromDb(float db) => MathF.Pow(10f, db / 20f);
+    public static float FromDb(float db) => DeterministicMath.Pow(10f, db / 20f);
 
     /// <summary>The largest absolute sample, in dBFS.</summary>
     public static float PeakDb(AudioClip clip)

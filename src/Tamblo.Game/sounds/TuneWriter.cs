@@ -1,3 +1,5 @@
+using Tamblo.Engine;
+
 namespace Tamblo.Sounds;
 
 /// <summary>
@@ -47,10 +49,10 @@ internal sealed class TuneWriter
         for (int j = 0; j < length + release; j++)
         {
             float t = j / (float)Rate;
-            float vibrato = t > 0.12f ? 1f + 0.004f * MathF.Sin(2f * MathF.PI * 5.5f * t) : 1f;
+            float vibrato = t > 0.12f ? 1f + 0.004f * DeterministicMath.Sin(2f * MathF.PI * 5.5f * t) : 1f;
             osc.Hz = hz * vibrato;
             sub.Hz = hz * 1.003f * vibrato;
-            if (j % RetuneEvery == 0) filter.Tune(hz * (1.5f + 5f * brightness * MathF.Exp(-t * 6f)), 0.9f);
+            if (j % RetuneEvery == 0) filter.Tune(hz * (1.5f + 5f * brightness * DeterministicMath.Exp(-t * 6f)), 0.9f);
             float x = filter.Process(0.55f * osc.Saw() + 0.45f * sub.Pulse(0.3f));
             Bus.Add(start + j, x * level * Envelope(j, length, Seconds(0.02f), release), place, send);
         }
@@ -67,8 +69,8 @@ internal sealed class TuneWriter
         for (int j = 0; j < length + release; j++)
         {
             float t = j / (float)Rate;
-            float x = a.Sine() + 0.25f * MathF.Exp(-t * 8f) * b.Sine();
-            Bus.Add(start + j, x * level * MathF.Exp(-t * 2.2f) * Envelope(j, length, Seconds(0.008f), release), place, send);
+            float x = a.Sine() + 0.25f * DeterministicMath.Exp(-t * 8f) * b.Sine();
+            Bus.Add(start + j, x * level * DeterministicMath.Exp(-t * 2.2f) * Envelope(j, length, Seconds(0.008f), release), place, send);
         }
     }
 
@@ -84,7 +86,7 @@ internal sealed class TuneWriter
             Array.Clear(side);
             foreach (int note in chord)
             {
-                var osc = new Oscillator(Hz(note) * MathF.Pow(2f, s * 7f / 1200f), Rate);
+                var osc = new Oscillator(Hz(note) * DeterministicMath.Pow(2f, s * 7f / 1200f), Rate);
                 for (int j = 0; j < side.Length; j++) side[j] += osc.Saw();
             }
             var filter = new Filter(cutoffHz, 0.7f, Rate);
@@ -105,7 +107,7 @@ internal sealed class TuneWriter
         for (int j = 0; j < length + release; j++)
         {
             float t = j / (float)Rate;
-            if (j % RetuneEvery == 0) filter.Tune(hz * (2f + 6f * MathF.Exp(-t * 12f)), 1.1f);
+            if (j % RetuneEvery == 0) filter.Tune(hz * (2f + 6f * DeterministicMath.Exp(-t * 12f)), 1.1f);
             float x = 0.6f * filter.Process(osc.Pulse(0.5f)) + 0.5f * sub.Sine();
             Bus.Add(start + j, x * level * Envelope(j, length, Seconds(0.005f), release), Centre);
         }
@@ -119,8 +121,8 @@ internal sealed class TuneWriter
         for (int j = 0; j < length; j++)
         {
             float t = j / (float)Rate;
-            osc.Hz = 48f + 110f * MathF.Exp(-t * 30f);
-            Bus.Add(start + j, osc.Sine() * level * MathF.Exp(-t * 9f) * Envelope(j, length - Seconds(0.02f), Seconds(0.002f), Seconds(0.02f)), Centre);
+            osc.Hz = 48f + 110f * DeterministicMath.Exp(-t * 30f);
+            Bus.Add(start + j, osc.Sine() * level * DeterministicMath.Exp(-t * 9f) * Envelope(j, length - Seconds(0.02f), Seconds(0.002f), Seconds(0.02f)), Centre);
         }
     }
 
@@ -135,7 +137,7 @@ internal sealed class TuneWriter
         {
             float t = j / (float)Rate;
             filter.Process(noise.Next());
-            float x = 0.8f * filter.Band * MathF.Exp(-t * 18f) + 0.5f * tone.Sine() * MathF.Exp(-t * 30f);
+            float x = 0.8f * filter.Band * DeterministicMath.Exp(-t * 18f) + 0.5f * tone.Sine() * DeterministicMath.Exp(-t * 30f);
             Bus.Add(start + j, x * level * Envelope(j, length - Seconds(0.02f), Seconds(0.001f), Seconds(0.02f)), Centre, 0.12f);
         }
     }
@@ -152,7 +154,7 @@ internal sealed class TuneWriter
         {
             float t = j / (float)Rate;
             filter.Process(noise.Next());
-            Bus.Add(start + j, filter.High * level * MathF.Exp(-t * decay) * Envelope(j, length - Seconds(0.01f), Seconds(0.001f), Seconds(0.01f)), place);
+            Bus.Add(start + j, filter.High * level * DeterministicMath.Exp(-t * decay) * Envelope(j, length - Seconds(0.01f), Seconds(0.001f), Seconds(0.01f)), place);
         }
     }
 
@@ -167,11 +169,11 @@ internal sealed class TuneWriter
         {
             float x = j / (float)length;
             filter.Process(noise.Next());
-            Bus.Add(start + j, filter.Band * level * MathF.Sin(MathF.PI * x) * (1f - x), place);
+            Bus.Add(start + j, filter.Band * level * DeterministicMath.Sin(MathF.PI * x) * (1f - x), place);
         }
     }
 
-    public static float Hz(int semitonesFromMiddleC) => 261.63f * MathF.Pow(2f, semitonesFromMiddleC / 12f);
+    public static float Hz(int semitonesFromMiddleC) => 261.63f * DeterministicMath.Pow(2f, semitonesFromMiddleC / 12f);
 
     private int Frame(double step) => (int)Math.Round(step * _stepFrames);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamblo.Engine;
 using Tamblo.Engine.Animation;
 
 namespace Tamblo;
@@ -68,7 +69,7 @@ public static class ReaperAnimations
     // Two steps per play: the body bobs twice, the arms swing once, the robe sways with the steps.
     private static AnimationClip Walk() =>
         new AnimationClip("ReaperWalk", 0.6f)
-            .Position(Model, t => new Vector3(0f, 0.07f * MathF.Abs(MathF.Sin(MathF.PI * t / 0.3f)), 0f))
+            .Position(Model, t => new Vector3(0f, 0.07f * MathF.Abs(DeterministicMath.Sin(MathF.PI * t / 0.3f)), 0f))
             .Rotation(Model, t => new Vector3(6f, 0f, 0f))
             .Swing(Body, new Vector3(0f, 4f, 3f), 1f / 0.6f)
             .Swing(ArmL, new Vector3(28f, 0f, 0f), 1f / 0.6f)
@@ -92,9 +93,9 @@ public static class ReaperAnimations
     // Hops with both arms up and the scythe held high.
     private static AnimationClip Win() =>
         new AnimationClip("ReaperWin", 0.8f)
-            .Position(Model, t => new Vector3(0f, 0.3f * MathF.Abs(MathF.Sin(MathF.PI * t / 0.4f)), 0f))
-            .Rotation(ArmL, t => new Vector3(-165f, 0f, -15f + 10f * MathF.Sin(2f * MathF.PI * t / 0.4f)))
-            .Rotation(ArmR, t => new Vector3(-165f, 0f, 15f - 10f * MathF.Sin(2f * MathF.PI * t / 0.4f)));
+            .Position(Model, t => new Vector3(0f, 0.3f * MathF.Abs(DeterministicMath.Sin(MathF.PI * t / 0.4f)), 0f))
+            .Rotation(ArmL, t => new Vector3(-165f, 0f, -15f + 10f * DeterministicMath.Sin(2f * MathF.PI * t / 0.4f)))
+            .Rotation(ArmR, t => new Vector3(-165f, 0f, 15f - 10f * DeterministicMath.Sin(2f * MathF.PI * t / 0.4f)));
 
     private static AnimationClip Jump() =>
         new AnimationClip("ReaperJump", 0.47f, loop: false)
@@ -105,9 +106,9 @@ public static class ReaperAnimations
     // Runs through the crowd turned towards it, mowing sideways with the scythe.
     private static AnimationClip SideWalk() =>
         new AnimationClip("ReaperSideWalk", 0.6f)
-            .Position(Model, t => new Vector3(0f, 0.07f * MathF.Abs(MathF.Sin(MathF.PI * t / 0.3f)), 0f))
+            .Position(Model, t => new Vector3(0f, 0.07f * MathF.Abs(DeterministicMath.Sin(MathF.PI * t / 0.3f)), 0f))
             .Rotation(Model, t => new Vector3(8f, -35f, 0f))
-            .Rotation(ArmR, t => new Vector3(-80f, 60f * MathF.Sin(2f * MathF.PI * t / 0.6f), 0f))
+            .Rotation(ArmR, t => new Vector3(-80f, 60f * DeterministicMath.Sin(2f * MathF.PI * t / 0.6f), 0f))
             .Swing(ArmL, new Vector3(25f, 0f, 0f), 1f / 0.6f, phase: 0.5f);
 
     // One full spin with the scythe held out.

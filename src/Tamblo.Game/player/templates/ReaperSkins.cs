@@ -80,7 +80,7 @@ internal sealed class ReaperSkins
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.Tau / 5f;
-            var at = new Vector3(0.32f * MathF.Sin(a), 2.35f, 0.32f * MathF.Cos(a) - 0.03f);
+            var at = new Vector3(0.32f * DeterministicMath.Sin(a), 2.35f, 0.32f * DeterministicMath.Cos(a) - 0.03f);
             Piece(cloth.GameObject, "CrownPoint" + i, PrimitiveKind.Cone, _gold, at, new(0.12f, 0.25f, 0.12f));
         }
         return cloth;
@@ -97,7 +97,7 @@ internal sealed class ReaperSkins
         for (int s = 0; s < segments; s++)
         {
             float pitch = 15f + s * 22f;
-            var along = new Vector3(0f, -MathF.Sin(pitch * MathF.PI / 180f), MathF.Cos(pitch * MathF.PI / 180f));
+            var along = new Vector3(0f, -DeterministicMath.Sin(pitch * MathF.PI / 180f), DeterministicMath.Cos(pitch * MathF.PI / 180f));
             Piece(scythe, "Blade" + s, PrimitiveKind.Cube, blade, tip + along * (piece / 2f),
                 new(0.05f, 0.2f - s * 0.04f, piece + 0.04f), new(pitch, 0f, 0f));
             tip += along * piece;
