@@ -9,6 +9,8 @@ public sealed record CheckFailure(int Level, int Seed, int Attempt, int Frame, s
     public const string StyleKills = "style-kills";
     public const string CrowdInView = "crowd-in-view";
     public const string GhostLevel = "ghost-level";
+    public const string GateFired = "gate-fired";
+    public const string GateNotFired = "gate-not-fired";
     public const string Exception = "exception";
     public const string LogError = "log-error";
     public const string NotCompleted = "not-completed";

@@ -21,6 +21,9 @@ public sealed record FrameSnapshot
     /// <summary>People who died in this frame.</summary>
     public int Kills { get; init; }
 
+    /// <summary>What killed each of them, as each death keeps it; as many as <see cref="Kills"/>.</summary>
+    public IReadOnlyList<DeathCause> Deaths { get; init; } = [];
+
     /// <summary>Ghosts that set off towards the reaper in this frame.</summary>
     public int GhostsLeft { get; init; }
 
@@ -32,4 +35,7 @@ public sealed record FrameSnapshot
 
     /// <summary>The killing styles gates set off in this frame.</summary>
     public IReadOnlyList<StyleStrike> Strikes { get; init; } = [];
+
+    /// <summary>The rows of gates the reaper finished running through in this frame.</summary>
+    public IReadOnlyList<GateRowCrossing> GateRows { get; init; } = [];
 }

@@ -42,6 +42,18 @@ public sealed class LevelRun
         _startLevel = startLevel;
     }
 
+    // The designed levels of the shipped data: their runs keep their seeds as they are.
+    private static readonly Lazy<int> designedLevels = new(() => LevelListLoader.Load(GameSceneAssembly.DataFolder).Count);
+
+    /// <summary>
+    /// The scene's seed for <paramref name="seed"/> of <paramref name="level"/>. Past the <paramref name="designed"/>
+    /// levels the game draws each level from the list by chance, so there the seed is mixed with the level number:
+    /// each level past the list draws apart from the others, and over the seeds they cover the levels drawn from.
+    /// A designed level plays its seed as it is, so its runs stay those of every earlier validation.
+    /// </summary>
+    public static int SceneSeed(int level, int seed, int designed) =>
+        level <= designed ? seed : unchecked((int)((uint)seed * 0x9E3779B1u ^ (uint)level * 0x85EBCA77u));
+
     /// <summary>Plays the run to its end and reports it; <paramref name="build"/> puts the scene together (the game's by default).</summary>
     public LevelRunResult Play(Action<Scene>? build = null)
     {
@@ -51,12 +63,12 @@ public sealed class LevelRun
         var log = new LogErrors();
         Scene scene = null!;
         var bot = new AutoPlayer(() => scene, settings: botSettings);
-        scene = HeadlessHost.CreateScene(new HeadlessOptions { Seed = _seed, Fps = fps }, log, store, bot, build ?? GameSceneAssembly.Build);
+        scene = HeadlessHost.CreateScene(new HeadlessOptions { Seed = SceneSeed(_level, _seed, designedLevels.Value), Fps = fps }, log, store, bot, build ?? GameSceneAssembly.Build);
         var checks = new RunChecks(_level, _seed);
         var observer = new SceneObserver(scene);
         var outcome = new Outcome(scene);
 
-        int attempt = 1;
+        int attempt = 1, recordedAttempt = 1;
         double attemptStart = 0;
         int frame = 0;
         var last = new LevelRunResult { Level = _level, Seed = _seed };
@@ -81,6 +93,7 @@ public sealed class LevelRun
             {
                 outcome.Recorded = true;
                 last = Record(scene, observer, outcome, won);
+                recordedAttempt = attempt;
                 if (!won) losses.Add(new CheckFailure(_level, _seed, attempt, frame - 1, CheckFailure.Lost, observer.DescribeLoss()));
             }
             // A new preparation after an outcome is the next attempt, made by the bot's "Try again".
@@ -105,7 +118,14 @@ public sealed class LevelRun
         if (!last.Won)
             checks.Fail(frame, CheckFailure.NotCompleted, $"the bot did not complete the level in {attempt} attempt(s)");
         checks.EndAttempt(frame);
-        return last with { Attempts = attempt, GameSeconds = scene.Clock.Time, Failures = [.. checks.Failures], Losses = losses };
+        return last with
+        {
+            Attempts = attempt,
+            GameSeconds = scene.Clock.Time,
+            Failures = [.. checks.Failures],
+            Losses = losses,
+            StrikeKills = checks.StrikesOf(recordedAttempt),
+        };
     }
 
     private LevelRunResult Record(Scene scene, SceneObserver observer, Outcome outcome, bool won) => new()

@@ -17,6 +17,13 @@ public sealed record LevelRunResult
     /// <summary>The styles the gates fired in the last attempt, in order.</summary>
     public IReadOnlyList<DeathTypes> Fired { get; init; } = [];
 
+    /// <summary>What each style fired in the last attempt killed within its run time, in the order they fired.</summary>
+    public IReadOnlyList<StrikeKills> StrikeKills { get; init; } = [];
+
+    /// <summary>The gates fired column: each style with its kills, or "-".</summary>
+    public string FiredWithKills =>
+        StrikeKills.Count > 0 ? string.Join(", ", StrikeKills) : Fired.Count == 0 ? "-" : string.Join(' ', Fired);
+
     public int Killed { get; init; }
     public int FinalLevel { get; init; }
     public int Stairs { get; init; }

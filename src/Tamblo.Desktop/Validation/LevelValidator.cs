@@ -49,7 +49,7 @@ public sealed class LevelValidator
         foreach (var r in results)
         {
             string outcome = (r.Won ? "won" : "LOST") + $" ({r.Attempts})";
-            string gates = r.Fired.Count == 0 ? "-" : string.Join(' ', r.Fired);
+            string gates = r.FiredWithKills;
             _output.WriteLine(Row(N(r.Level), r.Entry, N(r.Seed), outcome, N(r.Killed), N(r.FinalLevel), N(r.Stairs), N(r.Diamonds),
                 r.GameSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s", gates));
         }

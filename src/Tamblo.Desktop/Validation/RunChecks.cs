@@ -4,9 +4,10 @@ namespace Tamblo.Desktop.Validation;
 
 /// <summary>
 /// Judges one validated run frame by frame: the reaper keeps moving forward on the track (a disaster may slow it,
-/// never stop it), every killing style that fires kills somebody within its run time, the crowd's front is in the
-/// camera's picture when a style strikes, every person killed leaves a ghost, and on the track every ghost that
-/// reaches the reaper raises its level by exactly one. A frame-by-frame check that fails again in the same attempt
+/// never stop it), a row of gates fires the gate the reaper ran through when its level met the gate's and no other,
+/// every killing style that fires kills somebody itself within its run time (the grenade and the meteors by their
+/// blast), the crowd's front is in the camera's picture when a style strikes, every person killed leaves a ghost,
+/// and on the track every ghost that reaches the reaper raises its level by exactly one. A frame-by-frame check that fails again in the same attempt
 /// is counted, not listed again; every style that misses is listed.
 /// </summary>
 public sealed class RunChecks
@@ -17,11 +18,13 @@ public sealed class RunChecks
         public int Frame { get; } = frame;
         public double Until { get; } = until;
         public int Kills { get; set; }
+        public int BlastKills { get; set; }
     }
 
     private readonly List<CheckFailure> _failures = [];
     private readonly Dictionary<(int Attempt, string Check), int> _listedAt = [];
     private readonly List<OpenStrike> _open = [];
+    private readonly Dictionary<int, List<StrikeKills>> _closed = [];
     private FrameSnapshot? _last;
 
     public RunChecks(int level, int seed)
@@ -41,6 +44,9 @@ public sealed class RunChecks
 
     /// <summary>True while a style that fired is still within its run time.</summary>
     public bool HasOpenStrikes => _open.Count > 0;
+
+    /// <summary>What each style fired in <paramref name="attempt"/> killed, in the order they fired, once judged.</summary>
+    public IReadOnlyList<StrikeKills> StrikesOf(int attempt) => _closed.TryGetValue(attempt, out var strikes) ? strikes : [];
 
     /// <summary>How long each style takes, from its gate to the last person it can reach, in game seconds.</summary>
     public static double RunTime(DeathTypes style) => style switch
@@ -71,7 +77,15 @@ public sealed class RunChecks
         if (now.Kills > now.GhostsLeft)
             Fail(now.Frame, CheckFailure.GhostLevel, F($"{now.Kills} person(s) killed but {now.GhostsLeft} ghost(s) set off"));
 
-        foreach (var open in _open) open.Kills += now.Kills;
+        foreach (var row in now.GateRows) JudgeRow(now.Frame, row);
+        // Each death counts for the strike that caused it alone.
+        foreach (var cause in now.Deaths)
+        {
+            var open = _open.Find(o => o.Strike.Strike == cause.Strike && o.Strike.Style == cause.Style);
+            if (open is null) continue;
+            open.Kills++;
+            if (cause.Blow == DeathBlow.Blast) open.BlastKills++;
+        }
         CloseStrikes(now.Time);
         foreach (var strike in now.Strikes)
         {
@@ -111,10 +125,43 @@ public sealed class RunChecks
         {
             var open = _open[i];
             if (open.Until > time) continue;
+            var style = open.Strike.Style;
             if (open.Kills == 0)
                 Fail(open.Frame, CheckFailure.StyleKills,
-                    F($"{open.Strike.Style} killed nobody within {RunTime(open.Strike.Style):0.#} s ({open.Strike.Standing} standing when it struck)"));
+                    F($"{style} killed nobody within {RunTime(style):0.#} s ({open.Strike.Standing} standing when it struck)"));
+            else if (StrikeKills.KillsByBlast(style) && open.BlastKills == 0)
+                Fail(open.Frame, CheckFailure.StyleKills,
+                    F($"{style}'s blast killed nobody within {RunTime(style):0.#} s (it hit {open.Kills} on its way down, {open.Strike.Standing} standing when it struck)"));
+            if (!_closed.TryGetValue(Attempt, out var closed)) _closed[Attempt] = closed = [];
+            closed.Add(new StrikeKills(style, open.Kills, open.BlastKills));
             _open.RemoveAt(i--);
+        }
+    }
+
+    // The gate the reaper's middle ran through must fire when its level met the gate's as the reaper reached it;
+    // a gate fires only if the reaper's volume touched it and its level met the gate's by the crossing, and one
+    // gate of a row at most (the reaper is deaf to gates for a moment after one fired).
+    private void JudgeRow(int frame, GateRowCrossing row)
+    {
+        int fired = 0;
+        bool due = false;
+        foreach (var gate in row.Gates)
+        {
+            float off = MathF.Abs(row.ReaperX - gate.X);
+            bool inside = off <= gate.Width / 2f;
+            bool touched = off < gate.Width / 2f + row.Reach;
+            if (inside && row.LevelAtEntry >= gate.Level) due = true;
+            if (!gate.Fired) continue;
+            fired++;
+            if (!touched || row.LevelAtCross < gate.Level)
+                Fail(frame, CheckFailure.GateFired, F($"the {gate.Style} gate (level {gate.Level}) at ({gate.X:0.0}, {row.Z:0.0}) fired with the reaper at x {row.ReaperX:0.00}, level {row.LevelAtCross}"));
+        }
+        if (fired > 1)
+            Fail(frame, CheckFailure.GateFired, F($"{fired} gates of the row at z {row.Z:0.0} fired for one reaper"));
+        if (due && fired == 0)
+        {
+            var gate = row.Gates.First(g => MathF.Abs(row.ReaperX - g.X) <= g.Width / 2f);
+            Fail(frame, CheckFailure.GateNotFired, F($"the {gate.Style} gate (level {gate.Level}) at ({gate.X:0.0}, {row.Z:0.0}) did not fire with the reaper through it at x {row.ReaperX:0.00}, level {row.LevelAtEntry}"));
         }
     }
 

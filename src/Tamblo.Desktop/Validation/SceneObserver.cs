@@ -8,7 +8,9 @@ namespace Tamblo.Desktop.Validation;
 /// <summary>
 /// Watches a game scene for the validator without touching it: after every frame it tells who died, which ghosts
 /// set off and which arrived, which enemies were beaten, and which styles the gates set off (heard from the level
-/// hub's compliment, which every firing gate asks for), with the crowd's front in the camera's picture at that moment.
+/// hub's compliment, which every firing gate asks for, and put down to a gate by where the reaper stands alone), with
+/// the crowd's front in the camera's picture at that moment, what killed each person who died, and the rows of gates
+/// the reaper ran through.
 /// </summary>
 public sealed class SceneObserver
 {
@@ -19,6 +21,8 @@ public sealed class SceneObserver
     private readonly List<StyleStrike> _strikes = [];
     private readonly List<DeathTypes> _fired = [];
     private readonly List<GameObject> _ghostCopies = [];
+    private readonly List<DeathCause> _deaths = [];
+    private readonly GateWatch _gates = new();
     private int _frame;
 
     /// <summary>Starts watching <paramref name="scene"/>, which is built but has not run a frame.</summary>
@@ -38,6 +42,7 @@ public sealed class SceneObserver
     public void NewAttempt()
     {
         _fired.Clear();
+        _gates.NewAttempt();
         Killed = 0;
     }
 
@@ -48,6 +53,10 @@ public sealed class SceneObserver
         var player = _scene.Singletons.Get<PlayerController>();
         bool playing = motor?.IsPlaying() == true && player is { IsWalking: true };
         int kills = CountKills();
+        _gates.Find(TrackItems<GateController>());
+        var at = player?.Transform.Position ?? Vector3.Zero;
+        int reaperLevel = _scene.Singletons.Get<PlayerLevelController>()?.totalLevel ?? 0;
+        bool running = playing && player is { isFinish: false, IsGameEnded: false };
         var (left, arrived) = CountGhosts();
         // Every kill sends a ghost at once; one that reaches the reaper in the frame it set off (a person knocked
         // over by the reaper itself) is never seen in flight, so it is counted as gone and come.
@@ -59,10 +68,12 @@ public sealed class SceneObserver
             Frame = _frame++,
             Time = _scene.Clock.Time,
             Playing = playing,
-            Running = playing && player is { isFinish: false, IsGameEnded: false },
-            ReaperZ = player?.Transform.Position.Z ?? 0f,
-            ReaperLevel = _scene.Singletons.Get<PlayerLevelController>()?.totalLevel ?? 0,
+            Running = running,
+            ReaperZ = at.Z,
+            ReaperLevel = reaperLevel,
             Kills = kills,
+            Deaths = [.. _deaths],
+            GateRows = [.. _gates.Observe(at.X, at.Z, reaperLevel, running)],
             GhostsLeft = left,
             GhostsArrived = arrived,
             EnemyLevelsBeaten = CountBeatenEnemies(),
@@ -76,8 +87,13 @@ public sealed class SceneObserver
     private int CountKills()
     {
         int kills = 0;
+        _deaths.Clear();
         foreach (var person in _alive)
-            if (!person.isAlive) kills++;
+        {
+            if (person.isAlive) continue;
+            kills++;
+            _deaths.Add(person.killedBy);
+        }
         _alive.Clear();
         if (_scene.Singletons.Get<NPCPopulousManager>() is { } crowd)
             foreach (var person in crowd.npcControllers)
@@ -136,24 +152,16 @@ public sealed class SceneObserver
     {
         if (_scene.Singletons.Get<PlayerController>() is not { } player) return;
         var at = player.Transform.Position;
-        int level = _scene.Singletons.Get<PlayerLevelController>()?.totalLevel ?? 0;
-        // The gate that fired is the one the reaper is passing through: the nearest across, of a level it meets.
-        GateController? fired = null;
-        float nearest = float.MaxValue;
-        foreach (var gate in TrackItems<GateController>())
-        {
-            var p = gate.Transform.Position;
-            if (MathF.Abs(p.Z - at.Z) > 2f || gate.level > level || MathF.Abs(p.X - at.X) >= nearest) continue;
-            nearest = MathF.Abs(p.X - at.X);
-            fired = gate;
-        }
-        if (fired is null) return;
+        // The gate that fired is the one the reaper is passing through, the nearest across: its level is left for
+        // the checks to judge.
+        _gates.Find(TrackItems<GateController>());
+        if (!_gates.Fire(at.X, at.Z, out var style)) return;
         var front = CrowdFront();
         var camera = _scene.Singletons.Get<LevelManager>()?.mainCamera;
         var onScreen = front is { } f && camera is not null ? CameraPicture.Project(camera, f) : Vector2.Zero;
         int standing = _scene.Singletons.Get<NPCPopulousManager>()?.npcControllers.Count(p => p is { isAlive: true }) ?? 0;
-        _strikes.Add(new StyleStrike(fired.currentKillingStyle, front, onScreen, standing));
-        _fired.Add(fired.currentKillingStyle);
+        _strikes.Add(new StyleStrike(style, front, onScreen, standing, DeathManager.CurrentStrike));
+        _fired.Add(style);
     }
 
     // The front-most living person, at the height of the chest.

@@ -17,6 +17,8 @@ public sealed class CollectibleController : Component, ITriggerEnterHandler
     // The choice is drawn from this slot up, so the crowd must hold more slots wherever collectibles lie.
     private const int firstSelectableSlot = 30;
 
+    private static readonly DeathCause Picked = new(default, DeathBlow.Collectible, 0);
+
     public bool isBanana;
     public bool isScythe;
     public bool isCollected;
@@ -53,14 +55,14 @@ public sealed class CollectibleController : Component, ITriggerEnterHandler
     public void BananaKill()
     {
         if (ChosenNPC() is { } chosen && chosen.GameObject.GetComponent<NPCController>() is { } npc)
-            npc.ToggleRagdoll(true, Vector3.Zero);
+            npc.Kill(Picked, Vector3.Zero);
     }
 
     public void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(npcTagName)) return;
         if (other.GameObject.GetComponent<NPCController>() is not { } npc || npc.gridIndex != randomHumanIndex) return;
-        npc.ToggleRagdoll(true, Vector3.Zero);
+        npc.Kill(Picked, Vector3.Zero);
         isCollected = false;
         GameObject.SetActive(false);
     }

@@ -29,6 +29,9 @@ public sealed class NPCController : Component, ITriggerEnterHandler, IRenewable
     public Material? dissolveMat;
     public MeshRenderer[] renderers = [];
     public int gridIndex;
+
+    /// <summary>What killed this person in its present life; its blow is <see cref="DeathBlow.None"/> while it stands.</summary>
+    public DeathCause killedBy;
     public float deltaTime;
     private float randomMovementValue;
     private Rigidbody? _rigidbody;
@@ -94,7 +97,7 @@ public sealed class NPCController : Component, ITriggerEnterHandler, IRenewable
         gridPos = _offset;
     }
 
-    public void DissolveEffect()
+    public void DissolveEffect(DeathCause cause)
     {
         dissolveDustParticle?.Play();
         if (dissolveMat is not null)
@@ -106,14 +109,21 @@ public sealed class NPCController : Component, ITriggerEnterHandler, IRenewable
                 renderer.CastShadows = false;
             }
         }
-        StartRoutine(DissolveEffectDelayDead());
+        StartRoutine(DissolveEffectDelayDead(cause));
     }
 
-    public IEnumerator DissolveEffectDelayDead()
+    public IEnumerator DissolveEffectDelayDead(DeathCause cause)
     {
         yield return wfsDissolveDelay ??= new WaitForSeconds(0.3f);
         dissolveDustParticle?.Stop();
-        ToggleRagdoll(true, Vector3.Zero);
+        Kill(cause, Vector3.Zero);
+    }
+
+    /// <summary>Kills the person by <paramref name="cause"/>, kept unless it was dead already: a body struck again falls again (and sends another ghost) under its first cause.</summary>
+    public void Kill(DeathCause cause, Vector3 force)
+    {
+        if (isAlive) killedBy = cause;
+        ToggleRagdoll(true, force);
     }
 
     public void OnTriggerEnter(Collider other)
@@ -152,6 +162,7 @@ public sealed class NPCController : Component, ITriggerEnterHandler, IRenewable
         gridPos = Vector3.Zero;
         isAlive = true;
         isDissolve = false;
+        killedBy = default;
         gridIndex = 0;
         deltaTime = 0f;
         randomMovementValue = 0f;

@@ -225,11 +225,12 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
 
     public void ThanosSnapEffect()
     {
+        var cause = new DeathCause(DeathTypes.ThanosSnap, DeathBlow.Hit, DeathManager.CurrentStrike);
         for (int i = 0; i < npcControllers.Count / 2; i++)
         {
             int r = GetRandomIndex();
             if (npcControllers[r] is not { } person) continue;
-            person.DissolveEffect();
+            person.DissolveEffect(cause);
             StartRoutine(StartDissolveEffect(person));
         }
         randomIndex.Clear();

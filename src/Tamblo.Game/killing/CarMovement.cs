@@ -12,6 +12,11 @@ public sealed class CarMovement : Component, ICollisionEnterHandler
 
     public WaitForSeconds disableCarTimer = new(2.5f);
 
+    // The strike this disaster belongs to, taken as it comes into play, written on everyone it kills.
+    private int strike;
+
+    protected override void OnEnable() => strike = DeathManager.CurrentStrike;
+
     protected override void Start() => StartRoutine(DisableCar());
 
     // Towards the reaper and the crowd at 50 units a second, and never more than a unit in one frame.
@@ -26,7 +31,7 @@ public sealed class CarMovement : Component, ICollisionEnterHandler
     {
         if (!collision.GameObject.CompareTag(NPCTagName)) return;
         HapticsHelper.MidLightPulse();
-        if (collision.GameObject.TryGetComponent<NPCController>(out var npc)) npc.ToggleRagdoll(true, new Vector3(0f, 2f, 0f));
+        if (collision.GameObject.TryGetComponent<NPCController>(out var npc)) npc.Kill(new(DeathTypes.CarCrash, DeathBlow.Hit, strike), new Vector3(0f, 2f, 0f));
     }
 
     // The car ends its crash whether or not it hit anybody.

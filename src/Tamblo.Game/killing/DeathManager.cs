@@ -30,6 +30,15 @@ public sealed class DeathManager : Singleton<DeathManager>
     public Vector3 sharkSpawnPosOffset = new(-7.2f, 0f, 30f);
     public Vector3 tsunamiSpawnPosOffset = new(-8f, -1f, 30f);
 
+    /// <summary>Killing styles set off since the scene was built; each disaster keeps the number of its own strike and writes it on the people it kills.</summary>
+    public int Strikes { get; private set; }
+
+    /// <summary>The number of the latest strike, the one a disaster coming into play belongs to.</summary>
+    public static int CurrentStrike => Instance?.Strikes ?? 0;
+
+    /// <summary>Counts a gate that fires, before its style comes into play.</summary>
+    public void BeginStrike() => Strikes++;
+
     // A style whose object the scene does not carry sets off nothing at all: no tilt, no slowdown that nobody would undo.
 
     public void CarCrash()

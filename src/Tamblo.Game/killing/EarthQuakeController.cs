@@ -18,6 +18,11 @@ public sealed class EarthQuakeController : Component, ITriggerEnterHandler
     public float EarthQuakeDurationValue = 2f;
     private WaitForSeconds? earthQuakeDuration;
 
+    // The strike this disaster belongs to, taken as it comes into play, written on everyone it kills.
+    private int strike;
+
+    protected override void OnEnable() => strike = DeathManager.CurrentStrike;
+
     // Built once: a pooled earthquake keeps its wait for every later activation.
     protected override void Start() => earthQuakeDuration = new WaitForSeconds(EarthQuakeDurationValue);
 
@@ -25,7 +30,7 @@ public sealed class EarthQuakeController : Component, ITriggerEnterHandler
     {
         if (!other.GameObject.CompareTag(NPCTagName)) return;
         HapticsHelper.MidLightPulse();
-        if (other.GameObject.TryGetComponent<NPCController>(out var npc)) npc.ToggleRagdoll(true, Vector3.Zero);
+        if (other.GameObject.TryGetComponent<NPCController>(out var npc)) npc.Kill(new(DeathTypes.Earthquake, DeathBlow.Hit, strike), Vector3.Zero);
         StartRoutine(DisableObject());
     }
 

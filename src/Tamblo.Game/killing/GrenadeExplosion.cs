@@ -20,6 +20,11 @@ public sealed class GrenadeExplosion : Component, ICollisionEnterHandler
     private float countdown;
     private bool hasExploded;
 
+    // The strike this disaster belongs to, taken as it comes into play, written on everyone it kills.
+    private int strike;
+
+    protected override void OnEnable() => strike = DeathManager.CurrentStrike;
+
     private readonly List<Collider> inRange = [];
     private WaitForSeconds? wfsDisable;
 
@@ -54,7 +59,7 @@ public sealed class GrenadeExplosion : Component, ICollisionEnterHandler
             }
             if (go.TryGetComponent<NPCController>(out var npc))
             {
-                npc.ToggleRagdoll(true, Vector3.Zero);
+                npc.Kill(new(DeathTypes.Grenade, DeathBlow.Blast, strike), Vector3.Zero);
                 HapticsHelper.MidLightPulse();
             }
         }
@@ -64,7 +69,7 @@ public sealed class GrenadeExplosion : Component, ICollisionEnterHandler
     public void OnCollisionEnter(Collision collision)
     {
         if (collision.GameObject.CompareTag(NPCTagName) && collision.GameObject.TryGetComponent<NPCController>(out var npc))
-            npc.ToggleRagdoll(true, Vector3.Zero);
+            npc.Kill(new(DeathTypes.Grenade, DeathBlow.Hit, strike), Vector3.Zero);
     }
 
     public IEnumerator DisableSceneObject()

@@ -14,6 +14,11 @@ public sealed class LightningStrike : Component, ITriggerEnterHandler
     public WaitForSeconds disableTimer = new(0.5f);
     private Collider? _collider;
 
+    // The strike this disaster belongs to, taken as it comes into play, written on everyone it kills.
+    private int strike;
+
+    protected override void OnEnable() => strike = DeathManager.CurrentStrike;
+
     protected override void Start()
     {
         _collider = GameObject.GetComponent<Collider>();
@@ -24,7 +29,7 @@ public sealed class LightningStrike : Component, ITriggerEnterHandler
     public void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(NPCTagName)) return;
-        if (other.GameObject.TryGetComponent<NPCController>(out var npc)) npc.ToggleRagdoll(true, Vector3.Zero);
+        if (other.GameObject.TryGetComponent<NPCController>(out var npc)) npc.Kill(new(DeathTypes.Lightning, DeathBlow.Hit, strike), Vector3.Zero);
         HapticsHelper.MidLightPulse();
     }
 

@@ -16,6 +16,11 @@ public sealed class SC_Tornado : Component, ITriggerEnterHandler, ITriggerExitHa
     private Rigidbody? r;
     private readonly List<SC_Caught> caughtObject = [];
 
+    // The strike this disaster belongs to, taken as it comes into play, written on everyone it kills.
+    private int strike;
+
+    protected override void OnEnable() => strike = Tamblo.DeathManager.CurrentStrike;
+
     private readonly List<Rigidbody> bodies = [];
 
     public float GetStrength() => rotationStrength;
@@ -42,7 +47,7 @@ public sealed class SC_Tornado : Component, ITriggerEnterHandler, ITriggerExitHa
             bodies.Clear();
             go.GetComponentsInChildren(bodies);
             foreach (var body in bodies) body.Mass = 2f;
-            npc.ToggleRagdoll(true, Vector3.Zero);
+            npc.Kill(new(Tamblo.DeathTypes.Tornado, Tamblo.DeathBlow.Hit, strike), Vector3.Zero);
             Tamblo.HapticsHelper.MidLightPulse();
         }
         var k = go.GetComponent<SC_Caught>() ?? go.AddComponent<SC_Caught>();

@@ -14,13 +14,18 @@ public sealed class SharkAttack : Component, ITriggerEnterHandler
     public float sharkAttackDurationValue = 1f;
     private WaitForSeconds? sharkAttackDurationTimer;
 
+    // The strike this disaster belongs to, taken as it comes into play, written on everyone it kills.
+    private int strike;
+
+    protected override void OnEnable() => strike = DeathManager.CurrentStrike;
+
     protected override void Start() => sharkAttackDurationTimer = new WaitForSeconds(sharkAttackDurationValue);
 
     public void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(NPCTagName)) return;
         HapticsHelper.MidLightPulse();
-        if (other.GameObject.TryGetComponent<NPCController>(out var npc)) npc.ToggleRagdoll(true, new Vector3(0f, 1f, 0f));
+        if (other.GameObject.TryGetComponent<NPCController>(out var npc)) npc.Kill(new(DeathTypes.SharkAttack, DeathBlow.Hit, strike), new Vector3(0f, 1f, 0f));
         StartRoutine(DisableObject());
     }
 

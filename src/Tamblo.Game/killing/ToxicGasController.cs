@@ -19,6 +19,11 @@ public sealed class ToxicGasController : Component, ITriggerEnterHandler
     private WaitForSeconds? toxicGasDurationTimer;
     private WaitForSeconds? toxicGasStartTimer;
 
+    // The strike this disaster belongs to, taken as it comes into play, written on everyone it kills.
+    private int strike;
+
+    protected override void OnEnable() => strike = DeathManager.CurrentStrike;
+
     protected override void Start()
     {
         toxicGasDurationTimer = new WaitForSeconds(toxicGasDurationValue);
@@ -35,10 +40,11 @@ public sealed class ToxicGasController : Component, ITriggerEnterHandler
     // Whoever breathed the gas falls, even if something else took them meanwhile: that sends another ghost.
     public IEnumerator KillNPC(Collider other)
     {
+        var cause = new DeathCause(DeathTypes.ToxicGasCloud, DeathBlow.Hit, strike);
         yield return toxicGasStartTimer ??= new WaitForSeconds(toxicGasStartValue);
         if (!other.GameObject.Exists || !other.GameObject.TryGetComponent<NPCController>(out var npc)) yield break;
         HapticsHelper.MidLightPulse();
-        npc.ToggleRagdoll(true, new Vector3(0f, 0f, 1f));
+        npc.Kill(cause, new Vector3(0f, 0f, 1f));
     }
 
     public IEnumerator DisableObject()

@@ -17,6 +17,11 @@ public sealed class TsunamiAttack : Component, ICollisionEnterHandler
     public Vector3 waveEndPosition = new(12f, -3f, 0f);
     private WaitForSeconds? tsunamiDurationTimer;
 
+    // The strike this disaster belongs to, taken as it comes into play, written on everyone it kills.
+    private int strike;
+
+    protected override void OnEnable() => strike = DeathManager.CurrentStrike;
+
     protected override void Start()
     {
         tsunamiDurationTimer = new WaitForSeconds(tsunamiDurationValue);
@@ -28,7 +33,7 @@ public sealed class TsunamiAttack : Component, ICollisionEnterHandler
         if (!collision.GameObject.CompareTag(NPCTagName)) return;
         HapticsHelper.MidLightPulse();
         // The people go the way the wave runs.
-        if (collision.GameObject.TryGetComponent<NPCController>(out var npc)) npc.ToggleRagdoll(true, Transform.Forward);
+        if (collision.GameObject.TryGetComponent<NPCController>(out var npc)) npc.Kill(new(DeathTypes.Tsunami, DeathBlow.Hit, strike), Transform.Forward);
         StartRoutine(DisableObject());
     }
 

@@ -75,9 +75,12 @@ public sealed partial class PlayerController
         if (go.CompareTag(npcTagName) && isReaperAttack)
         {
             HapticsHelper.MidLightPulse();
-            if (go.TryGetComponent<NPCController>(out var npc) && npc.isAlive) npc.ToggleRagdoll(true, new System.Numerics.Vector3(0f, 0f, 1f));
+            if (go.TryGetComponent<NPCController>(out var npc) && npc.isAlive) npc.Kill(new(DeathTypes.ReaperAttack, DeathBlow.Hit, reaperAttackStrike), new System.Numerics.Vector3(0f, 0f, 1f));
         }
     }
+
+    // The strike of the reaper-attack mode under way, written on the people the reaper knocks over.
+    private int reaperAttackStrike;
 
     private void EnemyFight(EnemyReaperController enemy)
     {
@@ -104,6 +107,7 @@ public sealed partial class PlayerController
         if (gate is null) return;
         int playerLevel = PlayerLevelController.Instance?.totalLevel ?? 0;
         if (playerLevel < gate.level) return;
+        DeathManager.Instance?.BeginStrike();
         LevelManager.Instance?.controller?.StartComplimentUI();
         HapticsHelper.MidLightPulse();
         var position = Transform.Position;
@@ -111,7 +115,10 @@ public sealed partial class PlayerController
         switch (gate.currentKillingStyle)
         {
             case DeathTypes.CarCrash: death?.CarCrash(); break;
-            case DeathTypes.ReaperAttack: StartRoutine(ReaperAttackModeActive()); break;
+            case DeathTypes.ReaperAttack:
+                reaperAttackStrike = DeathManager.CurrentStrike;
+                StartRoutine(ReaperAttackModeActive());
+                break;
             case DeathTypes.Earthquake: death?.Earthquake(position); break;
             case DeathTypes.ToxicGasCloud: death?.ToxicGas(position); break;
             case DeathTypes.Tornado: death?.Tornado(position); break;

@@ -34,7 +34,7 @@ public sealed class LevelValidationTests : IDisposable
         string[] lines = _out.ToString().Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("level", lines[0], StringComparison.Ordinal);
         // The first row offers levels 1 and 2 to a reaper of level 1, the second levels 3 and 1 to a strong one.
-        Assert.Matches(@"^1\s+Level_1\s+1\s+won \(1\)\s+[1-9]\d*\s+\d+\s+\d+\s+\d+\s+[\d.]+ s\s+SharkAttack Grenade$", lines[1]);
+        Assert.Matches(@"^1\s+Level_1\s+1\s+won \(1\)\s+[1-9]\d*\s+\d+\s+\d+\s+\d+\s+[\d.]+ s\s+SharkAttack [1-9]\d*, Grenade [1-9]\d* \([1-9]\d* blast\)$", lines[1]);
         Assert.StartsWith("validate-levels: 1 runs (1 levels x 1 seeds)", lines[^1], StringComparison.Ordinal);
         Assert.Contains("1 won, 0 not completed, 0 failed check(s)", lines[^1], StringComparison.Ordinal);
     }

@@ -19,6 +19,8 @@ public sealed class RunChecksTests
     };
 
     private static readonly StyleStrike InView = new(DeathTypes.Tornado, new Vector3(-7.5f, 1f, 30f), new Vector2(-0.4f, 0.2f));
+    private static readonly DeathCause ByTornado = new(DeathTypes.Tornado, DeathBlow.Hit, 0);
+    private static readonly DeathCause ByReaper = new(DeathTypes.ReaperAttack, DeathBlow.Hit, 0);
     private static readonly StyleStrike OutOfView = new(DeathTypes.ReaperAttack, new Vector3(-7.5f, 1f, 30f), new Vector2(-1.6f, 0.2f));
 
     /// <summary>Ten seconds of running, with the frames <paramref name="plant"/> changes.</summary>
@@ -32,10 +34,10 @@ public sealed class RunChecksTests
         { "slowed, not stopped", s => s with { ReaperZ = s.Frame < 100 ? s.ReaperZ : 26.4f + (s.Frame - 99) * 0.01f }, null, 0 },
         { "the reaper stands still", s => s with { ReaperZ = Math.Min(s.ReaperZ, 40f) }, CheckFailure.ReaperForward, 151 },
         { "standing still past the finish is fine", s => s with { ReaperZ = Math.Min(s.ReaperZ, 40f), Running = s.Frame < 150 }, null, 0 },
-        { "a style that kills", s => s with { Strikes = s.Frame == 60 ? [InView] : [], Kills = s.Frame == 200 ? 1 : 0, GhostsLeft = s.Frame == 200 ? 1 : 0 }, null, 0 },
+        { "a style that kills", s => s with { Strikes = s.Frame == 60 ? [InView] : [], Kills = s.Frame == 200 ? 1 : 0, GhostsLeft = s.Frame == 200 ? 1 : 0, Deaths = s.Frame == 200 ? [ByTornado] : [] }, null, 0 },
         { "a style that kills nobody", s => s with { Strikes = s.Frame == 60 ? [InView] : [] }, CheckFailure.StyleKills, 60 },
-        { "a kill after the style's run time", s => s with { Strikes = s.Frame == 60 ? [InView] : [], Kills = s.Frame == 500 ? 1 : 0, GhostsLeft = s.Frame == 500 ? 1 : 0 }, CheckFailure.StyleKills, 60 },
-        { "the crowd out of the picture", s => s with { Strikes = s.Frame == 90 ? [OutOfView] : [], Kills = s.Frame == 120 ? 1 : 0, GhostsLeft = s.Frame == 120 ? 1 : 0 }, CheckFailure.CrowdInView, 90 },
+        { "a kill after the style's run time", s => s with { Strikes = s.Frame == 60 ? [InView] : [], Kills = s.Frame == 500 ? 1 : 0, GhostsLeft = s.Frame == 500 ? 1 : 0, Deaths = s.Frame == 500 ? [ByTornado] : [] }, CheckFailure.StyleKills, 60 },
+        { "the crowd out of the picture", s => s with { Strikes = s.Frame == 90 ? [OutOfView] : [], Kills = s.Frame == 120 ? 1 : 0, GhostsLeft = s.Frame == 120 ? 1 : 0, Deaths = s.Frame == 120 ? [ByReaper] : [] }, CheckFailure.CrowdInView, 90 },
         { "a ghost worth one", s => s with { ReaperLevel = s.Frame < 300 ? 10 : 11, GhostsArrived = s.Frame == 300 ? 1 : 0 }, null, 0 },
         { "a ghost worth two", s => s with { ReaperLevel = s.Frame < 300 ? 10 : 12, GhostsArrived = s.Frame == 300 ? 1 : 0 }, CheckFailure.GhostLevel, 300 },
         { "a ghost worth nothing", s => s with { GhostsArrived = s.Frame == 300 ? 1 : 0 }, CheckFailure.GhostLevel, 300 },

@@ -56,7 +56,7 @@ public class CrowdSpareTests
         world.Scene.MakeCurrent();
         foreach (var person in victims.Where((_, i) => i % 3 == 0))
         {
-            person.DissolveEffect();
+            person.DissolveEffect(new DeathCause(DeathTypes.ThanosSnap, DeathBlow.Hit, 1));
             foreach (var renderer in person.renderers) world.Crowd.SetColorToPropertyBlock(new Color4(1f, 1f, 1f, 0.4f), renderer);
         }
         foreach (var person in victims.Where((_, i) => i % 3 == 1)) person.ToggleRagdoll(true, new Vector3(0f, 2f, 0f));

@@ -68,7 +68,8 @@ public sealed class StrikeTemplates
             var trigger = rock.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
             trigger.Radius = 1.4f;
-            rock.AddComponent<MeteorFall>().MainSceneObject = root.Transform;
+            var meteor = rock.AddComponent<MeteorFall>();
+            meteor.MainSceneObject = root.Transform;
             // The shadow darkens and narrows as the rock comes down: the crowd sees where it will land.
             ShadowCasting.Cast(rock, 1.2f, 0.5f, 20f);
             Part(rock.Transform, "Stone", PrimitiveKind.Sphere, _meteor, Vector3.Zero, new Vector3(1.3f, 1.1f, 1.2f));
@@ -76,7 +77,7 @@ public sealed class StrikeTemplates
             var fire = Pivot(rock.Transform, "Fire", Vector3.Zero);
             Cloud(fire, ParticleShape.Sphere(0.6f), 50f, new Color4(1f, 0.6f, 0.15f), new Color4(0.5f, 0.2f, 0.1f), new ParticleRange(0.3f, 0.7f),
                 new ParticleRange(0.4f, 0.8f), new ParticleRange(0.3f, 1f)).GravityModifier = -0.4f;
-            rock.Transform.LocalMoveYTo(0.6f, 0.6f).SetEase(Ease.InQuad);
+            rock.Transform.LocalMoveYTo(meteor.groundHeight, 0.6f).SetEase(Ease.InQuad);
         });
 
     /// <summary>The grenade: thrown ahead along the platform, it lands in the middle of the crowd as its fuse burns out.</summary>
