@@ -7,7 +7,8 @@ using Tamblo.Content;
 namespace Tamblo.Desktop.Recording;
 
 /// <summary>
-/// The text form of a recorded run: a header of "name value" lines, then one line per change, "FRAME what ...", in
+/// The text form of a recorded run: a header of "name value" lines (among them a "content FILE SHA256" line for each
+/// content file the run was played with), then one line per change, "FRAME what ...", in
 /// frame order, then the end, and last a SHA-256 of everything above it, so that a damaged or edited file is refused
 /// instead of replaying some other run. Numbers are written in their shortest exact form, so every float comes back bit
 /// for bit.
@@ -37,6 +38,7 @@ public static class RecordingFile
         Line($"seed {run.Seed}");
         Line($"fps {run.Fps}");
         Line($"debug-keys {(run.DebugKeys ? "on" : "off")}");
+        foreach (var file in run.Content) Line($"content {file.Name} {file.Sha256}");
         foreach (var note in run.Notes) Line($"note {JsonSerializer.Serialize(note)}");
         foreach (var (key, value) in run.Stored) Line($"stored {StoredType(value)} {JsonSerializer.Serialize(key)} {StoredText(value)}");
         text.Append("# frame  change (screen pixels from the top left)\n");
