@@ -63,7 +63,7 @@ public sealed class LaunchCommand
         if (parsed.Errors.Count > 0)
         {
             foreach (var e in parsed.Errors) _error.WriteLine(e.Message);
-            return 2;
+            return ExitCodes.BadInput;
         }
         return parsed.Invoke(new InvocationConfiguration { Output = _output, Error = _error });
     }

@@ -1,6 +1,5 @@
 using System.CommandLine;
 using System.Globalization;
-using Tamblo.Content;
 using Tamblo.Desktop.Cli;
 
 namespace Tamblo.Desktop.Validation;
@@ -48,15 +47,19 @@ public sealed class ValidateLevelsCommand
 
     private int Run(ParseResult parsed)
     {
-        GameContent content;
         try
         {
-            content = _content.Load(parsed);
+            return Validate(parsed);
         }
         catch (Exception e)
         {
             return ExitCodes.Report(e, _error);
         }
+    }
+
+    private int Validate(ParseResult parsed)
+    {
+        var content = _content.Load(parsed);
         int seeds = parsed.GetValue(_seeds), attempts = parsed.GetValue(_attempts);
         int? startLevel = parsed.GetValue(_startLevel);
         string? text = parsed.GetValue(_levels);
