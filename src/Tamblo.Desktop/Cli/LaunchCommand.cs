@@ -78,6 +78,9 @@ public sealed class LaunchCommand
     {
         try
         {
+            // The sounds and the icon are the game's whatever its levels: a --content there would be quietly ignored.
+            if (parsed.GetResult(_content.Option) is not null && (parsed.GetResult(_exportSounds) ?? parsed.GetResult(_exportIcons)) is { } export)
+                throw new OptionException($"{ContentOption.Name} is for runs that play levels, not for {export.Option.Name}");
             if (parsed.GetValue(_exportSounds) is { } soundFolder)
             {
                 // The clips take seconds to render: a folder they cannot go into is told first.

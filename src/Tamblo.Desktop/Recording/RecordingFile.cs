@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using Tamblo.Content;
 
 namespace Tamblo.Desktop.Recording;
 
@@ -113,20 +112,6 @@ public static class RecordingFile
             throw new RecordingException(path, 0, $"cannot be read: {e.Message}");
         }
         return Parse(path, text, version);
-    }
-
-    /// <summary>The recording at <paramref name="path"/> for this game's version, or null when it is refused, the reason written to <paramref name="error"/>.</summary>
-    public static RunRecording? TryLoad(string path, TextWriter error)
-    {
-        try
-        {
-            return Load(path, GameVersion.Current);
-        }
-        catch (RecordingException e)
-        {
-            error.WriteLine(e.Message);
-            return null;
-        }
     }
 
     /// <summary>Parses <paramref name="text"/>, naming it <paramref name="file"/> in errors; see <see cref="Load"/>.</summary>

@@ -131,6 +131,17 @@ public sealed class ContentFolderTests : IDisposable
         Assert.False(Directory.Exists(DataDir));
     }
 
+    [Theory]
+    [InlineData("--export-sounds")]
+    [InlineData("--export-icons")]
+    public void Content_given_to_a_launch_that_plays_no_levels_is_refused(string export)
+    {
+        Assert.Equal(ExitCodes.BadInput, LaunchCommand.Run([export, _temp.File("out"), "--content", CopiedContent()], _out, _err));
+
+        Assert.Equal($"--content is for runs that play levels, not for {export}", _err.ToString().TrimEnd());
+        Assert.False(Directory.Exists(_temp.File("out")));
+    }
+
     [Fact]
     public void A_level_edited_in_a_copied_folder_is_what_a_headless_run_plays_and_records()
     {
