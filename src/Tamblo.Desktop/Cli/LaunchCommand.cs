@@ -5,7 +5,7 @@ using Tamblo.Desktop.Validation;
 
 namespace Tamblo.Desktop.Cli;
 
-/// <summary>The program's command line: a windowed game by default, or a headless run with --headless. Exit codes: 0 normal end, 1 unhandled error, 2 bad arguments or input.</summary>
+/// <summary>The program's command line: a windowed game by default, or a headless run with --headless. Exit codes: see <see cref="ExitCodes"/>.</summary>
 public sealed class LaunchCommand
 {
     private readonly Option<bool> _headless = new("--headless") { Description = "Run the game scene with no window" };
@@ -30,6 +30,7 @@ public sealed class LaunchCommand
     private readonly Option<string?> _exportSounds = new("--export-sounds") { HelpName = "DIR", Description = "Write every sound of the game into DIR as a WAV file, then quit" };
     private readonly Option<string?> _exportIcons = new("--export-icons") { HelpName = "DIR", Description = "Write the game's icon into DIR as the packages' PNG, .ico and .icns files, then quit" };
     private readonly RootCommand _root = new(HelpText.Description);
+    private readonly ContentOption _content;
     private readonly TextWriter _output;
     private readonly TextWriter _error;
 
@@ -45,6 +46,7 @@ public sealed class LaunchCommand
         _root.Options.Add(_logLevel);
         _root.Options.Add(_exportSounds);
         _root.Options.Add(_exportIcons);
+        _content = new ContentOption(_root);
         _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
         _root.Subcommands.Add(new Pictures.ContactSheetCommand(output, error).Command);
         foreach (var version in _root.Options.OfType<VersionOption>()) version.Action = new GameVersionAction();
@@ -61,26 +63,28 @@ public sealed class LaunchCommand
         if (parsed.Errors.Count > 0)
         {
             foreach (var e in parsed.Errors) _error.WriteLine(e.Message);
-            return 2;
+            return ExitCodes.BadInput;
         }
-        // An exception that gets past the hosts is printed to the error writer by the default handler, exit code 1.
         return parsed.Invoke(new InvocationConfiguration { Output = _output, Error = _error });
     }
 
-    /// <summary>The headless options that <paramref name="args"/> describe; throws <see cref="FormatException"/> for a bad --set.</summary>
+    /// <summary>The headless options that <paramref name="args"/> describe (the content named, not yet read); throws <see cref="OptionException"/> for a bad --set or --content.</summary>
     internal HeadlessOptions ParseHeadless(string[] args) => ToHeadless(_root.Parse(args));
 
-    /// <summary>The window options that <paramref name="args"/> describe; throws <see cref="FormatException"/> for bad ones.</summary>
+    /// <summary>The window options that <paramref name="args"/> describe; throws <see cref="OptionException"/> for bad ones.</summary>
     internal WindowOptions ParseWindow(string[] args) => ToWindow(_root.Parse(args));
 
     private int Launch(ParseResult parsed)
     {
         try
         {
+            // The sounds and the icon are the game's whatever its levels: a --content there would be quietly ignored.
+            if (parsed.GetResult(_content.Option) is not null && (parsed.GetResult(_exportSounds) ?? parsed.GetResult(_exportIcons)) is { } export)
+                throw new OptionException($"{ContentOption.Name} is for runs that play levels, not for {export.Option.Name}");
             if (parsed.GetValue(_exportSounds) is { } soundFolder)
             {
                 // The clips take seconds to render: a folder they cannot go into is told first.
-                if (OptionLimits.OutputFolderProblem("--export-sounds", soundFolder) is { } problem) throw new FormatException(problem);
+                if (OptionLimits.OutputFolderProblem("--export-sounds", soundFolder) is { } problem) throw new OptionException(problem);
                 return Audio.SoundExport.Run(soundFolder, _output, _error);
             }
             if (parsed.GetValue(_exportIcons) is { } iconFolder) return Packaging.IconSet.Export(iconFolder, _output, _error);
@@ -88,50 +92,49 @@ public sealed class LaunchCommand
             if (parsed.GetValue(_headless))
             {
                 if (parsed.GetResult(_screenshot) is not null || parsed.GetValue(_debugKeys) || parsed.GetResult(_size) is not null || parsed.GetValue(_firstFrameMs))
-                    throw new FormatException("--screenshot, --size, --first-frame-ms and --debug-keys are for windowed runs (debug keys are always on headless)");
+                    throw new OptionException("--screenshot, --size, --first-frame-ms and --debug-keys are for windowed runs (debug keys are always on headless)");
                 if (parsed.GetResult(_logLevel) is { Implicit: false })
-                    throw new FormatException("--log-level is for windowed runs: a headless run prints its whole log");
+                    throw new OptionException("--log-level is for windowed runs: a headless run prints its whole log");
                 return new HeadlessHost(ToHeadless(parsed), _output, _error).Run();
             }
             if (parsed.GetResult(_input) is not null || parsed.GetResult(_dump) is not null || parsed.GetResult(_seconds) is not null)
-                throw new FormatException("--input, --dump and --seconds need --headless");
-            if (parsed.GetResult(_crowd) is not null) throw new FormatException("--crowd needs --headless");
+                throw new OptionException("--input, --dump and --seconds need --headless");
+            if (parsed.GetResult(_crowd) is not null) throw new OptionException("--crowd needs --headless");
             return WindowLaunch.Run(ToWindow(parsed), _output, _error);
         }
-        catch (FormatException e)
+        catch (Exception e)
         {
-            _error.WriteLine(e.Message);
-            return 2;
+            return ExitCodes.Report(e, _error);
         }
     }
 
     // A recorded run carries its own seed, frame rate, stored values and input; only the dump and the frame figures
-    // may be asked of it, or, in a window, a screenshot of one of its frames at a size. Every file is checked before
-    // the recording is read.
+    // may be asked of it, or, in a window, a screenshot of one of its frames at a size, and the content to play it
+    // with, which must be the content it was recorded with. Every file is checked before the recording is read.
     private int Replay(ParseResult parsed, string file)
     {
         Option[] others = [_seconds, _fps, _seed, _dataDir, _set, _input, _debugKeys, _autoplay, _record, _firstFrameMs];
         if (others.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
-            throw new FormatException($"--replay plays the run as it was recorded: {other.Name} cannot be given with it");
+            throw new OptionException($"--replay plays the run as it was recorded: {other.Name} cannot be given with it");
         bool headless = parsed.GetValue(_headless);
         if (headless && ((Option[])[_frames, _screenshot, _size, _logLevel]).FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } windowed)
-            throw new FormatException($"{windowed.Name} with --replay needs a window, not --headless");
+            throw new OptionException($"{windowed.Name} with --replay needs a window, not --headless");
         string? stats = parsed.GetValue(_stats);
         if (headless)
         {
             string? dump = parsed.GetValue(_dump);
             if ((OptionLimits.OutputFileProblem("--dump", dump) ?? OptionLimits.OutputFileProblem("--stats", stats)) is { } unwritable)
-                throw new FormatException(unwritable);
-            return HeadlessReplay.Run(file, dump, stats, _output, _error);
+                throw new OptionException(unwritable);
+            return HeadlessReplay.Run(file, _content.Source(parsed), dump, stats, _output);
         }
-        if (parsed.GetResult(_dump) is not null) throw new FormatException("--dump needs --headless");
+        if (parsed.GetResult(_dump) is not null) throw new OptionException("--dump needs --headless");
         var shot = new ReplayShot(parsed.GetValue(_screenshot), parsed.GetValue(_frames) ?? 0, parsed.GetValue(_size) is { } size ? WindowSize.Parse(size) : null);
         string? problem = (shot.File is not null && shot.Frame is not > 0 ? "--screenshot needs --frames N (N > 0)" : null)
             ?? (shot.File is null && parsed.GetResult(_frames) is { Implicit: false } ? "--frames with --replay needs --screenshot" : null)
             ?? OptionLimits.OutputFileProblem("--screenshot", shot.File)
             ?? OptionLimits.OutputFileProblem("--stats", stats);
-        if (problem is not null) throw new FormatException(problem);
-        return WindowReplay.Run(file, _output, _error, shot, parsed.GetValue(_logLevel), stats);
+        if (problem is not null) throw new OptionException(problem);
+        return WindowReplay.Run(file, _content.Source(parsed), _output, _error, shot, parsed.GetValue(_logLevel), stats);
     }
 
     private HeadlessOptions ToHeadless(ParseResult parsed) => new()
@@ -148,6 +151,7 @@ public sealed class LaunchCommand
         StatsFile = parsed.GetValue(_stats),
         Crowd = parsed.GetValue(_crowd) is { } crowd ? CrowdSize.Parse(crowd) : null,
         RecordFile = parsed.GetValue(_record),
+        Content = _content.Source(parsed),
     };
 
     private WindowOptions ToWindow(ParseResult parsed)
@@ -168,6 +172,7 @@ public sealed class LaunchCommand
             FirstFrameMs = parsed.GetValue(_firstFrameMs),
             RecordFile = parsed.GetValue(_record),
             LogLevel = parsed.GetValue(_logLevel),
+            Content = _content.Source(parsed),
         };
         string? problem = OptionLimits.FpsProblem(options.Fps)
             ?? OptionLimits.FramesProblem(options.Frames)
@@ -178,7 +183,7 @@ public sealed class LaunchCommand
             ?? (options.RecordFile is not null && options.ScreenshotFile is not null ? "--record and --screenshot do not go together" : null)
             ?? OptionLimits.OutputFileProblem("--record", options.RecordFile)
             ?? OptionLimits.OutputFileProblem("--stats", options.StatsFile);
-        if (problem is not null) throw new FormatException(problem);
+        if (problem is not null) throw new OptionException(problem);
         return options;
     }
 

@@ -6,13 +6,13 @@ namespace Tamblo.Desktop.Cli;
 /// <summary>A "--set KEY=VALUE" from the command line: a value written to the store before the game starts, typed as an int, else a float, else a string.</summary>
 public sealed record StoreAssignment(string Key, object Value)
 {
-    /// <summary>Reads "KEY=VALUE" (the value may hold further "="); throws <see cref="FormatException"/> without an "=" or with an empty key.</summary>
+    /// <summary>Reads "KEY=VALUE" (the value may hold further "="); throws <see cref="OptionException"/> without an "=" or with an empty key.</summary>
     public static StoreAssignment Parse(string text)
     {
         int eq = text.IndexOf('=');
-        if (eq < 0) throw new FormatException($"--set expects KEY=VALUE, got '{text}'");
+        if (eq < 0) throw new OptionException($"--set expects KEY=VALUE, got '{text}'");
         string key = text[..eq];
-        if (key.Length == 0) throw new FormatException($"--set has an empty key in '{text}'");
+        if (key.Length == 0) throw new OptionException($"--set has an empty key in '{text}'");
         return new StoreAssignment(key, TypeOf(text[(eq + 1)..]));
     }
 

@@ -110,7 +110,7 @@ internal sealed class WindowGame : IDisposable
         try
         {
             // The content is read and checked before the store is opened, so that a bad file stores none of the --set values.
-            var content = GameContent.Load(GameSceneAssembly.DataFolder);
+            var content = options.Content.Load();
             // A window run takes a fresh seed unless given one, and says which, so that the run can be played again.
             int seed = options.Seed ?? Random.Shared.Next();
             log.Write(LogLevel.Info, "seed " + seed.ToString(CultureInfo.InvariantCulture));
@@ -134,7 +134,7 @@ internal sealed class WindowGame : IDisposable
             Stats = options.StatsFile is null ? null : new FrameStats();
             GameLog = new CapturingLogSink(log.Game);
             Recording = new WindowRecording(
-                new RunRecorder(RecordedHost.Window, seed, options.Fps, options.DebugKeys, Data.Store.Snapshot(), options.Autoplay ? ["autoplay"] : []),
+                new RunRecorder(RecordedHost.Window, seed, options.Fps, options.DebugKeys, Data.Store.Snapshot(), options.Autoplay ? ["autoplay"] : [], content.Files),
                 dir, options.RecordFile, log);
             Loader = new GameComposition
             {

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Tamblo.Content;
 using Tamblo.Desktop.Logging;
 using Tamblo.Desktop.Particles;
 using Tamblo.Desktop.UI;
@@ -88,15 +87,9 @@ internal static class WindowLaunch
             if (game.Stats is { } stats) Diagnostics.StatsFile.Write(options.StatsFile!, stats);
             return code;
         }
-        catch (Exception e) when (e is ContentDataException or StoreUnavailableException)
-        {
-            error.WriteLine(e.Message);
-            return 2;
-        }
         catch (Exception e)
         {
-            error.WriteLine(e);
-            return 1;
+            return ExitCodes.Report(e, error);
         }
         finally
         {

@@ -39,6 +39,9 @@ public sealed record WindowOptions
     /// <summary>A file to record the run into, from its first frame to the window's closing; null records only what F9 asks for.</summary>
     public string? RecordFile { get; init; }
 
+    /// <summary>Where the levels, level list and themes come from (--content); the game's own by default. Read while the window opens, before the store is opened.</summary>
+    public ContentSource Content { get; init; } = ContentSource.Game;
+
     /// <summary>What the terminal shows of the log; the log file in the data folder keeps all of it.</summary>
     public TerminalLogLevel LogLevel { get; init; } = TerminalLogLevel.Info;
 }

@@ -9,7 +9,7 @@ internal static class WindowSize
     public const int Least = 180;
     public const int Most = 16384;
 
-    /// <summary>The size <paramref name="text"/> names; throws <see cref="FormatException"/> when it names none.</summary>
+    /// <summary>The size <paramref name="text"/> names; throws <see cref="OptionException"/> when it names none.</summary>
     public static (int Width, int Height) Parse(string text)
     {
         var parts = text.ToLowerInvariant().Split('x');
@@ -18,6 +18,6 @@ internal static class WindowSize
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
             && width is >= Least and <= Most && height is >= Least and <= Most)
             return (width, height);
-        throw new FormatException($"--size must be WIDTHxHEIGHT in pixels, each from {Least} to {Most} (such as 540x960), got \"{text}\"");
+        throw new OptionException($"--size must be WIDTHxHEIGHT in pixels, each from {Least} to {Most} (such as 540x960), got \"{text}\"");
     }
 }

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Tamblo.Autoplay;
 using Tamblo.Content;
+using Tamblo.Desktop.Cli;
 using Tamblo.Desktop.Composition;
 using Tamblo.Desktop.Diagnostics;
 using Tamblo.Desktop.Recording;
@@ -16,9 +17,9 @@ namespace Tamblo.Desktop.Headless;
 
 /// <summary>
 /// Runs the game scene with no window: a fixed frame time, the store in the data folder, scripted input, the log
-/// on the output, and a dump of the scene at the end. <see cref="Run"/> returns the exit code: 0 at a normal end,
-/// 2 for options, an input script, content or a data folder that cannot be used (message on the error writer), 1 for
-/// an unhandled error (the exception on the error writer).
+/// on the output, and a dump of the scene at the end. <see cref="Run"/> returns the exit code of <see cref="ExitCodes"/>:
+/// 0 at a normal end, 2 for options, an input script, content or a data folder that cannot be used (message on the
+/// error writer), 1 for an unhandled error (the exception on the error writer).
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -57,51 +58,26 @@ public sealed class HeadlessHost
         if (Options.Problem() is { } problem)
         {
             _error.WriteLine(problem);
-            return 2;
+            return ExitCodes.BadInput;
         }
-        IReadOnlyList<InputEvent> events;
-        try
-        {
-            events = Options.InputFile is { } file ? InputScript.Load(file) : [];
-        }
-        catch (InputScriptException e)
-        {
-            _error.WriteLine(e.Message);
-            return 2;
-        }
-
-        // The content is read and checked before the store is opened, so that a bad file stores none of the --set values.
-        Action<Scene> build;
-        try
-        {
-            build = _build ?? GameBuild(GameContent.Load(Options.ContentFolder ?? GameSceneAssembly.DataFolder));
-        }
-        catch (ContentDataException e)
-        {
-            _error.WriteLine(e.Message);
-            return 2;
-        }
-
         DataFolderServices? data = null;
         try
         {
+            IReadOnlyList<InputEvent> events = Options.InputFile is { } file ? InputScript.Load(file) : [];
+            // The content is read and checked before the store is opened, so that a bad file stores none of the --set values.
+            var content = Options.Content.Load();
+            var build = _build ?? (scene => GameSceneAssembly.Build(scene, content));
             data = DataFolderServices.Open(DataFolder.Resolve(Options.DataDir), Options.Sets, Options.AnalyticsEnvironment, Log);
-            RunScene(data, events, build);
+            RunScene(data, events, build, content);
             _dumpJson = TakeDump();
             if (Options.DumpFile is { } dumpFile) File.WriteAllText(dumpFile, _dumpJson);
             if (Options.StatsFile is { } statsFile && Scene?.Stats is { } stats) StatsFile.Write(statsFile, stats);
             if (_recorder is not null) RecordingFile.Save(Options.RecordFile!, _recorder.Finish(Scene!, _sceneLog!.Entries, _dumpJson));
-            return 0;
-        }
-        catch (StoreUnavailableException e)
-        {
-            _error.WriteLine(e.Message);
-            return 2;
+            return ExitCodes.Normal;
         }
         catch (Exception e)
         {
-            _error.WriteLine(e);
-            return 1;
+            return ExitCodes.Report(e, _error);
         }
         finally
         {
@@ -118,7 +94,7 @@ public sealed class HeadlessHost
         crowd.ApplyTo(scene);
     };
 
-    private void RunScene(DataFolderServices data, IReadOnlyList<InputEvent> events, Action<Scene> build)
+    private void RunScene(DataFolderServices data, IReadOnlyList<InputEvent> events, Action<Scene> build, GameContent content)
     {
         Scene scene = null!;
         // The bot reads the scene it plays, so it is handed the scene once made.
@@ -126,7 +102,7 @@ public sealed class HeadlessHost
         // A recording starts from the store as the run found it, and keeps the lines of the game's log apart from the host's.
         if (Options.RecordFile is not null)
         {
-            _recorder = new RunRecorder(RecordedHost.Headless, Options.Seed, Options.Fps, debugKeys: true, data.Store.Snapshot(), RecordingNotes());
+            _recorder = new RunRecorder(RecordedHost.Headless, Options.Seed, Options.Fps, debugKeys: true, data.Store.Snapshot(), RecordingNotes(), content.Files);
             _sceneLog = new CapturingLogSink(Log);
             input = _recorder.Wrap(input);
         }
@@ -167,8 +143,6 @@ public sealed class HeadlessHost
 
     private string[] RecordingNotes() =>
         Options.Autoplay ? ["autoplay"] : Options.InputFile is { } file ? ["input " + Path.GetFileName(file)] : [];
-
-    private static Action<Scene> GameBuild(GameContent content) => scene => GameSceneAssembly.Build(scene, content);
 
     private string TakeDump()
     {

@@ -23,8 +23,8 @@ public sealed record HeadlessOptions
     /// <summary>The folder that holds prefs.db; the user's data folder when null.</summary>
     public string? DataDir { get; init; }
 
-    /// <summary>The folder of the designer data files (levels.json, themes.json); the one beside the program when null.</summary>
-    public string? ContentFolder { get; init; }
+    /// <summary>Where the levels, level list and themes come from (--content); the game's own by default. Read as the run starts, before the store is opened.</summary>
+    public ContentSource Content { get; init; } = ContentSource.Game;
 
     /// <summary>Values written to the store before the game starts, in order.</summary>
     public IReadOnlyList<StoreAssignment> Sets { get; init; } = [];

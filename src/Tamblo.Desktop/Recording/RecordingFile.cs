@@ -2,12 +2,12 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using Tamblo.Content;
 
 namespace Tamblo.Desktop.Recording;
 
 /// <summary>
-/// The text form of a recorded run: a header of "name value" lines, then one line per change, "FRAME what ...", in
+/// The text form of a recorded run: a header of "name value" lines (among them a "content FILE SHA256" line for each
+/// content file the run was played with), then one line per change, "FRAME what ...", in
 /// frame order, then the end, and last a SHA-256 of everything above it, so that a damaged or edited file is refused
 /// instead of replaying some other run. Numbers are written in their shortest exact form, so every float comes back bit
 /// for bit.
@@ -37,6 +37,7 @@ public static class RecordingFile
         Line($"seed {run.Seed}");
         Line($"fps {run.Fps}");
         Line($"debug-keys {(run.DebugKeys ? "on" : "off")}");
+        foreach (var file in run.Content) Line($"content {file.Name} {file.Sha256}");
         foreach (var note in run.Notes) Line($"note {JsonSerializer.Serialize(note)}");
         foreach (var (key, value) in run.Stored) Line($"stored {StoredType(value)} {JsonSerializer.Serialize(key)} {StoredText(value)}");
         text.Append("# frame  change (screen pixels from the top left)\n");
@@ -111,20 +112,6 @@ public static class RecordingFile
             throw new RecordingException(path, 0, $"cannot be read: {e.Message}");
         }
         return Parse(path, text, version);
-    }
-
-    /// <summary>The recording at <paramref name="path"/> for this game's version, or null when it is refused, the reason written to <paramref name="error"/>.</summary>
-    public static RunRecording? TryLoad(string path, TextWriter error)
-    {
-        try
-        {
-            return Load(path, GameVersion.Current);
-        }
-        catch (RecordingException e)
-        {
-            error.WriteLine(e.Message);
-            return null;
-        }
     }
 
     /// <summary>Parses <paramref name="text"/>, naming it <paramref name="file"/> in errors; see <see cref="Load"/>.</summary>

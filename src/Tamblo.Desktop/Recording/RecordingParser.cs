@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Tamblo.Content;
 using Tamblo.Desktop.Cli;
 using Tamblo.Engine.Input;
 
@@ -38,6 +39,7 @@ internal sealed class RecordingParser(string file, string[] lines, string versio
         var header = new Dictionary<string, (string Value, int Line)>();
         var notes = new List<string>();
         var stored = new List<KeyValuePair<string, object>>();
+        var content = new List<ContentFileDigest>();
         var events = new List<RecordedEvent>();
         var checks = new List<RunCheck>();
         for (_at = 1; _at < lines.Length; _at++)
@@ -49,6 +51,7 @@ internal sealed class RecordingParser(string file, string[] lines, string versio
             {
                 case "note": notes.Add(JsonText(Rest(words[0]))); break;
                 case "stored": stored.Add(Stored(words)); break;
+                case "content": content.Add(ContentFile(words, content)); break;
                 default:
                     if (!HeaderNames.Contains(words[0])) throw Fail($"unknown header line \"{words[0]}\"");
                     if (words.Length != 2) throw Fail($"expected \"{words[0]} <value>\"");
@@ -57,6 +60,9 @@ internal sealed class RecordingParser(string file, string[] lines, string versio
             }
         }
         int firstChange = _at;
+        // A run recorded before recordings named their content has none of the lines; one that names some names all.
+        if (content.Count > 0 && GameContent.FileNames.FirstOrDefault(n => content.All(c => c.Name != n)) is { } unnamed)
+            throw new RecordingException(file, 0, $"is damaged: its header names the content it was played with, but not {unnamed}");
         string recorded = Header(header, "version");
         if (recorded != version)
             throw new RecordingException(file, 0,
@@ -104,6 +110,7 @@ internal sealed class RecordingParser(string file, string[] lines, string versio
             DebugKeys = debugKeys,
             Notes = notes,
             Stored = stored,
+            Content = content,
             Events = events,
             Checks = checks,
             End = end,
@@ -185,6 +192,15 @@ internal sealed class RecordingParser(string file, string[] lines, string versio
             default:
                 throw Fail($"unknown change \"{w[1]}\"");
         }
+    }
+
+    private ContentFileDigest ContentFile(string[] w, List<ContentFileDigest> named)
+    {
+        // "content <file> <sha256>": only the game's own content files, each once.
+        if (w.Length != 3) throw Fail("expected \"content <file> <sha256>\"");
+        if (!GameContent.FileNames.Contains(w[1])) throw Fail($"unknown content file \"{w[1]}\" ({string.Join(" or ", GameContent.FileNames)})");
+        if (named.Any(c => c.Name == w[1])) throw Fail($"a second \"content {w[1]}\" line");
+        return new ContentFileDigest(w[1], Hex(w[2], 64));
     }
 
     private KeyValuePair<string, object> Stored(string[] w)

@@ -1,4 +1,5 @@
 using Tamblo.Content;
+using Tamblo.Desktop.Cli;
 using Tamblo.Desktop.Composition;
 using Tamblo.Desktop.Headless;
 using Tamblo.Engine;
@@ -32,9 +33,10 @@ public sealed class ReplayRun : IDisposable
     private readonly float[] _deltas;
     private readonly bool[] _paused;
 
-    /// <summary>Sets up <paramref name="run"/>, its log going to <paramref name="log"/>; sound goes to <paramref name="audio"/> (recorded, unheard, when null), frame figures to <paramref name="stats"/> when given; the temporary folder is made under <paramref name="temporaryRoot"/> (the system's temporary folder when null).</summary>
-    public ReplayRun(RunRecording run, ILogSink log, IAudioDevice? audio = null, FrameStats? stats = null, string? temporaryRoot = null)
+    /// <summary>Sets up <paramref name="run"/>, its log going to <paramref name="log"/>; sound goes to <paramref name="audio"/> (recorded, unheard, when null), frame figures to <paramref name="stats"/> when given; the temporary folder is made under <paramref name="temporaryRoot"/> (the system's temporary folder when null); the scenes are built from <paramref name="content"/> (the game's own when null), which the caller has held to the recording's (<see cref="RecordedContent"/>).</summary>
+    public ReplayRun(RunRecording run, ILogSink log, IAudioDevice? audio = null, FrameStats? stats = null, string? temporaryRoot = null, GameContent? content = null)
     {
+        content ??= ContentSource.Game.Load();
         _gameLog = new CapturingLogSink(log);
         _comparer = new ReplayComparer(run);
         (_deltas, _paused) = run.Timeline();
@@ -43,7 +45,7 @@ public sealed class ReplayRun : IDisposable
         try
         {
             _store = new SqliteKeyValueStore(Path.Combine(_folder, "prefs.db"), text => log.Write(LogLevel.Warning, text));
-            (_pause, _running, _step) = Build(run, audio, stats, new ReplayInputSource(run));
+            (_pause, _running, _step) = Build(run, content, audio, stats, new ReplayInputSource(run));
         }
         catch
         {
@@ -52,12 +54,12 @@ public sealed class ReplayRun : IDisposable
         }
     }
 
-    private (ApplicationPause, Func<Scene>, Action<float>) Build(RunRecording run, IAudioDevice? audio, FrameStats? stats, ReplayInputSource input)
+    private (ApplicationPause, Func<Scene>, Action<float>) Build(RunRecording run, GameContent content, IAudioDevice? audio, FrameStats? stats, ReplayInputSource input)
     {
         Restore(_store!, run.Stored);
         if (run.Host == RecordedHost.Headless)
         {
-            var scene = HeadlessHost.CreateScene(new HeadlessOptions { Seed = run.Seed, Fps = run.Fps }, _gameLog, _store!, input, GameSceneAssembly.Build);
+            var scene = HeadlessHost.CreateScene(new HeadlessOptions { Seed = run.Seed, Fps = run.Fps }, _gameLog, _store!, input, scene => GameSceneAssembly.Build(scene, content));
             if (audio is not null) scene.Services.Set(audio);
             // Counted from the first frame on, as a headless run counts its own.
             scene.Stats = stats;
@@ -74,7 +76,7 @@ public sealed class ReplayRun : IDisposable
             Input = input,
             Devices = GameDevices.Recorded(audio: audio, pause: pause),
             Stats = stats,
-        }.Scenes(GameContent.Load(GameSceneAssembly.DataFolder));
+        }.Scenes(content);
         return (pause, () => loader.ActiveScene!, loader.Step);
     }
 

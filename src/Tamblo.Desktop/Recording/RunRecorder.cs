@@ -31,8 +31,9 @@ public sealed class RunRecorder
     private float _dt;
     private bool _paused;
 
-    /// <summary>A recorder of a run in <paramref name="host"/> with this seed, frame rate and debug keys, from the stored values <paramref name="stored"/>; <paramref name="notes"/> say what else it was launched with.</summary>
-    public RunRecorder(RecordedHost host, int seed, int fps, bool debugKeys, IReadOnlyList<KeyValuePair<string, object>> stored, IReadOnlyList<string> notes)
+    /// <summary>A recorder of a run in <paramref name="host"/> with this seed, frame rate and debug keys, from the stored values <paramref name="stored"/>; <paramref name="notes"/> say what else it was launched with, <paramref name="content"/> the digests of the content files it plays (none when null).</summary>
+    public RunRecorder(RecordedHost host, int seed, int fps, bool debugKeys, IReadOnlyList<KeyValuePair<string, object>> stored, IReadOnlyList<string> notes,
+        IReadOnlyList<ContentFileDigest>? content = null)
     {
         _start = new RunRecording
         {
@@ -43,6 +44,7 @@ public sealed class RunRecorder
             DebugKeys = debugKeys,
             Notes = notes,
             Stored = [.. stored],
+            Content = [.. content ?? []],
             End = new RunEnd(0, 0, "", "", [], ""),
         };
     }

@@ -1,3 +1,5 @@
+using Tamblo.Content;
+
 namespace Tamblo.Desktop.Recording;
 
 /// <summary>
@@ -23,6 +25,9 @@ public sealed record RunRecording
 
     /// <summary>The store's keys and values (boxed int, float or string) when the run started, in ordinal key order.</summary>
     public IReadOnlyList<KeyValuePair<string, object>> Stored { get; init; } = [];
+
+    /// <summary>The digest of every content file the run was played with; empty for a run recorded before recordings kept them, which replays with whatever content it is given.</summary>
+    public IReadOnlyList<ContentFileDigest> Content { get; init; } = [];
 
     /// <summary>Every recorded change, in frame order.</summary>
     public IReadOnlyList<RecordedEvent> Events { get; init; } = [];

@@ -1,3 +1,4 @@
+using Tamblo.Content;
 using Tamblo.Desktop.Audio;
 using Tamblo.Desktop.Cli;
 using Tamblo.Desktop.Logging;
@@ -16,19 +17,19 @@ namespace Tamblo.Desktop.Recording;
 /// </summary>
 internal static class WindowReplay
 {
-    public static int Run(string path, TextWriter output, TextWriter error) => Run(path, output, error, ReplayShot.None, TerminalLogLevel.Info);
-
-    /// <summary>Plays the run of <paramref name="path"/>; the terminal shows the replayed game's lines from <paramref name="shown"/> up (its chatter only at debug), and the verdict.</summary>
-    public static int Run(string path, TextWriter output, TextWriter error, ReplayShot shot, TerminalLogLevel shown, string? statsFile = null)
+    /// <summary>Plays the run of <paramref name="path"/> on the content of <paramref name="source"/>; the terminal shows the replayed game's lines from <paramref name="shown"/> up (its chatter only at debug), and the verdict. A recording refused, or recorded with other content, ends with 2 before a window opens.</summary>
+    public static int Run(string path, ContentSource source, TextWriter output, TextWriter error, ReplayShot shot, TerminalLogLevel shown, string? statsFile = null)
     {
-        if (RecordingFile.TryLoad(path, error) is not { } run) return 2;
         try
         {
+            var run = RecordingFile.Load(path, GameVersion.Current);
+            var content = source.Load();
+            RecordedContent.Check(path, run, source, content);
             using var audio = RaylibAudioDevice.Open();
             // The recording is what is kept of a replay: its log goes to no file.
             using var log = new WindowLog(output, null, shown, null);
             var stats = statsFile is null ? null : new FrameStats((int)run.End.Frames);
-            using var replay = new ReplayRun(run, log.Game, audio, stats);
+            using var replay = new ReplayRun(run, log.Game, audio, stats, content: content);
             if (replay.Frames == 0)
             {
                 if (stats is not null) Diagnostics.StatsFile.Write(statsFile!, stats);
@@ -75,8 +76,7 @@ internal static class WindowReplay
         }
         catch (Exception e)
         {
-            error.WriteLine(e);
-            return 1;
+            return ExitCodes.Report(e, error);
         }
     }
 }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Tamblo.Content;
+using Tamblo.Desktop.Cli;
 
 namespace Tamblo.Desktop.Validation;
 
@@ -26,6 +28,9 @@ public sealed class LevelValidator
         _startLevel = startLevel;
     }
 
+    /// <summary>The levels and themes the runs play; the game's own unless the launch named others.</summary>
+    public GameContent Content { get; init; } = ContentSource.Game.Load();
+
     /// <summary>Seeds are numbered from 1, so the first seed of a level is the same in every validation.</summary>
     public IEnumerable<(int Level, int Seed)> Runs() =>
         from level in _levels from seed in Enumerable.Range(1, _seeds) select (level, seed);
@@ -34,9 +39,10 @@ public sealed class LevelValidator
     {
         var runs = Runs().ToArray();
         var results = new LevelRunResult[runs.Length];
+        var content = Content;
         var clock = Stopwatch.StartNew();
         Parallel.For(0, runs.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-            i => results[i] = new LevelRun(runs[i].Level, runs[i].Seed, _attempts, _startLevel).Play());
+            i => results[i] = new LevelRun(runs[i].Level, runs[i].Seed, _attempts, _startLevel).Play(scene => GameSceneAssembly.Build(scene, content)));
         clock.Stop();
         Print(results, clock.Elapsed.TotalSeconds);
         return results.Any(r => r.Failures.Count > 0) ? 1 : 0;

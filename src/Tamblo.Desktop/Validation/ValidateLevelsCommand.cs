@@ -1,13 +1,13 @@
 using System.CommandLine;
 using System.Globalization;
-using Tamblo.Content;
+using Tamblo.Desktop.Cli;
 
 namespace Tamblo.Desktop.Validation;
 
 /// <summary>
 /// The validate-levels command: every designed level and a few drawn past the list, played by the bot headless with
-/// several seeds, each frame checked. Exit codes: 0 all levels completed and all checks held, 1 otherwise, 2 for
-/// bad options.
+/// several seeds, each frame checked, on the game's own content or that of --content DIR. Exit codes: 0 all levels
+/// completed and all checks held, 1 otherwise, 2 for bad options or content.
 /// </summary>
 public sealed class ValidateLevelsCommand
 {
@@ -20,6 +20,7 @@ public sealed class ValidateLevelsCommand
     private readonly Option<int?> _startLevel = new("--start-level") { HelpName = "N", Description = "The reaper's bought start level (default: a fresh install's)" };
     private readonly TextWriter _output;
     private readonly TextWriter _error;
+    private readonly ContentOption _content;
 
     public ValidateLevelsCommand(TextWriter output, TextWriter error)
     {
@@ -27,6 +28,7 @@ public sealed class ValidateLevelsCommand
         _error = error;
         Command = new Command("validate-levels", "Play every level with the bot, headless, and check each run");
         foreach (Option option in (Option[])[_seeds, _levels, _attempts, _startLevel]) Command.Options.Add(option);
+        _content = new ContentOption(Command);
         Command.SetAction(Run);
     }
 
@@ -45,10 +47,23 @@ public sealed class ValidateLevelsCommand
 
     private int Run(ParseResult parsed)
     {
+        try
+        {
+            return Validate(parsed);
+        }
+        catch (Exception e)
+        {
+            return ExitCodes.Report(e, _error);
+        }
+    }
+
+    private int Validate(ParseResult parsed)
+    {
+        var content = _content.Load(parsed);
         int seeds = parsed.GetValue(_seeds), attempts = parsed.GetValue(_attempts);
         int? startLevel = parsed.GetValue(_startLevel);
         string? text = parsed.GetValue(_levels);
-        var range = text is null ? (1, DesignedLevels() + DrawnLevels) : ParseRange(text);
+        var range = text is null ? (1, content.Levels.Count + DrawnLevels) : ParseRange(text);
         string? problem =
             seeds < 1 ? $"--seeds must be at least 1, got {seeds}"
             : attempts < 1 ? $"--attempts must be at least 1, got {attempts}"
@@ -58,12 +73,10 @@ public sealed class ValidateLevelsCommand
         if (problem is not null)
         {
             _error.WriteLine(problem);
-            return 2;
+            return ExitCodes.BadInput;
         }
         var (from, to) = range!.Value;
         var levels = Enumerable.Range(from, to - from + 1).ToList();
-        return new LevelValidator(levels, seeds, attempts, _output, startLevel).Run();
+        return new LevelValidator(levels, seeds, attempts, _output, startLevel) { Content = content }.Run();
     }
-
-    private static int DesignedLevels() => LevelListLoader.Load(GameSceneAssembly.DataFolder).Count;
 }

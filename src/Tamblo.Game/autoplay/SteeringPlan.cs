@@ -1,3 +1,4 @@
+using Tamblo.Content;
 using Tamblo.Engine;
 
 namespace Tamblo.Autoplay;
@@ -17,8 +18,8 @@ internal sealed class SteeringPlan
     // An enemy this near is passed on the side the reaper is already on.
     private const float enemyNear = 5f;
     private const float enemyWatch = 16f;
-    private const float laneLimit = 6.3f;
-    private const float crowdRowX = -7.5f;
+    private const float laneLimit = TrackGeometry.BotSteeringLimit;
+    private const float crowdRowX = TrackGeometry.CrowdRowX;
 
     private readonly TrackSight _sight = new();
 

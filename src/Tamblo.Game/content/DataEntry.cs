@@ -29,7 +29,7 @@ internal sealed class DataEntry
         }
         catch (JsonException e)
         {
-            throw new ContentDataException($"{file}: not valid JSON: {e.Message}");
+            throw new ContentDataException($"{file}: not valid JSON: {ContentFile.OneLine(e.Message)}");
         }
         // Cloned elements outlive the document, so it can go at once.
         using (document)

@@ -23,11 +23,11 @@ public static class EntrySceneAssembly
     private static readonly Color4 Steel = new(0.78f, 0.8f, 0.86f);
     private static readonly Color4 Wood = new(0.42f, 0.3f, 0.2f);
 
-    /// <summary>Registers the entry scene and the game scene with <paramref name="loader"/>; the game scene is built from <paramref name="content"/>, or from the data files beside the program, read as it loads, when null.</summary>
-    public static void RegisterScenes(SceneLoader loader, GameContent? content = null)
+    /// <summary>Registers the entry scene and the game scene with <paramref name="loader"/>; the game scene is built from <paramref name="content"/>, read and checked by the launch.</summary>
+    public static void RegisterScenes(SceneLoader loader, GameContent content)
     {
         loader.Register(SceneName, Build);
-        loader.Register(GameSceneName, content is null ? GameSceneAssembly.Build : scene => GameSceneAssembly.Build(scene, content));
+        loader.Register(GameSceneName, scene => GameSceneAssembly.Build(scene, content));
     }
 
     /// <summary>Builds every object of the entry scene into <paramref name="scene"/> and wakes them together.</summary>

@@ -15,9 +15,7 @@ public static class LevelListLoader
     /// <summary>Reads "levels.json" from <paramref name="folder"/>.</summary>
     public static List<LevelEntry> Load(string folder)
     {
-        string path = Path.Combine(folder, FileName);
-        if (!File.Exists(path)) throw new ContentDataException($"{FileName}: not found in {folder}");
-        return Parse(FileName, File.ReadAllText(path));
+        return Parse(FileName, ContentFile.Read(folder, FileName).Text);
     }
 
     /// <summary>Reads a level list from its text; <paramref name="file"/> names it in messages.</summary>

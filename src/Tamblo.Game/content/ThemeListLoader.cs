@@ -13,9 +13,7 @@ public static class ThemeListLoader
     /// <summary>Reads "themes.json" from <paramref name="folder"/>.</summary>
     public static List<LevelTheme> Load(string folder)
     {
-        string path = Path.Combine(folder, FileName);
-        if (!File.Exists(path)) throw new ContentDataException($"{FileName}: not found in {folder}");
-        return Parse(FileName, File.ReadAllText(path));
+        return Parse(FileName, ContentFile.Read(folder, FileName).Text);
     }
 
     /// <summary>Reads a theme list from its text; <paramref name="file"/> names it in messages.</summary>

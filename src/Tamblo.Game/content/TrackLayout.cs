@@ -15,7 +15,7 @@ public static class TrackLayout
     /// <summary>Length of one floor piece along z, matching the spawner's spacing of 10.</summary>
     public const float PieceLength = 10f;
 
-    /// <summary>Width of the crowd's platform, centred on its row at x = −7.5.</summary>
+    /// <summary>Width of the crowd's platform, centred on the crowd's row (<see cref="TrackGeometry.CrowdRowX"/>).</summary>
     public const float CrowdPlatformWidth = 5f;
 
     /// <summary>Length of the final-stage ground beyond the end of the track.</summary>

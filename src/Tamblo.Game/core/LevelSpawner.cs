@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tamblo.Content;
 using Tamblo.Engine;
 
 namespace Tamblo;
@@ -22,7 +23,7 @@ public sealed class LevelSpawner : Singleton<LevelSpawner>
 
     public List<Level> levels = [];
     public float distanceBetweenPlatformValue = 10f;
-    public float npcPlatfromXpos = -7.5f;
+    public float npcPlatfromXpos = TrackGeometry.CrowdRowX;
     public Template? playerPlatform;
     public Template? npcPlatfrom;
     public Template? finalGround;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tamblo.Content;
 using Tamblo.Engine;
 using Tamblo.Engine.Pooling;
 using Tamblo.Engine.Rendering;
@@ -27,7 +28,7 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
     public float dissolveDuration = 1.5f;
     public Vector3 gridPosition = new(-9f, 0f, 0f);
     public Vector3 gridCellScale = Vector3.Zero;
-    public Vector3 NPCMovementReference = new(-7.5f, 0f, -10f);
+    public Vector3 NPCMovementReference = new(TrackGeometry.CrowdRowX, 0f, -10f);
     public List<NPCController?> npcControllers = [];
     public Vector3 npcPosOffset = Vector3.Zero;
     public Template? gridCellTemplate;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tamblo.Content;
 using Tamblo.Engine;
 using Tamblo.Engine.Physics;
 
@@ -197,11 +198,11 @@ public sealed partial class PlayerController : Singleton<PlayerController>, ITri
         float t = 0f;
         while (t < 1f)
         {
-            xPos = MathUtil.Lerp(xPos, -7.5f, t / 1f);
+            xPos = MathUtil.Lerp(xPos, TrackGeometry.CrowdRowX, t / 1f);
             t += Time.deltaTime;
             yield return null;
         }
-        xPos = -7.5f;
+        xPos = TrackGeometry.CrowdRowX;
         forwardSpeed = 13f;
         // The crowd slows with the reaper, as it does for every heavy style, so the reaper runs through it from
         // behind instead of watching it walk away.

@@ -37,11 +37,11 @@ public sealed class LaunchFaultTests : IDisposable
         File.WriteAllText(Path.Combine(content, LevelListLoader.FileName), "[{\"strObjectGroup\": \"Tutorial\"}]");
         string expected = Assert.Throws<ContentDataException>(() => LevelListLoader.Load(content)).Message;
         string data = _data.File("data");
-        var options = new LaunchCommand(_out, _err).ParseHeadless(["--headless", "--data-dir", data, "--set", "diamond=5"]) with { ContentFolder = content };
+        var options = new LaunchCommand(_out, _err).ParseHeadless(["--headless", "--data-dir", data, "--set", "diamond=5"]) with { Content = ContentSource.From(content) };
 
         Assert.Equal(2, new HeadlessHost(options, _out, _err).Run());
 
-        Assert.Equal(expected, OneLine());
+        Assert.Equal($"--content '{content}': {expected}", OneLine());
         Assert.False(Directory.Exists(data));
     }
 

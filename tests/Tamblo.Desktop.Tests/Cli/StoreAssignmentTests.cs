@@ -48,7 +48,7 @@ public sealed class StoreAssignmentTests
     [InlineData("nLevel")]
     [InlineData("=5")]
     public void A_text_without_a_key_is_refused(string text) =>
-        Assert.Throws<FormatException>(() => StoreAssignment.Parse(text));
+        Assert.Throws<OptionException>(() => StoreAssignment.Parse(text));
 
     [Fact]
     public void Each_type_is_stored_with_its_own_setter()

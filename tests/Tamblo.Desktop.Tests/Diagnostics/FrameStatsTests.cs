@@ -71,7 +71,7 @@ public sealed class FrameStatsTests : IDisposable
     [InlineData("-1x5")]
     [InlineData("axb")]
     [InlineData("1001x1")]
-    public void A_bad_crowd_grid_is_refused(string text) => Assert.Throws<FormatException>(() => CrowdSize.Parse(text));
+    public void A_bad_crowd_grid_is_refused(string text) => Assert.Throws<OptionException>(() => CrowdSize.Parse(text));
 
     [Fact]
     public void The_crowd_stands_on_the_grid_asked_for()

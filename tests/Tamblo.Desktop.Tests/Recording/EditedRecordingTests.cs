@@ -66,7 +66,8 @@ public sealed partial class EditedRecordingTests : IDisposable
             if (i + 1 < body.Count) yield return ($"lines {i + 1} and {i + 2} swapped", [.. body[..i], body[i + 1], body[i], .. body[(i + 2)..]]);
         }
         int header = body.FindIndex(l => l.StartsWith("stored ", StringComparison.Ordinal));
-        string[] headerLines = ["seed 5", "fps 30", "colour red", "host window", "debug-keys maybe", "stored int \"\" 1", "stored float \"k\" NaN", "stored long \"k\" 1", "note nope", "version 0.0.1"];
+        string[] headerLines = ["seed 5", "fps 30", "colour red", "host window", "debug-keys maybe", "stored int \"\" 1", "stored float \"k\" NaN", "stored long \"k\" 1", "note nope", "version 0.0.1",
+            "content levels.json " + new string('a', 64), "content themes.json " + new string('A', 64), "content levels.json a b"];
         foreach (var line in headerLines) yield return ($"header + {line}", Inserted(body, header, line));
         int changes = body.FindIndex(l => l.StartsWith("0 ", StringComparison.Ordinal)) + 1;
         foreach (var line in ChangeLines()) yield return ($"change + {line}", Inserted(body, changes, line));
@@ -196,6 +197,10 @@ public sealed partial class EditedRecordingTests : IDisposable
     [InlineData(@"^0 move .*$", "0 teleport 1 1", "unknown change \"teleport\"")]
     [InlineData(@"^0 move .*$", "0 check 0123456789abcdef log 1 0123456789abcdef", "a check at frame 0 cannot have been taken")]
     [InlineData(@"^64 press", "3600000 press", "the run ends at frame 70, before its last change at frame 3600000")]
+    [InlineData(@"^note .*$", "content maps.json 0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef", "unknown content file \"maps.json\" (levels.json or themes.json)")]
+    [InlineData(@"^note .*$", "content ../levels.json 0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef", "unknown content file \"../levels.json\"")]
+    [InlineData(@"^note .*$", "content levels.json 0123", "'0123' is not a digest of 64 hex digits")]
+    [InlineData(@"^note .*$", "content levels.json", "expected \"content <file> <sha256>\"")]
     public void A_value_no_real_run_makes_is_refused_naming_its_line_and_what_is_wrong(string pattern, string replacement, string problem)
     {
         var body = ShortBody();

@@ -246,6 +246,7 @@ public sealed class RecordReplayTests : IDisposable
             DebugKeys = true,
             Notes = ["input a \"b\".txt"],
             Stored = [new("a key", 3), new("f", 0.1f + 1e-7f), new("s", "two words, \"quoted\" and é\n")],
+            Content = [new("levels.json", new string('d', 64)), new("themes.json", new string('e', 64))],
             Events =
             [
                 new(0, RecordedEventKind.Delta, Seconds: 1f / 60),
@@ -276,8 +277,9 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(run.Stored, back.Stored);
         Assert.Equal(run.Notes, back.Notes);
         Assert.Equal(run.Checks, back.Checks);
+        Assert.Equal(run.Content, back.Content);
         Assert.Equal(run.End.ObjectDigests, back.End.ObjectDigests);
-        Assert.Equal(run with { Events = [], Stored = [], Notes = [], Checks = [], End = run.End with { ObjectDigests = [] } },
-            back with { Events = [], Stored = [], Notes = [], Checks = [], End = back.End with { ObjectDigests = [] } });
+        Assert.Equal(run with { Events = [], Stored = [], Notes = [], Checks = [], Content = [], End = run.End with { ObjectDigests = [] } },
+            back with { Events = [], Stored = [], Notes = [], Checks = [], Content = [], End = back.End with { ObjectDigests = [] } });
     }
 }

@@ -57,4 +57,18 @@ public class LevelDesignTests
 
         Assert.Empty(tooClose);
     }
+
+    [Fact]
+    public void Every_designed_gate_stands_at_one_of_the_two_gate_lanes()
+    {
+        var levels = LevelListLoader.Load(GameSceneAssembly.DataFolder);
+
+        // Two gates of a row share the lane between them: a gate off its lane overlaps its neighbour or leaves a gap.
+        var offLane = from l in levels
+                      from gate in l.items.Where(i => i.type == ChunkItem.Gate)
+                      where gate.x != TrackGeometry.LeftGateX && gate.x != TrackGeometry.RightGateX
+                      select $"{l.strObjectGroup}: gate at x {gate.x}, z {gate.z}";
+
+        Assert.Empty(offLane);
+    }
 }

@@ -20,7 +20,7 @@ public sealed class EntryWorld
             return scene;
         })
         { LoadFrames = loadFrames };
-        EntrySceneAssembly.RegisterScenes(Loader);
+        EntrySceneAssembly.RegisterScenes(Loader, GameContent.Load(GameSceneAssembly.DataFolder));
         if (!realGameScene)
             Loader.Register(EntrySceneAssembly.GameSceneName, scene => _ = new GameObject(scene, StandInName));
         Entry = Loader.LoadScene(EntrySceneAssembly.SceneName);

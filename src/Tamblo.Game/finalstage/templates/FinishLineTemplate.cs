@@ -16,7 +16,7 @@ public static class FinishLineTemplate
 {
     public const string Name = "FinishLine";
 
-    private const float LeftEdge = -7.5f - TrackLayout.CrowdPlatformWidth / 2f;
+    private const float LeftEdge = TrackGeometry.CrowdRowX - TrackLayout.CrowdPlatformWidth / 2f;
     private const float RightEdge = TrackLayout.TrackRightEdge;
     private const float TriggerHeight = 3f;
     private const float TriggerDepth = 0.6f;

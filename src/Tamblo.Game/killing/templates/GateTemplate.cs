@@ -16,7 +16,7 @@ public static class GateTemplate
     public const string Name = "Gate";
     public const string StyleLabelName = "StyleName";
 
-    /// <summary>Width of a gate; two gates stand side by side at x = ±3.45 and share the lane between them.</summary>
+    /// <summary>Width of a gate; two gates stand side by side at x = ±<see cref="TrackGeometry.GateX"/> and share the lane between them.</summary>
     public const float Width = 6.5f;
     public const float Height = 2.8f;
 
