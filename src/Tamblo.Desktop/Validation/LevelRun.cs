@@ -1,6 +1,7 @@
 using Tamblo.Autoplay;
 using Tamblo.Content;
 using Tamblo.Desktop.Headless;
+using Tamblo.Desktop.Maps;
 using Tamblo.Engine;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
@@ -42,6 +43,12 @@ public sealed class LevelRun
         _startLevel = startLevel;
     }
 
+    /// <summary>Hears every frame after the checks, for the maps and the report; none by default.</summary>
+    public TrackSampler? Sampler { get; init; }
+
+    /// <summary>False for a run in which the bot never steers, to tell whether the level is won with the hands off.</summary>
+    public bool Steers { get; init; } = true;
+
     /// <summary>Plays the run to its end and reports it; <paramref name="build"/> puts the scene together (the game's by default).</summary>
     public LevelRunResult Play(Action<Scene>? build = null)
     {
@@ -50,7 +57,7 @@ public sealed class LevelRun
         if (_startLevel is { } start) store.SetInt(StartLevelKey, start);
         var log = new LogErrors();
         Scene scene = null!;
-        var bot = new AutoPlayer(() => scene, settings: botSettings);
+        var bot = new AutoPlayer(() => scene, settings: botSettings with { Steers = Steers });
         scene = HeadlessHost.CreateScene(new HeadlessOptions { Seed = _seed, Fps = fps }, log, store, bot, build ?? GameSceneAssembly.Build);
         var checks = new RunChecks(_level, _seed);
         var observer = new SceneObserver(scene);
@@ -74,7 +81,9 @@ public sealed class LevelRun
                 break;
             }
             foreach (string line in log.TakeErrors()) checks.Fail(frame, CheckFailure.LogError, line);
-            checks.Observe(observer.Take());
+            var snapshot = observer.Take();
+            checks.Observe(snapshot);
+            Sampler?.Sample(scene, snapshot);
             frame++;
 
             if (outcome.Ended is { } won && !outcome.Recorded)
