@@ -69,6 +69,7 @@ public sealed class LevelMap
         DrawGround(canvas);
         DrawStairs(canvas);
         foreach (var item in _entry.items) DrawItem(canvas, item);
+        foreach (var item in _entry.items) TagItem(canvas, item);
         DrawPaths(canvas);
         DrawTitle(canvas);
     }
@@ -139,21 +140,15 @@ public sealed class LevelMap
         switch (item.type)
         {
             case ChunkItem.Gate:
-                var style = (DeathTypes)(item.level ?? (int)DeathTypes.SharkAttack);
                 var top = Pixel(item.x - MapGeometry.GateWidth / 2f, item.z);
                 var bottom = Pixel(item.x + MapGeometry.GateWidth / 2f, item.z);
-                canvas.Rectangle(top.X - 2f, top.Y + 2f, 4f, bottom.Y - top.Y - 4f, MapColours.Gate(style));
-                canvas.Tag(GateTemplate.StyleName(style), at.X + 5f, at.Y - Canvas.SmallTextSize - 2f, MapColours.Gate(style), MapColours.Plate);
-                canvas.Tag("level " + N((int)style), at.X + 5f, at.Y + 3f, MapColours.Ink, MapColours.Plate);
+                canvas.Rectangle(top.X - 2f, top.Y + 2f, 4f, bottom.Y - top.Y - 4f, MapColours.Gate(Style(item)));
                 break;
             case ChunkItem.Enemy:
                 canvas.Disc(at, 7, MapColours.Enemy);
-                canvas.Tag(N(item.level ?? 1), at.X + 9f, at.Y - Canvas.SmallTextSize / 2f, MapColours.Enemy, MapColours.Plate);
                 break;
             case ChunkItem.Diamond:
-                int count = item.count ?? 1;
-                for (int i = 0; i < count; i++) canvas.Rhombus(Pixel(item.x, item.z + i * TrackLayout.DiamondSpacing), 4f, MapColours.Diamond);
-                canvas.Tag("x" + N(count), at.X - 2f, at.Y - Canvas.SmallTextSize - 6f, MapColours.Diamond, MapColours.Plate);
+                for (int i = 0; i < (item.count ?? 1); i++) canvas.Rhombus(Pixel(item.x, item.z + i * TrackLayout.DiamondSpacing), 4f, MapColours.Diamond);
                 break;
             case ChunkItem.Banana:
                 canvas.Disc(at, 5, MapColours.Banana);
@@ -163,6 +158,28 @@ public sealed class LevelMap
                 break;
         }
     }
+
+    // The numbers go over every piece, so that a row of diamonds never hides an enemy's level.
+    private static void TagItem(Canvas canvas, ChunkItem item)
+    {
+        var at = Pixel(item.x, item.z);
+        switch (item.type)
+        {
+            case ChunkItem.Gate:
+                var style = Style(item);
+                canvas.Tag(GateTemplate.StyleName(style), at.X + 5f, at.Y - Canvas.SmallTextSize - 2f, MapColours.Gate(style), MapColours.Plate);
+                canvas.Tag("level " + N((int)style), at.X + 5f, at.Y + 3f, MapColours.Ink, MapColours.Plate);
+                break;
+            case ChunkItem.Enemy:
+                canvas.Tag(N(item.level ?? 1), at.X + 9f, at.Y - Canvas.SmallTextSize / 2f, MapColours.Enemy, MapColours.Plate);
+                break;
+            case ChunkItem.Diamond:
+                canvas.Tag("x" + N(item.count ?? 1), at.X - 2f, at.Y - Canvas.SmallTextSize - 6f, MapColours.Diamond, MapColours.Plate);
+                break;
+        }
+    }
+
+    private static DeathTypes Style(ChunkItem gate) => (DeathTypes)(gate.level ?? (int)DeathTypes.SharkAttack);
 
     // The attempts lost first are drawn faint under the last one; the reaper's level is written where it changed.
     private void DrawPaths(Canvas canvas)

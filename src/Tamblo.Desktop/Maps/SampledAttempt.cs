@@ -15,6 +15,9 @@ public sealed class SampledAttempt
     /// <summary>People who died while no style was striking (run through by the reaper itself).</summary>
     public int OtherKills { get; private set; }
 
+    /// <summary>The stairs open to the reaper, bought with the enemy meta level.</summary>
+    public int OpenStairs { get; internal set; }
+
     /// <summary>The reaper's level on its last frame before the finish line, or null when it never ran.</summary>
     public int? LevelAtStairs => _path.LastOrDefault(s => s.OnTrack) is { OnTrack: true } last ? last.Level : null;
 

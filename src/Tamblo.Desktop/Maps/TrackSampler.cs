@@ -23,13 +23,12 @@ public sealed class TrackSampler
     /// <summary>The attempt the run ended with, or null before the first frame of play.</summary>
     public SampledAttempt? Last => _attempts.Count > 0 ? _attempts[^1] : null;
 
-    /// <summary>The stairs open to the reaper (bought with the enemy meta level) in the last frame heard.</summary>
-    public int OpenStairs { get; private set; }
+    /// <summary>The stairs open to the reaper (bought with the enemy meta level) in the last attempt.</summary>
+    public int OpenStairs => Last?.OpenStairs ?? 0;
 
     /// <summary>Takes in the frame just run: <paramref name="snapshot"/> is what the validator saw of it.</summary>
     public void Sample(Scene scene, FrameSnapshot snapshot)
     {
-        if (scene.Singletons.Get<FinalStage>() is { } stage) OpenStairs = stage.playerMetaLevel;
         // The climb of the stairs is no longer play on the track, yet it belongs to the path; the reaper put back at
         // the start for the next attempt before it walks again does not.
         if (!snapshot.Playing && (_attempts.Count == 0 || snapshot.ReaperZ < _lastZ - restartDistance)) return;
@@ -41,6 +40,7 @@ public sealed class TrackSampler
         }
         _lastZ = reaper.Z;
         var attempt = _attempts[^1];
+        if (scene.Singletons.Get<FinalStage>() is { } stage) attempt.OpenStairs = stage.playerMetaLevel;
         if (snapshot.Playing || attempt.Path[^1] is var end && (end.X != reaper.X || end.Z != reaper.Z))
             attempt.Add(new TrackSample(reaper.X, reaper.Z, snapshot.ReaperLevel, snapshot.Running));
 

@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.Globalization;
 using Tamblo.Content;
+using Tamblo.Desktop.Cli;
+using Tamblo.Desktop.Maps;
 
 namespace Tamblo.Desktop.Validation;
 
@@ -18,6 +20,7 @@ public sealed class ValidateLevelsCommand
     private readonly Option<string?> _levels = new("--levels") { HelpName = "A-B", Description = $"Level numbers to play (default: the designed ones and {DrawnLevels} past them)" };
     private readonly Option<int> _attempts = new("--attempts") { HelpName = "N", Description = "Tries the bot gets per level (default 3)", DefaultValueFactory = _ => 3 };
     private readonly Option<int?> _startLevel = new("--start-level") { HelpName = "N", Description = "The reaper's bought start level (default: a fresh install's)" };
+    private readonly Option<string?> _report = new("--report") { HelpName = "DIR", Description = "Also write a balance report (Markdown and PNG plots) into DIR" };
     private readonly TextWriter _output;
     private readonly TextWriter _error;
 
@@ -26,7 +29,7 @@ public sealed class ValidateLevelsCommand
         _output = output;
         _error = error;
         Command = new Command("validate-levels", "Play every level with the bot, headless, and check each run");
-        foreach (Option option in (Option[])[_seeds, _levels, _attempts, _startLevel]) Command.Options.Add(option);
+        foreach (Option option in (Option[])[_seeds, _levels, _attempts, _startLevel, _report]) Command.Options.Add(option);
         Command.SetAction(Run);
     }
 
@@ -48,12 +51,14 @@ public sealed class ValidateLevelsCommand
         int seeds = parsed.GetValue(_seeds), attempts = parsed.GetValue(_attempts);
         int? startLevel = parsed.GetValue(_startLevel);
         string? text = parsed.GetValue(_levels);
+        string? report = parsed.GetValue(_report);
         var range = text is null ? (1, DesignedLevels() + DrawnLevels) : ParseRange(text);
         string? problem =
             seeds < 1 ? $"--seeds must be at least 1, got {seeds}"
             : attempts < 1 ? $"--attempts must be at least 1, got {attempts}"
             : startLevel is < 1 ? $"--start-level must be at least 1, got {startLevel}"
             : range is null ? $"--levels must be A-B or A with 1 <= A <= B, got '{text}'"
+            : report is not null ? OptionLimits.OutputFolderProblem("--report", report)
             : null;
         if (problem is not null)
         {
@@ -62,7 +67,8 @@ public sealed class ValidateLevelsCommand
         }
         var (from, to) = range!.Value;
         var levels = Enumerable.Range(from, to - from + 1).ToList();
-        return new LevelValidator(levels, seeds, attempts, _output, startLevel).Run();
+        var recorder = report is null ? null : new ReportRecorder(report, MapContent.Load(null), startLevel);
+        return new LevelValidator(levels, seeds, attempts, _output, startLevel) { Report = recorder }.Run();
     }
 
     private static int DesignedLevels() => LevelListLoader.Load(GameSceneAssembly.DataFolder).Count;
