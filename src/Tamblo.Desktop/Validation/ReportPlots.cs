@@ -28,7 +28,8 @@ internal static class ReportPlots
             $"Level {level.Level} ({level.Entry.strObjectGroup}): the reaper's level along the track"), level.Entry.chunkLenght, top);
         chart.Axes("z along the track", "level");
         chart.Series(paths[^1], 1, MapColours.FaintInk);
-        for (int s = 0; s < level.Seeds.Count; s++) chart.Series(paths[s], 2, SeedColour(s));
+        // The seeds often agree; each is drawn thinner than the one before, so that all of them show.
+        for (int s = 0; s < level.Seeds.Count; s++) chart.Series(paths[s], 2 + 2 * (level.Seeds.Count - 1 - s), SeedColour(s));
         foreach (var (item, style) in gates)
         {
             var at = chart.Point(item.z, (int)style);
