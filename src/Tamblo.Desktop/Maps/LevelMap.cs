@@ -206,11 +206,12 @@ public sealed class LevelMap
 
     private void DrawTitle(Canvas canvas)
     {
-        string outcome = _result.Won ? "won" : "LOST";
-        string atStairs = _attempts.Count > 0 && _attempts[^1].LevelAtStairs is { } l ? N(l) : "-";
+        string level = _attempts.Count > 0 && _attempts[^1].LevelAtStairs is { } l ? N(l) : "-";
+        string outcome = _result.Won
+            ? $"won in {N(_result.Attempts)} attempt(s), level {level} at the stairs, {N(_result.Stairs)} stair(s) climbed"
+            : $"LOST in {N(_result.Attempts)} attempt(s), at level {level} when it fell";
         canvas.Text(string.Create(CultureInfo.InvariantCulture,
-            $"Level {_level} ({_entry.strObjectGroup}), seed {_result.Seed}: {outcome} in {_result.Attempts} attempt(s), level {atStairs} at the stairs, {_result.Stairs} stair(s) climbed, {_result.Diamonds} diamonds"),
-            12, 8, MapColours.Ink);
+            $"Level {_level} ({_entry.strObjectGroup}), seed {_result.Seed}: {outcome}, {_result.Diamonds} diamonds"), 12, 8, MapColours.Ink);
         float x = 12;
         float y = 34;
         x = Key(canvas, x, y, MapColours.Path, "bot's path, reaper's level");

@@ -100,4 +100,18 @@ public sealed class LevelMapTests
         Assert.All(path, s => Assert.Equal(path[0].X, s.X, 0.01f));
         Assert.InRange(path.Where(s => s.OnTrack).Max(s => s.Z), 35f, 42f);
     }
+
+    [Fact]
+    public void Each_attempt_after_a_loss_gets_a_path_of_its_own_from_the_start()
+    {
+        using var data = LevelDataCopy.FirstLevelOf("[" + string.Join(",", Enumerable.Range(-3, 7).Select(i => $$"""{"type": "Enemy", "x": {{2 * i}}, "z": 40, "level": 50}""")) + "]");
+        var sampler = new TrackSampler();
+
+        var run = new LevelRun(1, 1, maxAttempts: 2) { Sampler = sampler }.Play(scene => GameSceneAssembly.Build(scene, data.Path));
+
+        Assert.Equal(2, run.Attempts);
+        Assert.Equal(2, sampler.Attempts.Count);
+        Assert.All(sampler.Attempts, a => Assert.InRange(a.Path[0].Z, -10f, 2f));
+        Assert.All(sampler.Attempts, a => Assert.InRange(a.Path.Max(s => s.Z), 35f, 42f));
+    }
 }
