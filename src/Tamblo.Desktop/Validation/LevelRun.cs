@@ -1,6 +1,7 @@
 using Tamblo.Autoplay;
 using Tamblo.Content;
 using Tamblo.Desktop.Headless;
+using Tamblo.Desktop.Maps;
 using Tamblo.Engine;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
@@ -54,6 +55,12 @@ public sealed class LevelRun
     public static int SceneSeed(int level, int seed, int designed) =>
         level <= designed ? seed : unchecked((int)((uint)seed * 0x9E3779B1u ^ (uint)level * 0x85EBCA77u));
 
+    /// <summary>Hears every frame after the checks, for the maps and the report; none by default.</summary>
+    public TrackSampler? Sampler { get; init; }
+
+    /// <summary>False for a run in which the bot never steers, to tell whether the level is won with the hands off.</summary>
+    public bool Steers { get; init; } = true;
+
     /// <summary>Plays the run to its end and reports it; <paramref name="build"/> puts the scene together (the game's by default).</summary>
     public LevelRunResult Play(Action<Scene>? build = null)
     {
@@ -62,7 +69,7 @@ public sealed class LevelRun
         if (_startLevel is { } start) store.SetInt(StartLevelKey, start);
         var log = new LogErrors();
         Scene scene = null!;
-        var bot = new AutoPlayer(() => scene, settings: botSettings);
+        var bot = new AutoPlayer(() => scene, settings: botSettings with { Steers = Steers });
         scene = HeadlessHost.CreateScene(new HeadlessOptions { Seed = SceneSeed(_level, _seed, designedLevels.Value), Fps = fps }, log, store, bot, build ?? GameSceneAssembly.Build);
         var checks = new RunChecks(_level, _seed);
         var observer = new SceneObserver(scene);
@@ -86,7 +93,9 @@ public sealed class LevelRun
                 break;
             }
             foreach (string line in log.TakeErrors()) checks.Fail(frame, CheckFailure.LogError, line);
-            checks.Observe(observer.Take());
+            var snapshot = observer.Take();
+            checks.Observe(snapshot);
+            Sampler?.Sample(scene, snapshot);
             frame++;
 
             if (outcome.Ended is { } won && !outcome.Recorded)

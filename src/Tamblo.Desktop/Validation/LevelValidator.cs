@@ -35,6 +35,9 @@ public sealed class LevelValidator
     public IEnumerable<(int Level, int Seed)> Runs() =>
         from level in _levels from seed in Enumerable.Range(1, _seeds) select (level, seed);
 
+    /// <summary>The balance report that hears every run and is written after the table; none by default.</summary>
+    public ReportRecorder? Report { get; init; }
+
     public int Run()
     {
         var runs = Runs().ToArray();
@@ -42,9 +45,11 @@ public sealed class LevelValidator
         var content = Content;
         var clock = Stopwatch.StartNew();
         Parallel.For(0, runs.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-            i => results[i] = new LevelRun(runs[i].Level, runs[i].Seed, _attempts, _startLevel).Play(scene => GameSceneAssembly.Build(scene, content)));
+            i => results[i] = new LevelRun(runs[i].Level, runs[i].Seed, _attempts, _startLevel) { Sampler = Report?.Sampler(runs[i].Level, runs[i].Seed) }
+                .Play(scene => GameSceneAssembly.Build(scene, content)));
         clock.Stop();
         Print(results, clock.Elapsed.TotalSeconds);
+        if (Report is not null && Report.Write(results, _output) is null) return 1;
         return results.Any(r => r.Failures.Count > 0) ? 1 : 0;
     }
 

@@ -18,6 +18,7 @@ public sealed class ValidateLevelsCommand
     private readonly Option<string?> _levels = new("--levels") { HelpName = "A-B", Description = $"Level numbers to play (default: the designed ones and {DrawnLevels} past them)" };
     private readonly Option<int> _attempts = new("--attempts") { HelpName = "N", Description = "Tries the bot gets per level (default 3)", DefaultValueFactory = _ => 3 };
     private readonly Option<int?> _startLevel = new("--start-level") { HelpName = "N", Description = "The reaper's bought start level (default: a fresh install's)" };
+    private readonly Option<string?> _report = new("--report") { HelpName = "DIR", Description = "Also write a balance report (Markdown and PNG plots) into DIR" };
     private readonly TextWriter _output;
     private readonly TextWriter _error;
     private readonly ContentOption _content;
@@ -27,7 +28,7 @@ public sealed class ValidateLevelsCommand
         _output = output;
         _error = error;
         Command = new Command("validate-levels", "Play every level with the bot, headless, and check each run");
-        foreach (Option option in (Option[])[_seeds, _levels, _attempts, _startLevel]) Command.Options.Add(option);
+        foreach (Option option in (Option[])[_seeds, _levels, _attempts, _startLevel, _report]) Command.Options.Add(option);
         _content = new ContentOption(Command);
         Command.SetAction(Run);
     }
@@ -63,12 +64,14 @@ public sealed class ValidateLevelsCommand
         int seeds = parsed.GetValue(_seeds), attempts = parsed.GetValue(_attempts);
         int? startLevel = parsed.GetValue(_startLevel);
         string? text = parsed.GetValue(_levels);
+        string? report = parsed.GetValue(_report);
         var range = text is null ? (1, content.Levels.Count + DrawnLevels) : ParseRange(text);
         string? problem =
             seeds < 1 ? $"--seeds must be at least 1, got {seeds}"
             : attempts < 1 ? $"--attempts must be at least 1, got {attempts}"
             : startLevel is < 1 ? $"--start-level must be at least 1, got {startLevel}"
             : range is null ? $"--levels must be A-B or A with 1 <= A <= B, got '{text}'"
+            : report is not null ? OptionLimits.OutputFolderProblem("--report", report)
             : null;
         if (problem is not null)
         {
@@ -77,6 +80,7 @@ public sealed class ValidateLevelsCommand
         }
         var (from, to) = range!.Value;
         var levels = Enumerable.Range(from, to - from + 1).ToList();
-        return new LevelValidator(levels, seeds, attempts, _output, startLevel) { Content = content }.Run();
+        var recorder = report is null ? null : new ReportRecorder(report, content, startLevel);
+        return new LevelValidator(levels, seeds, attempts, _output, startLevel) { Content = content, Report = recorder }.Run();
     }
 }

@@ -99,7 +99,7 @@ public sealed class AutoPlayer : IInputSource
         bool running = motor.IsPlaying() && input.isInputActived && player is { IsWalking: true, isFinish: false, IsGameEnded: false };
         if (running)
         {
-            Steer(scene, state, player!, input);
+            if (_settings.Steers) Steer(scene, state, player!, input);
             return;
         }
         if (_held)

@@ -11,4 +11,7 @@ public sealed record AutoPlayerSettings
 
     /// <summary>The farthest the pointer moves in one frame while steering, in pixels of a 1080-wide screen.</summary>
     public float MaxDragPerFrame { get; init; } = 90f;
+
+    /// <summary>False for a bot that starts the run and holds its finger still: the reaper keeps the lane it starts on.</summary>
+    public bool Steers { get; init; } = true;
 }
