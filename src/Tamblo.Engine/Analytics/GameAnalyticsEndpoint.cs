@@ -54,7 +54,7 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
         _build = build;
         _device = device ?? GameAnalyticsDevice.OfThisMachine();
         // One anonymous id per installation, made on the first launch that reports.
-        _userId = state.GetState("ga.user_id") ?? NewState("ga.user_id", Guid.NewGuid().ToString());
+        _userId = state.GetState("ga.user_id") ?? NewState("ga.user_id", AnalyticsIdentity.NewGuid().ToString());
         EndSessionLeftOpen();
     }
 
@@ -179,7 +179,7 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
     {
         _sessionNum = int.TryParse(_state.GetState("ga.session_num"), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n + 1 : 1;
         _state.SetState("ga.session_num", _sessionNum.ToString(CultureInfo.InvariantCulture));
-        _sessionId = Guid.NewGuid().ToString();
+        _sessionId = AnalyticsIdentity.NewGuid().ToString();
         _sessionStart = now;
         into.Add(Event(now, "user", _ => { }));
         KeepOpenSession(now);

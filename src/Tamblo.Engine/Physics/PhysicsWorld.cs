@@ -80,6 +80,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     {
         if (dt <= 0f) return;
         var stats = Scene.Stats;
+        // The step's times are measured for the frame figures only; nothing in the step reads them.
+#pragma warning disable RS0030
         long started = stats is null ? 0 : Stopwatch.GetTimestamp();
         if (dt != StepLength) ChangeStepLength(dt);
         ReuseRetiredBodies();
@@ -98,6 +100,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         StepCount++;
         // The callbacks are the game's own work, so the step's time ends before them.
         stats?.AddPhysicsStep(Stopwatch.GetTimestamp() - started, libraryTicks, BodyCount);
+#pragma warning restore RS0030
         _dispatcher.Deliver();
     }
 
