@@ -17,7 +17,4 @@ public readonly struct AnimatorStateInfo(string name, float normalizedTime, floa
 
     /// <summary>True when the clip wraps.</summary>
     public bool IsLooping { get; } = isLooping;
-
-    /// <summary>True when the state is called <paramref name="name"/>.</summary>
-    public bool IsName(string name) => Name == name;
 }

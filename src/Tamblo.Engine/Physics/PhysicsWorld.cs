@@ -112,10 +112,6 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         else _ignoredColliderPairs.Remove(key);
     }
 
-    /// <summary>True when contacts between the two colliders are ignored.</summary>
-    public bool GetIgnoreCollision(Collider a, Collider b) =>
-        _ignoredColliderPairs.Contains(PhysicsMath.PairKey(EnsureId(a), EnsureId(b)));
-
     /// <summary>Stops or resumes contacts between every collider on layer <paramref name="a"/> and every one on layer <paramref name="b"/>; the layer of an object is read when its collider is switched on.</summary>
     public void IgnoreLayerCollision(string a, string b, bool ignore = true)
     {

@@ -10,8 +10,6 @@ internal sealed class PropertyTable
 
     public IReadOnlyDictionary<string, Color4> Colors => _colors;
 
-    public IReadOnlyDictionary<string, float> Floats => _floats;
-
     public void SetColor(string name, Color4 value) => _colors[name] = value;
 
     public bool TryGetColor(string name, out Color4 value) => _colors.TryGetValue(name, out value);

@@ -77,13 +77,6 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Ends the tween silently when <paramref name="owner"/> no longer exists, as well as with the object it animates.</summary>
-    public Tween SetOwner(GameObject? owner)
-    {
-        if (Live is { } c) c.Owner = owner;
-        return this;
-    }
-
     /// <summary>Calls <paramref name="action"/> once when the tween reaches its end or is completed; never when it is killed or its owner goes.</summary>
     public Tween OnComplete(Action action)
     {
