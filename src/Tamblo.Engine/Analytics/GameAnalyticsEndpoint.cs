@@ -160,9 +160,6 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
         }
     }
 
-    /// <summary>The signature of a body as the service checks it: base64 of its HMAC-SHA256 under the secret key.</summary>
-    public static string Sign(byte[] body, string secretKey) => Convert.ToBase64String(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secretKey), body));
-
     // The signature is taken over the bytes that go on the wire, so the compression comes first.
     private HttpRequestMessage Signed(Uri url, string json)
     {
