@@ -28,10 +28,6 @@ public sealed class AnalyticsSender : IDisposable
     // sending; it never reaches the game.
 #pragma warning disable RS0030
     private readonly Stopwatch _draining = new();
-
-    private TimeSpan Drained => _draining.Elapsed;
-
-    private void StartDraining() => _draining.Start();
 #pragma warning restore RS0030
     private readonly HashSet<string> _halted = [];
     private readonly List<Thread> _threads = [];
@@ -281,6 +277,13 @@ public sealed class AnalyticsSender : IDisposable
             return (SendOutcome.Retry, null, FailureText.Of(e));
         }
     }
+
+    // The exit budget's real time (see _draining).
+#pragma warning disable RS0030
+    private TimeSpan Drained => _draining.Elapsed;
+
+    private void StartDraining() => _draining.Start();
+#pragma warning restore RS0030
 
     private static string ReadBody(HttpResponseMessage response, CancellationToken token)
     {
