@@ -44,6 +44,7 @@ internal static class WindowLaunch
             {
                 game.Wait();
                 ready = true;
+                host.Stats = game.Stats;
             };
             host.DrawInWorld += camera => particles?.Draw(game.Running, camera);
             host.Closing += () => particles?.Dispose();

@@ -21,6 +21,7 @@ public static class StatsFile
         var frames = ToMilliseconds(stats.FrameTicks);
         var physics = ToMilliseconds(stats.PhysicsTicks);
         var library = ToMilliseconds(stats.LibraryTicks);
+        var drawing = ToMilliseconds(stats.DrawTicks);
         var bytes = stats.AllocatedBytes.Select(b => (double)b).ToArray();
         json.WriteStartObject();
         json.WriteNumber("frames", stats.FrameCount);
@@ -30,12 +31,14 @@ public static class StatsFile
         WritePercentiles(json, "frameMs", frames);
         json.WriteNumber("physicsMs", Round(physics.Sum()));
         json.WriteNumber("physicsLibraryMs", Round(library.Sum()));
+        json.WriteNumber("drawMs", Round(drawing.Sum()));
         WritePercentiles(json, "allocatedBytesPerFrame", bytes);
         json.WriteNumber("allocatedBytes", stats.AllocatedBytes.Sum());
         json.WriteStartArray("collections");
         for (int g = 0; g <= GC.MaxGeneration; g++) json.WriteNumberValue(stats.Collections(g));
         json.WriteEndArray();
-        // One row per frame: milliseconds of the frame, of the physics step and of the library's step, bytes allocated, physics bodies.
+        // One row per frame: milliseconds of the frame, of the physics step and of the library's step, bytes allocated,
+        // physics bodies, milliseconds of the drawing.
         json.WriteStartArray("perFrame");
         for (int i = 0; i < stats.FrameCount; i++)
         {
@@ -45,6 +48,7 @@ public static class StatsFile
             json.WriteNumberValue(Round(library[i]));
             json.WriteNumberValue(stats.AllocatedBytes[i]);
             json.WriteNumberValue(stats.Bodies[i]);
+            json.WriteNumberValue(Round(drawing[i]));
             json.WriteEndArray();
         }
         json.WriteEndArray();

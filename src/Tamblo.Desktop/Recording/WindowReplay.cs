@@ -49,6 +49,7 @@ internal static class WindowReplay
                 TargetFps = run.Fps,
                 ScreenshotPath = shot.File,
             }.WithSize(shot.Size));
+            host.Stats = stats;
             ParticleDrawer? particles = null;
             host.Opened += () => particles = new ParticleDrawer();
             host.DrawInWorld += camera => particles?.Draw(replay.Running, camera);

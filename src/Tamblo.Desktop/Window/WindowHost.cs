@@ -2,6 +2,7 @@ using Raylib_cs;
 using Tamblo.Desktop.Input;
 using Tamblo.Desktop.Rendering;
 using Tamblo.Engine;
+using Tamblo.Engine.Diagnostics;
 using Tamblo.Engine.Rendering;
 
 namespace Tamblo.Desktop.Window;
@@ -53,6 +54,9 @@ public sealed class WindowHost
     /// </summary>
     public Func<bool>? Counts { get; set; }
 
+    /// <summary>The frame figures of the run, when counted: each frame then covers the host's step and drawing, up to the buffer swap.</summary>
+    public FrameStats? Stats { get; set; }
+
     /// <summary>What the last frame drew.</summary>
     public RenderStats LastFrame { get; private set; }
 
@@ -100,6 +104,7 @@ public sealed class WindowHost
             Show();
             while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
+                Stats?.BeginWholeFrame();
                 KeyTaps.Window.Collect();
                 HandleFullscreenKeys();
                 step(FrameTime());
@@ -107,8 +112,16 @@ public sealed class WindowHost
                     CountedFrames++;
                 var last = Options.Frames > 0 && CountedFrames >= Options.Frames;
                 Raylib.BeginDrawing();
+                Stats?.BeginDrawing();
                 renderer.Draw(scene());
                 DrawOverlay?.Invoke(text);
+                if (Stats is not null)
+                {
+                    // The last batch goes to the GPU here, so that the frame counts it; the buffer swap and the wait for
+                    // the frame rate after it are not the frame's work.
+                    Rlgl.DrawRenderBatchActive();
+                    Stats.EndWholeFrame();
+                }
                 if (last && Options.TakesScreenshot)
                     screenshotSaved = Screenshot.Save(Options.ScreenshotPath!, DisplayScale.OfWindow());
                 Raylib.EndDrawing();

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Tamblo.Engine.Storage;
 
 namespace Tamblo.Engine.Analytics;
 
@@ -39,24 +40,15 @@ public sealed class AnalyticsQueue : IDisposable
     public static AnalyticsQueue Open(string path, int capacity = 10_000, Action<string>? warn = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Its own connection, closed with the queue, so that the file is free to move once both are closed.
-            Pooling = false,
-        }.ToString());
+        // Its own connection, closed with the queue, so that the file is free to move once both are closed.
+        var connection = SqliteOpening.Connection(path);
         try
         {
             connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL");
             // A commit reaches the log in the operating system's cache without waiting for the disk, which a killed
             // game cannot lose; the store shares the log and syncs it with each save of progress, so a power cut
             // can take back only reports made since the last save, never one a saved progress counts.
-            Execute(connection, "PRAGMA synchronous=NORMAL");
-            // The store writes to the same file from the game's thread; whichever waits, waits in SQLite's busy
-            // handler (milliseconds) rather than in the driver's 150 ms retry sleep.
-            Execute(connection, "PRAGMA busy_timeout=5000");
+            SqliteOpening.Configure(connection, syncEachCommit: false);
             Execute(connection, $"""
                 CREATE TABLE IF NOT EXISTS {Q} (
                     seq     INTEGER PRIMARY KEY AUTOINCREMENT,

@@ -24,7 +24,11 @@ public sealed class AnalyticsSender : IDisposable
     private readonly HttpClient _http;
     private readonly List<Channel> _channels;
     private readonly CancellationTokenSource _abort = new();
+    // The exit budget is the player's real wait at the game's end, so it runs on real time, whatever clock paces the
+    // sending; it never reaches the game.
+#pragma warning disable RS0030
     private readonly Stopwatch _draining = new();
+#pragma warning restore RS0030
     private readonly HashSet<string> _halted = [];
     private readonly List<Thread> _threads = [];
     private volatile bool _stopping;
@@ -90,7 +94,7 @@ public sealed class AnalyticsSender : IDisposable
     public void Stop()
     {
         if (_threads.Count == 0 || _stopping) return;
-        _draining.Start();
+        StartDraining();
         _stopping = true;
         _abort.CancelAfter(_options.ExitBudget);
         foreach (var channel in _channels) channel.Wake.Set();
@@ -99,7 +103,7 @@ public sealed class AnalyticsSender : IDisposable
         var until = _options.ExitBudget + TimeSpan.FromSeconds(1);
         foreach (var thread in _threads)
         {
-            var left = until - _draining.Elapsed;
+            var left = until - Drained;
             thread.Join(left > TimeSpan.Zero ? left : TimeSpan.Zero);
         }
     }
@@ -133,7 +137,7 @@ public sealed class AnalyticsSender : IDisposable
         string name = channel.Endpoint.Name;
         try
         {
-            while (!channel.Halted && !(_stopping && _draining.Elapsed >= _options.ExitBudget))
+            while (!channel.Halted && !(_stopping && Drained >= _options.ExitBudget))
             {
                 if (channel.RetryAt <= _options.Clock.Now)
                 {
@@ -273,6 +277,13 @@ public sealed class AnalyticsSender : IDisposable
             return (SendOutcome.Retry, null, FailureText.Of(e));
         }
     }
+
+    // The exit budget's real time (see _draining).
+#pragma warning disable RS0030
+    private TimeSpan Drained => _draining.Elapsed;
+
+    private void StartDraining() => _draining.Start();
+#pragma warning restore RS0030
 
     private static string ReadBody(HttpResponseMessage response, CancellationToken token)
     {

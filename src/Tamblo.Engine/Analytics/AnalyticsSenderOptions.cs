@@ -25,5 +25,8 @@ public sealed record AnalyticsSenderOptions
     public ISenderClock Clock { get; init; } = SystemSenderClock.Instance;
 
     /// <summary>The source of the jitter that keeps many games from retrying in step.</summary>
+    // Jitter is there to differ from one player's game to the next; it paces the sender's threads only.
+#pragma warning disable RS0030
     public Random Jitter { get; init; } = Random.Shared;
+#pragma warning restore RS0030
 }

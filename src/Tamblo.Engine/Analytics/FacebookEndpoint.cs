@@ -28,7 +28,7 @@ public sealed class FacebookEndpoint : AnalyticsEndpoint
         if (state.GetState("fb.anon_id") is { } kept) AnonymousId = kept;
         else
         {
-            AnonymousId = "XZ" + Guid.NewGuid().ToString().ToUpperInvariant();
+            AnonymousId = "XZ" + AnalyticsIdentity.NewGuid().ToString().ToUpperInvariant();
             state.SetState("fb.anon_id", AnonymousId);
         }
     }

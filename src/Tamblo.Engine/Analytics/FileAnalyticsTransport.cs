@@ -13,10 +13,10 @@ public sealed class FileAnalyticsTransport : IAnalyticsTransport, IDisposable
     private readonly Action<string>? _warn;
     private StreamWriter? _writer;
 
-    /// <summary>Opens <paramref name="path"/> for appending; <paramref name="warn"/> hears of a write that failed, <paramref name="clock"/> stamps the lines (the UTC wall clock by default).</summary>
+    /// <summary>Opens <paramref name="path"/> for appending; <paramref name="warn"/> hears of a write that failed, <paramref name="clock"/> stamps the lines (the analytics' wall clock, <see cref="SystemSenderClock"/>, by default).</summary>
     public FileAnalyticsTransport(string path, Action<string>? warn = null, Func<DateTimeOffset>? clock = null)
     {
-        _clock = clock ?? (() => DateTimeOffset.UtcNow);
+        _clock = clock ?? (() => SystemSenderClock.Instance.Now);
         _warn = warn;
         try
         {

@@ -54,7 +54,7 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
         _build = build;
         _device = device ?? GameAnalyticsDevice.OfThisMachine();
         // One anonymous id per installation, made on the first launch that reports.
-        _userId = state.GetState("ga.user_id") ?? NewState("ga.user_id", Guid.NewGuid().ToString());
+        _userId = state.GetState("ga.user_id") ?? NewState("ga.user_id", AnalyticsIdentity.NewGuid().ToString());
         EndSessionLeftOpen();
     }
 
@@ -160,9 +160,6 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
         }
     }
 
-    /// <summary>The signature of a body as the service checks it: base64 of its HMAC-SHA256 under the secret key.</summary>
-    public static string Sign(byte[] body, string secretKey) => Convert.ToBase64String(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secretKey), body));
-
     // The signature is taken over the bytes that go on the wire, so the compression comes first.
     private HttpRequestMessage Signed(Uri url, string json)
     {
@@ -179,7 +176,7 @@ public sealed class GameAnalyticsEndpoint : AnalyticsEndpoint
     {
         _sessionNum = int.TryParse(_state.GetState("ga.session_num"), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n + 1 : 1;
         _state.SetState("ga.session_num", _sessionNum.ToString(CultureInfo.InvariantCulture));
-        _sessionId = Guid.NewGuid().ToString();
+        _sessionId = AnalyticsIdentity.NewGuid().ToString();
         _sessionStart = now;
         into.Add(Event(now, "user", _ => { }));
         KeepOpenSession(now);

@@ -4,5 +4,5 @@ namespace Tamblo.Engine.Analytics;
 public readonly record struct QueuedReport(string Id, string Body)
 {
     /// <summary>A fresh report id: 32 hex digits, unique across launches and machines.</summary>
-    public static string NewId() => Guid.NewGuid().ToString("N");
+    public static string NewId() => AnalyticsIdentity.NewGuid().ToString("N");
 }

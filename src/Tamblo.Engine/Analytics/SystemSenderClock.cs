@@ -8,7 +8,11 @@ public sealed class SystemSenderClock : ISenderClock
 
     private SystemSenderClock() { }
 
+    // The one wall clock of the analytics, handed to the sender through its options and to the analytics file;
+    // it stamps and paces reports and never reaches the game.
+#pragma warning disable RS0030
     public DateTimeOffset Now => DateTimeOffset.UtcNow;
+#pragma warning restore RS0030
 
     public bool Wait(TimeSpan delay, WaitHandle wake) => wake.WaitOne(delay);
 }

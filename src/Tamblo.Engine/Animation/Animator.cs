@@ -290,7 +290,7 @@ public sealed partial class Animator : Component
     }
 
     private AnimatorStateInfo Info(AnimatorState? state, double time) =>
-        state is null ? default : new AnimatorStateInfo(state.Name, (float)(time / state.Length), state.Length, state.Speed * Speed, state.Clip?.IsLooping ?? false);
+        state is null ? default : new AnimatorStateInfo(state.Name, (float)(time / state.Length), state.Speed * Speed);
 
     private int Slot(string name)
     {

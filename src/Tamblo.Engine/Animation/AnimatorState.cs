@@ -25,9 +25,6 @@ public sealed class AnimatorState
     /// <summary>How fast the clip plays in this state (1 normal, negative backwards), times the animator's speed.</summary>
     public float Speed { get; set; }
 
-    /// <summary>The callbacks told when this state is entered and exited, in the order they were added.</summary>
-    public IReadOnlyList<StateMachineBehaviour> Behaviours => BehaviourList;
-
     internal int Index { get; }
 
     /// <summary>Seconds of one play: the clip's length, or 1 without a clip.</summary>

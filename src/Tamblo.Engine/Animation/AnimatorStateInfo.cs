@@ -1,7 +1,7 @@
 namespace Tamblo.Engine.Animation;
 
 /// <summary>What an animator knows of a state it plays: its name, how far it has played and how fast.</summary>
-public readonly struct AnimatorStateInfo(string name, float normalizedTime, float length, float speed, bool isLooping)
+public readonly struct AnimatorStateInfo(string name, float normalizedTime, float speed)
 {
     /// <summary>The state's name; empty when the animator plays nothing.</summary>
     public string Name { get; } = name ?? "";
@@ -9,15 +9,6 @@ public readonly struct AnimatorStateInfo(string name, float normalizedTime, floa
     /// <summary>Plays completed so far: 0.5 is half way through the first, 2.25 a quarter into the third (it keeps counting while a non-looping clip holds).</summary>
     public float NormalizedTime { get; } = normalizedTime;
 
-    /// <summary>Seconds of one play of the state's clip (1 for a state without a clip).</summary>
-    public float Length { get; } = length;
-
     /// <summary>The state's speed times the animator's.</summary>
     public float Speed { get; } = speed;
-
-    /// <summary>True when the clip wraps.</summary>
-    public bool IsLooping { get; } = isLooping;
-
-    /// <summary>True when the state is called <paramref name="name"/>.</summary>
-    public bool IsName(string name) => Name == name;
 }

@@ -42,9 +42,6 @@ public sealed class AnimatorTransition
 
     private bool _canTransitionToSelf;
 
-    /// <summary>The conditions, all of which must hold: boolean parameter equals value.</summary>
-    public IReadOnlyList<(string Parameter, bool Value)> Conditions => _conditions;
-
     /// <summary>Adds the condition "<paramref name="parameter"/> == <paramref name="value"/>"; the parameter must be declared on the controller.</summary>
     public AnimatorTransition When(string parameter, bool value = true)
     {

@@ -19,9 +19,6 @@ public sealed class Keyframes
     /// <summary>Eases in and out of every key instead of meeting it at an angle.</summary>
     public bool Smooth { get; set; }
 
-    /// <summary>Number of keys.</summary>
-    public int Count => _keys.Count;
-
     /// <summary>Adds a key at <paramref name="time"/> seconds, keeping the keys in time order.</summary>
     public Keyframes Add(float time, Vector3 value)
     {

@@ -36,9 +36,6 @@ internal sealed class BackgroundBuild
         return build;
     }
 
-    /// <summary>True once the recipe has run to its end or failed.</summary>
-    public bool IsFinished => !_thread.IsAlive;
-
     /// <summary>Waits for the build, lets out what it held, and returns the scene; rethrows what the recipe threw.</summary>
     public Scene Take()
     {

@@ -39,9 +39,6 @@ public sealed class SceneLoader
     /// <summary>Registers <paramref name="build"/> as the recipe of the scene named <paramref name="name"/>, replacing an earlier one.</summary>
     public void Register(string name, Action<Scene> build) => _recipes[name] = build;
 
-    /// <summary>True when a recipe is registered under <paramref name="name"/>.</summary>
-    public bool IsRegistered(string name) => _recipes.ContainsKey(name);
-
     /// <summary>Builds the scene named <paramref name="name"/> now and makes it the running scene, dropping any pending load.</summary>
     public Scene LoadScene(string name)
     {

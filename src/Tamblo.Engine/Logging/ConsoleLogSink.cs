@@ -9,7 +9,10 @@ public sealed class ConsoleLogSink : ILogSink
     /// <summary>Writes to <paramref name="writer"/> (standard output when null), passing each text through <paramref name="format"/> when given.</summary>
     public ConsoleLogSink(TextWriter? writer = null, Func<string, string>? format = null)
     {
+        // The sink a scene writes to when its host names none: the log is the one way the engine reaches the console.
+#pragma warning disable RS0030
         _out = writer ?? Console.Out;
+#pragma warning restore RS0030
         _format = format ?? (s => s);
     }
 

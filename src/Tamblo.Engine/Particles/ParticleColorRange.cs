@@ -5,9 +5,6 @@ namespace Tamblo.Engine.Particles;
 /// <summary>A start colour: a constant when both ends are equal, else a random blend between <see cref="A"/> and <see cref="B"/> for each particle.</summary>
 public readonly record struct ParticleColorRange(Color4 A, Color4 B)
 {
-    /// <summary>A constant colour.</summary>
-    public ParticleColorRange(Color4 color) : this(color, color) { }
-
     /// <summary>True when every particle gets the same colour.</summary>
     public bool IsConstant => A == B;
 

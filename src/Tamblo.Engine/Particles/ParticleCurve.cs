@@ -23,9 +23,6 @@ public sealed class ParticleCurve
     /// <summary>A straight line from <paramref name="from"/> at birth to <paramref name="to"/> at death.</summary>
     public static ParticleCurve Linear(float from, float to) => new((0f, from), (1f, to));
 
-    /// <summary>The number of keys.</summary>
-    public int KeyCount => _times.Length;
-
     /// <summary>The value at life fraction <paramref name="t"/>.</summary>
     public float Evaluate(float t)
     {

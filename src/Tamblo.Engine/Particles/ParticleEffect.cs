@@ -126,9 +126,6 @@ public sealed partial class ParticleEffect : Component
     /// <summary>True from Play until Stop, or until a one-shot cycle has ended and its last particle has died.</summary>
     public bool IsPlaying => _playing;
 
-    /// <summary>True while this effect still emits (its start delay included).</summary>
-    public bool IsEmitting => _emitting;
-
     /// <summary>True while this effect or any effect below it still emits or has a live particle.</summary>
     public bool IsAlive => AnyAlive(GameObject);
 

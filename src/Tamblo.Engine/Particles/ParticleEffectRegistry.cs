@@ -9,8 +9,6 @@ internal sealed class ParticleEffectRegistry
     private readonly List<ParticleEffect> _live = [];
     private int _ordinals;
 
-    public IReadOnlyList<ParticleEffect> Live => _live;
-
     public static ParticleEffectRegistry Of(Scene scene) => Registries.GetValue(scene, static _ => new ParticleEffectRegistry());
 
     public static IReadOnlyList<ParticleEffect> LiveIn(Scene scene) =>

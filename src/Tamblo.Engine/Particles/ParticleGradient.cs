@@ -25,9 +25,6 @@ public sealed class ParticleGradient
     /// <summary>White that fades from opaque at birth to transparent at death.</summary>
     public static ParticleGradient FadeOut() => new((0f, Color4.White), (1f, Color4.White.WithAlpha(0f)));
 
-    /// <summary>The number of keys.</summary>
-    public int KeyCount => _times.Length;
-
     /// <summary>The colour at life fraction <paramref name="t"/>.</summary>
     public Color4 Evaluate(float t)
     {

@@ -3,9 +3,6 @@ namespace Tamblo.Engine.Particles;
 /// <summary>A start value: a constant when <see cref="Min"/> equals <see cref="Max"/>, else drawn evenly between the two for each particle.</summary>
 public readonly record struct ParticleRange(float Min, float Max)
 {
-    /// <summary>A constant value.</summary>
-    public ParticleRange(float value) : this(value, value) { }
-
     /// <summary>True when every particle gets the same value.</summary>
     public bool IsConstant => Min == Max;
 

@@ -22,9 +22,6 @@ public sealed class Collision
     /// <summary>The other collider's object.</summary>
     public GameObject GameObject => Collider.GameObject;
 
-    /// <summary>The other collider's transform.</summary>
-    public Transform Transform => Collider.Transform;
-
     /// <summary>The world point where the two first touched (the mean of the contact points).</summary>
     public Vector3 Point { get; }
 

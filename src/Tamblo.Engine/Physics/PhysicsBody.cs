@@ -92,9 +92,6 @@ internal sealed class PhysicsBody
     /// <summary>A held rigid body: moved by its transform alone, kinematic in the library (see <see cref="Rigidbody.IsHeld"/>).</summary>
     public bool IsHeld => Owner is { IsHeld: true };
 
-    /// <summary>True when the library moves the body by forces and contacts, and so reports its contacts itself.</summary>
-    public bool IsLibraryDynamic => Body.MotionType == MotionType.Dynamic;
-
     /// <summary>True when a held body was driven towards a new pose in the coming step; the step ends with it placed there exactly.</summary>
     public bool HeldMoving;
 

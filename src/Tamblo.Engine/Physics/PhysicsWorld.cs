@@ -80,6 +80,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     {
         if (dt <= 0f) return;
         var stats = Scene.Stats;
+        // The step's times are measured for the frame figures only; nothing in the step reads them.
+#pragma warning disable RS0030
         long started = stats is null ? 0 : Stopwatch.GetTimestamp();
         if (dt != StepLength) ChangeStepLength(dt);
         ReuseRetiredBodies();
@@ -98,6 +100,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         StepCount++;
         // The callbacks are the game's own work, so the step's time ends before them.
         stats?.AddPhysicsStep(Stopwatch.GetTimestamp() - started, libraryTicks, BodyCount);
+#pragma warning restore RS0030
         _dispatcher.Deliver();
     }
 
@@ -108,10 +111,6 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         if (ignore) _ignoredColliderPairs.Add(key);
         else _ignoredColliderPairs.Remove(key);
     }
-
-    /// <summary>True when contacts between the two colliders are ignored.</summary>
-    public bool GetIgnoreCollision(Collider a, Collider b) =>
-        _ignoredColliderPairs.Contains(PhysicsMath.PairKey(EnsureId(a), EnsureId(b)));
 
     /// <summary>Stops or resumes contacts between every collider on layer <paramref name="a"/> and every one on layer <paramref name="b"/>; the layer of an object is read when its collider is switched on.</summary>
     public void IgnoreLayerCollision(string a, string b, bool ignore = true)

@@ -110,15 +110,6 @@ public sealed class Rigidbody : Component
     /// <summary>The body's world rotation as the physics sees it.</summary>
     public Quaternion Rotation => Link is null ? Transform.Rotation : Link.Body.Orientation.ToNumerics();
 
-    /// <summary>True while the body rests and the solver skips it.</summary>
-    public bool IsSleeping => Link is not null && !Link.Body.IsActive;
-
-    /// <summary>Puts the body to rest from the next step.</summary>
-    public void Sleep() => Link?.Body.SetActivationState(false);
-
-    /// <summary>Wakes the body from the next step.</summary>
-    public void WakeUp() => Link?.Body.SetActivationState(true);
-
     /// <summary>Pushes the body: a force or acceleration acts during the next physics step only (add it every FixedUpdate for a lasting push); an impulse or velocity change acts at once in that step.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

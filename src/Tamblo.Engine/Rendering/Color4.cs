@@ -21,9 +21,6 @@ public readonly record struct Color4(float R, float G, float B, float A = 1f)
     /// <summary>Opaque pure blue.</summary>
     public static Color4 Blue => new(0f, 0f, 1f, 1f);
 
-    /// <summary>Opaque 50 % grey.</summary>
-    public static Color4 Grey => new(0.5f, 0.5f, 0.5f, 1f);
-
     /// <summary>A colour from four 8-bit channels, each divided by 255.</summary>
     public static Color4 FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 

@@ -49,8 +49,6 @@ public sealed class Material
         set => SetColor(ShaderProperty.Color, value);
     }
 
-    internal PropertyTable Properties => _properties;
-
     /// <summary>Sets a colour property for every renderer sharing this material.</summary>
     public void SetColor(string name, Color4 value)
     {
@@ -76,9 +74,6 @@ public sealed class Material
 
     /// <summary>Reads a float property; false when it was never set.</summary>
     public bool TryGetFloat(string name, out float value) => _properties.TryGetFloat(name, out value);
-
-    /// <summary>True when a colour or float property of that name was set.</summary>
-    public bool HasProperty(string name) => _properties.TryGetColor(name, out _) || _properties.TryGetFloat(name, out _);
 
     /// <inheritdoc />
     public override string ToString() => $"{Name} ({Shader})";

@@ -8,8 +8,6 @@ public sealed class MaterialPropertyBlock
     /// <summary>True when no property is set.</summary>
     public bool IsEmpty => _properties.Count == 0;
 
-    internal PropertyTable Properties => _properties;
-
     /// <summary>Sets a colour override.</summary>
     public void SetColor(string name, Color4 value) => _properties.SetColor(name, value);
 
@@ -21,9 +19,6 @@ public sealed class MaterialPropertyBlock
 
     /// <summary>Sets a float override.</summary>
     public void SetFloat(string name, float value) => _properties.SetFloat(name, value);
-
-    /// <summary>A float override, or 0 when it is not set.</summary>
-    public float GetFloat(string name) => _properties.TryGetFloat(name, out var value) ? value : 0f;
 
     /// <summary>Reads a float override; false when it is not set.</summary>
     public bool TryGetFloat(string name, out float value) => _properties.TryGetFloat(name, out value);

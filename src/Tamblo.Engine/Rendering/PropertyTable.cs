@@ -8,10 +8,6 @@ internal sealed class PropertyTable
 
     public int Count => _colors.Count + _floats.Count;
 
-    public IReadOnlyDictionary<string, Color4> Colors => _colors;
-
-    public IReadOnlyDictionary<string, float> Floats => _floats;
-
     public void SetColor(string name, Color4 value) => _colors[name] = value;
 
     public bool TryGetColor(string name, out Color4 value) => _colors.TryGetValue(name, out value);

@@ -141,9 +141,6 @@ public sealed class GameObject
     /// <summary>Asks for destruction at the end of the frame, with all descendants.</summary>
     public void Destroy() => Scene.Destroy(this);
 
-    /// <summary>Asks for destruction of <paramref name="obj"/> at the end of the frame; null is ignored.</summary>
-    public static void Destroy(GameObject? obj) => obj?.Destroy();
-
     /// <summary>The path of names from the root, joined with '/'.</summary>
     public string Path => Transform.Parent is null ? Name : Transform.Parent.GameObject.Path + "/" + Name;
 

@@ -9,8 +9,8 @@ public sealed class RandomSource
     private const int Steps = 1 << 24;
     private SplitMix64 _stream;
 
-    /// <summary>Creates a source with <paramref name="seed"/>, or a seed from the machine when null.</summary>
-    public RandomSource(int? seed = null) => Reseed(seed ?? Random.Shared.Next());
+    /// <summary>Creates a source with <paramref name="seed"/>, or with seed 0 when null: the engine has no chance of its own, and a host that wants a fresh game picks the seed.</summary>
+    public RandomSource(int? seed = null) => Reseed(seed ?? 0);
 
     /// <summary>The seed the sequence started from.</summary>
     public int Seed { get; private set; }

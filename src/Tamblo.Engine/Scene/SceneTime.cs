@@ -19,9 +19,6 @@ public sealed class SceneTime
     /// <summary>Real seconds since launch.</summary>
     public float unscaledTime => (float)_clock.UnscaledTime;
 
-    /// <summary>Frames completed since launch.</summary>
-    public long frameCount => _clock.FrameCount;
-
     /// <summary>How fast game time runs.</summary>
     public float timeScale
     {

@@ -34,7 +34,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         // A store that fails to open lets go of the file and its lock, so that the next attempt finds them free.
         try
         {
+            // The clock only stamps the name of a file moved aside, which the game never reads.
+#pragma warning disable RS0030
             _connection = SqlitePrefsFile.Open(FilePath, warn, time ?? TimeProvider.System);
+#pragma warning restore RS0030
 
             _writes = new SqlitePrefsWrites(_connection, FilePath, warn);
             _all = Command($"SELECT key, type, value FROM {T}");

@@ -37,14 +37,7 @@ internal static class SqlitePrefsFile
     // read-only, no permission) is thrown: such a file may be perfectly good, and must not be moved aside.
     private static SqliteConnection? TryOpen(string path, Action<string> warn, out string problem)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // The store keeps its one connection for its whole life; a pooled one would keep the file
-            // open after Dispose, which stops it being moved aside or deleted on some systems.
-            Pooling = false,
-        }.ToString());
+        var connection = SqliteOpening.Connection(path);
         try
         {
             connection.Open();
@@ -105,13 +98,8 @@ internal static class SqlitePrefsFile
         if (columns is not ("" or "key*, type, value"))
             return $"table '{Table}' has columns ({columns})";
 
-        // WAL commits with a single sync of the log, so a write is on disk when its call returns without
-        // the cost of the rollback journal's several syncs; FULL keeps that true across a power cut too.
-        Execute(connection, "PRAGMA journal_mode=WAL");
-        Execute(connection, "PRAGMA synchronous=FULL");
-        // The analytics queue writes to this file from the sender's thread. Waiting in SQLite's own busy handler
-        // takes a few milliseconds where the driver's retry sleeps 150 ms, which a frame would feel.
-        Execute(connection, "PRAGMA busy_timeout=5000");
+        // Each save of progress is synced before its call returns (FULL), so it holds across a power cut too.
+        SqliteOpening.Configure(connection, syncEachCommit: true);
         Execute(connection, $"""
             CREATE TABLE IF NOT EXISTS {Table} (
                 key   TEXT PRIMARY KEY NOT NULL,
@@ -146,7 +134,7 @@ internal static class SqlitePrefsFile
         }
         finally
         {
-            SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, 5000);
+            SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, SqliteOpening.BusyTimeoutMs);
         }
     }
 

@@ -11,9 +11,6 @@ public static class TransformTweens
     /// <summary>Moves the local position to <paramref name="target"/> in <paramref name="duration"/> seconds.</summary>
     public static Tween LocalMoveTo(this Transform transform, Vector3 target, float duration) => Move(transform, target, duration, local: true);
 
-    /// <summary>Moves the world x to <paramref name="x"/>, leaving y and z to others.</summary>
-    public static Tween MoveXTo(this Transform transform, float x, float duration) => MoveAxis(transform, 0, x, duration, local: false);
-
     /// <summary>Moves the world y (height) to <paramref name="y"/>, leaving x and z to others.</summary>
     public static Tween MoveYTo(this Transform transform, float y, float duration) => MoveAxis(transform, 1, y, duration, local: false);
 
@@ -47,10 +44,6 @@ public static class TransformTweens
     /// <summary>Turns the local rotation to Euler angles <paramref name="eulerDegrees"/>; see <see cref="RotateMode"/> for the path.</summary>
     public static Tween LocalRotateTo(this Transform transform, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Euler) =>
         Rotate(transform, eulerDegrees, duration, mode, local: true);
-
-    /// <summary>Carries the world position to <paramref name="target"/> in <paramref name="jumps"/> hops that rise <paramref name="jumpHeight"/> above the straight path.</summary>
-    public static Tween JumpTo(this Transform transform, Vector3 target, float jumpHeight, int jumps, float duration) =>
-        Jump(transform, target, jumpHeight, jumps, duration, local: false);
 
     /// <summary>Carries the local position to <paramref name="target"/> in <paramref name="jumps"/> hops that rise <paramref name="jumpHeight"/> above the straight path.</summary>
     public static Tween LocalJumpTo(this Transform transform, Vector3 target, float jumpHeight, int jumps, float duration) =>

@@ -25,23 +25,10 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>True while the tween is active and not paused (its delay counts as playing).</summary>
     public bool IsPlaying => Live is { Paused: false };
 
-    /// <summary>Seconds of one loop.</summary>
-    public float Duration => Live?.Duration ?? 0f;
-
-    /// <summary>Seconds the tween has run, its delay included.</summary>
-    public float Elapsed => (float)(Live?.Elapsed ?? 0);
-
     /// <summary>Shapes each loop with <paramref name="ease"/>.</summary>
     public Tween SetEase(Ease ease)
     {
-        if (Live is { } c) { c.Ease = ease; c.CustomEase = null; }
-        return this;
-    }
-
-    /// <summary>Shapes each loop with a curve of its own, mapping progress 0..1 to eased progress.</summary>
-    public Tween SetEase(Func<float, float> curve)
-    {
-        if (Live is { } c) c.CustomEase = curve;
+        if (Live is { } c) c.Ease = ease;
         return this;
     }
 
@@ -74,13 +61,6 @@ public readonly struct Tween : IEquatable<Tween>
     public Tween SetRelative(bool relative = true)
     {
         if (Live is { Started: false } c) c.Relative = relative;
-        return this;
-    }
-
-    /// <summary>Ends the tween silently when <paramref name="owner"/> no longer exists, as well as with the object it animates.</summary>
-    public Tween SetOwner(GameObject? owner)
-    {
-        if (Live is { } c) c.Owner = owner;
         return this;
     }
 

@@ -46,7 +46,6 @@ internal sealed partial class TweenCore
     internal int Loops = 1;
     internal LoopType LoopType;
     internal Ease Ease;
-    internal Func<float, float>? CustomEase;
     internal bool Relative;
     internal bool Unscaled;
     internal bool Paused;
@@ -81,7 +80,6 @@ internal sealed partial class TweenCore
         Owner = null;
         Target = null;
         OnComplete = null;
-        CustomEase = null;
         Local = false;
         Axis = 0;
         Value = Start = End = ArcAxis = ShakeStrength = Vector3.Zero;
@@ -170,7 +168,7 @@ internal sealed partial class TweenCore
     private void ApplyAt(int loop, float u)
     {
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1) u = 1f - u;
-        float p = CustomEase is not null ? CustomEase(u) : Easing.Evaluate(Ease, u);
+        float p = Easing.Evaluate(Ease, u);
         Apply(p, LoopType == LoopType.Incremental ? loop : 0);
     }
 

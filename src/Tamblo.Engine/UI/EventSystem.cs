@@ -31,9 +31,6 @@ public sealed class EventSystem : Component
     /// <summary>True when a window pixel lies over a pointer target of a visible view.</summary>
     public bool IsPointerOverUI(Vector2 screenPoint) => ViewRegistry.For(Scene).IsPointerOverUI(screenPoint, Scene.Input.ScreenSize);
 
-    /// <summary>True when this frame's pointer lies over a pointer target of a visible view.</summary>
-    public bool IsPointerOverUI() => IsPointerOverUI(Scene.Input.PointerPosition);
-
     /// <summary>The button that would take a press at a window pixel: the one owning the top-most pointer target there, or null.</summary>
     public UIButton? ButtonAt(Vector2 screenPoint)
     {

@@ -10,8 +10,6 @@ internal readonly record struct RectMapping(Vector2 Scale, Vector2 Offset)
     /// <summary>Scales by <paramref name="scale"/> around <paramref name="pivot"/>, which stays where it is.</summary>
     public static RectMapping ScaleAbout(Vector2 pivot, Vector2 scale) => new(scale, pivot - pivot * scale);
 
-    public bool IsIdentity => Scale == Vector2.One && Offset == Vector2.Zero;
-
     public Vector2 Apply(Vector2 point) => point * Scale + Offset;
 
     public Rect Apply(Rect rect) => Rect.FromMinMax(Apply(rect.Min), Apply(rect.Max));

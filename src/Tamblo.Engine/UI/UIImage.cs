@@ -15,9 +15,6 @@ public sealed class UIImage : UIGraphic
     /// <summary>Drawn over the whole window, past the reference frame's edges, and hit by a press anywhere: a backdrop that dims a window of any shape.</summary>
     public bool FillsWindow { get; set; }
 
-    /// <summary>The name of the picture shown, or null.</summary>
-    public string? SpriteName => Sprite?.Name;
-
     /// <summary>The shape actually drawn.</summary>
     public ImageShape DrawnShape => Sprite?.Shape ?? Shape;
 }

@@ -55,9 +55,6 @@ public sealed class View : Component
     /// <summary>True while the hide animation runs.</summary>
     public bool IsHiding => VisibilityState == VisibilityState.Hiding;
 
-    /// <summary>True when the view is drawn this frame: active, and not fully hidden.</summary>
-    public bool IsOnScreen => IsActiveAndEnabled && VisibilityState != VisibilityState.NotVisible;
-
     /// <summary>True when the pointer can hit the view's widgets: active, and showing or shown.</summary>
     public bool IsRaycastable => IsActiveAndEnabled && IsVisible;
 

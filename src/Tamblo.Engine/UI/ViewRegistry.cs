@@ -35,9 +35,6 @@ public sealed class ViewRegistry
     /// <summary>The whole reference frame, the parent rectangle of every view.</summary>
     public Rect ReferenceFrame => new(0f, 0f, Scaler.ReferenceSize.X, Scaler.ReferenceSize.Y);
 
-    /// <summary>Every view that has woken and not been destroyed, in waking order.</summary>
-    public IReadOnlyList<View> Views => _views;
-
     /// <summary>The views showing or shown on active objects, in draw order; copy it before hiding views while walking it.</summary>
     public IReadOnlyList<View> VisibleViews => _visible;
 

@@ -121,5 +121,7 @@ public sealed class OutputPathTests : IDisposable
 
         Assert.EndsWith("replay matches", _out.ToString().TrimEnd());
         Assert.Equal(40, StatsFrames(stats));
+        using var figures = JsonDocument.Parse(File.ReadAllText(stats));
+        Assert.True(figures.RootElement.GetProperty("drawMs").GetDouble() > 0, "a window replay counts its drawing");
     }
 }

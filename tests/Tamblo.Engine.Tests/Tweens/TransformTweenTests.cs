@@ -25,15 +25,21 @@ public class TransformTweenTests
     }
 
     [Fact]
-    public void A_relative_incremental_spin_turns_on_from_where_each_loop_ended()
+    public void A_relative_incremental_spin_turns_on_from_where_each_loop_ended_and_where_it_was_paused()
     {
+        // A quarter turn a loop, so that a spin starting each loop (or each resume) afresh lands elsewhere; whole
+        // turns would hide it.
         var f = new TweenFixture();
         f.T.LocalEulerAngles = new Vector3(0f, 30f, 0f);
-        f.T.LocalRotateTo(new Vector3(0f, 360f, 0f), 2f).SetRelative().SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear);
+        var spin = f.T.LocalRotateTo(new Vector3(0f, 90f, 0f), 2f).SetRelative().SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear);
         f.Run(2.5f);
-        SameAngle(120f, Yaw(f.T));
+        SameAngle(30f + 90f * 1.25f, Yaw(f.T));
+        spin.Pause();
+        f.Run(3f);
+        SameAngle(30f + 90f * 1.25f, Yaw(f.T));
+        spin.Play();
         f.Run(10f);
-        SameAngle(120f, Yaw(f.T));
+        SameAngle(30f + 90f * 6.25f, Yaw(f.T));
     }
 
     [Fact]
