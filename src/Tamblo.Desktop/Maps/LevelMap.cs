@@ -80,14 +80,14 @@ public sealed class LevelMap
         Band(canvas, MapGeometry.CrowdOuterEdge, TrackLayout.TrackLeftEdge, startZ, length, MapColours.CrowdPlatform);
         Band(canvas, TrackLayout.TrackLeftEdge, TrackLayout.TrackRightEdge, startZ, length, MapColours.Track);
         Band(canvas, MapGeometry.CrowdOuterEdge, TrackLayout.TrackRightEdge, length, MapGeometry.StairsEnd(length), MapColours.FinalGround);
-        canvas.Dashes(Pixel(MapGeometry.CrowdRowX, startZ), Pixel(MapGeometry.CrowdRowX, length), 6f, MapColours.CrowdRow);
-        foreach (float lane in MapGeometry.LaneCentres)
+        canvas.Dashes(Pixel(TrackGeometry.CrowdRowX, startZ), Pixel(TrackGeometry.CrowdRowX, length), 6f, MapColours.CrowdRow);
+        foreach (float lane in TrackGeometry.Lanes)
             canvas.Dashes(Pixel(lane, startZ), Pixel(lane, length), 3f, MapColours.Lane);
-        foreach (float bound in (float[])[-MapGeometry.SteeringBound, MapGeometry.SteeringBound])
+        foreach (float bound in (float[])[-TrackGeometry.SteeringHalfWidth, TrackGeometry.SteeringHalfWidth])
             canvas.Line(Pixel(bound, startZ), Pixel(bound, length), 1, MapColours.Bound);
-        canvas.Text("crowd", 6, Pixel(MapGeometry.CrowdRowX, 0f).Y - Canvas.SmallTextSize / 2f, MapColours.CrowdRow, small: true);
-        for (int i = 0; i < MapGeometry.LaneCentres.Length; i++)
-            canvas.Text("lane " + (i + 1).ToString(CultureInfo.InvariantCulture), 6, Pixel(MapGeometry.LaneCentres[i], 0f).Y - Canvas.SmallTextSize / 2f, MapColours.FaintInk, small: true);
+        canvas.Text("crowd", 6, Pixel(TrackGeometry.CrowdRowX, 0f).Y - Canvas.SmallTextSize / 2f, MapColours.CrowdRow, small: true);
+        for (int i = 0; i < TrackGeometry.Lanes.Length; i++)
+            canvas.Text("lane " + (i + 1).ToString(CultureInfo.InvariantCulture), 6, Pixel(TrackGeometry.Lanes[i], 0f).Y - Canvas.SmallTextSize / 2f, MapColours.FaintInk, small: true);
 
         // The finish line: a chequered strip right across, where the track hands over to the final ground.
         var finishTop = Pixel(MapGeometry.CrowdOuterEdge, length);

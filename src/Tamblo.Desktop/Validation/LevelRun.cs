@@ -1,7 +1,7 @@
 using Tamblo.Autoplay;
 using Tamblo.Content;
+using Tamblo.Desktop.Cli;
 using Tamblo.Desktop.Headless;
-using Tamblo.Desktop.Maps;
 using Tamblo.Engine;
 using Tamblo.Engine.Logging;
 using Tamblo.Engine.Storage;
@@ -43,9 +43,6 @@ public sealed class LevelRun
         _startLevel = startLevel;
     }
 
-    // The designed levels of the shipped data: their runs keep their seeds as they are.
-    private static readonly Lazy<int> designedLevels = new(() => LevelListLoader.Load(GameSceneAssembly.DataFolder).Count);
-
     /// <summary>
     /// The scene's seed for <paramref name="seed"/> of <paramref name="level"/>. Past the <paramref name="designed"/>
     /// levels the game draws each level from the list by chance, so there the seed is mixed with the level number:
@@ -55,13 +52,19 @@ public sealed class LevelRun
     public static int SceneSeed(int level, int seed, int designed) =>
         level <= designed ? seed : unchecked((int)((uint)seed * 0x9E3779B1u ^ (uint)level * 0x85EBCA77u));
 
+    /// <summary>The levels and themes the run plays; the game's own unless the launch named others. Its designed list is the one <see cref="SceneSeed(int, int, int)"/> mixes the seed past.</summary>
+    public GameContent Content { get; init; } = ContentSource.Game.Load();
+
+    /// <summary>The seed the run's scene is made with: the run's own, mixed with the level past the designed levels of <see cref="Content"/>.</summary>
+    public int ScenesSeed => SceneSeed(_level, _seed, Content.Levels.Count);
+
     /// <summary>Hears every frame after the checks, for the maps and the report; none by default.</summary>
     public TrackSampler? Sampler { get; init; }
 
     /// <summary>False for a run in which the bot never steers, to tell whether the level is won with the hands off.</summary>
     public bool Steers { get; init; } = true;
 
-    /// <summary>Plays the run to its end and reports it; <paramref name="build"/> puts the scene together (the game's by default).</summary>
+    /// <summary>Plays the run to its end and reports it; <paramref name="build"/> puts the scene together, of <see cref="Content"/> (the default builds the game's scene of it).</summary>
     public LevelRunResult Play(Action<Scene>? build = null)
     {
         var store = new MemoryKeyValueStore();
@@ -70,7 +73,7 @@ public sealed class LevelRun
         var log = new LogErrors();
         Scene scene = null!;
         var bot = new AutoPlayer(() => scene, settings: botSettings with { Steers = Steers });
-        scene = HeadlessHost.CreateScene(new HeadlessOptions { Seed = SceneSeed(_level, _seed, designedLevels.Value), Fps = fps }, log, store, bot, build ?? GameSceneAssembly.Build);
+        scene = HeadlessHost.CreateScene(new HeadlessOptions { Seed = ScenesSeed, Fps = fps }, log, store, bot, build ?? BuildContent);
         var checks = new RunChecks(_level, _seed);
         var observer = new SceneObserver(scene);
         var outcome = new Outcome(scene);
@@ -136,6 +139,8 @@ public sealed class LevelRun
             StrikeKills = checks.StrikesOf(recordedAttempt),
         };
     }
+
+    private void BuildContent(Scene scene) => GameSceneAssembly.Build(scene, Content);
 
     private LevelRunResult Record(Scene scene, SceneObserver observer, Outcome outcome, bool won) => new()
     {

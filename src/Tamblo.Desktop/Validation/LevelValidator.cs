@@ -45,8 +45,8 @@ public sealed class LevelValidator
         var content = Content;
         var clock = Stopwatch.StartNew();
         Parallel.For(0, runs.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-            i => results[i] = new LevelRun(runs[i].Level, runs[i].Seed, _attempts, _startLevel) { Sampler = Report?.Sampler(runs[i].Level, runs[i].Seed) }
-                .Play(scene => GameSceneAssembly.Build(scene, content)));
+            i => results[i] = new LevelRun(runs[i].Level, runs[i].Seed, _attempts, _startLevel) { Content = content, Sampler = Report?.Sampler(runs[i].Level, runs[i].Seed) }
+                .Play());
         clock.Stop();
         Print(results, clock.Elapsed.TotalSeconds);
         if (Report is not null && Report.Write(results, _output) is null) return 1;

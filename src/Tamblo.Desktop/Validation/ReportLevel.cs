@@ -1,5 +1,4 @@
 using Tamblo.Content;
-using Tamblo.Desktop.Maps;
 
 namespace Tamblo.Desktop.Validation;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Tamblo.Desktop.Maps;
 
 namespace Tamblo.Desktop.Validation;
 
@@ -30,7 +29,7 @@ public sealed class ReportPage
         var page = new StringBuilder();
         page.AppendLine("# Level balance report").AppendLine();
         page.AppendLine(F($"The bot played {_levels.Count} level(s) headless with {_levels.Max(l => l.Seeds.Count)} seed(s) each, and each level once more without steering (seed 1, one attempt). ")
-            + "Kills are put down to the style that struck last and was still within its run time; \"reaper\" counts the people who died with no style striking.").AppendLine();
+            + "Kills are counted by what killed each person: the killing style (the reaper's own attack is \"Reaper Attack\"), or \"banana or scythe\" for the pick-ups the reaper took.").AppendLine();
         var summary = _levels.Where(l => l.Level <= _designed).ToList();
         if (summary.Count > 0)
         {
@@ -72,7 +71,8 @@ public sealed class ReportPage
     {
         if (attempt is null) return "-";
         var kills = attempt.KillsByStyle.OrderByDescending(k => k.Value).Select(k => GateTemplate.StyleName(k.Key) + " " + N(k.Value)).ToList();
-        if (attempt.OtherKills > 0) kills.Add("reaper " + N(attempt.OtherKills));
+        if (attempt.PickUpKills > 0) kills.Add("banana or scythe " + N(attempt.PickUpKills));
+        if (attempt.UnnamedKills > 0) kills.Add("unnamed " + N(attempt.UnnamedKills));
         return kills.Count == 0 ? "-" : string.Join(", ", kills);
     }
 

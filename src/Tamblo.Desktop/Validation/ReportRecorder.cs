@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using Tamblo.Content;
-using Tamblo.Desktop.Maps;
 
 namespace Tamblo.Desktop.Validation;
 
@@ -39,8 +38,7 @@ public sealed class ReportRecorder
         Parallel.For(0, levels.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
         {
             var sampler = new TrackSampler();
-            var run = new LevelRun(levels[i], 1, maxAttempts: 1, _startLevel) { Steers = false, Sampler = sampler }
-                .Play(scene => GameSceneAssembly.Build(scene, _content));
+            var run = new LevelRun(levels[i], 1, maxAttempts: 1, _startLevel) { Content = _content, Steers = false, Sampler = sampler }.Play();
             unsteered[i] = new ReportUnsteeredRun(run, sampler.Last);
         });
         var levelRuns = levels.Select((level, i) => new ReportLevel(

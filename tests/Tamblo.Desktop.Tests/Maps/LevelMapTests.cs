@@ -71,16 +71,19 @@ public sealed class LevelMapTests
     }
 
     [Fact]
-    public void The_sampler_follows_the_reaper_up_to_the_stairs_and_puts_every_death_down_to_a_style_or_the_reaper()
+    public void The_sampler_follows_the_reaper_up_to_the_stairs_and_puts_every_death_down_to_what_killed_it()
     {
         using var data = LevelDataCopy.FirstLevelOf(Pieces);
         var (run, sampler) = Play(data);
 
         var attempt = Assert.Single(sampler.Attempts);
         Assert.True(run.Won);
-        Assert.Equal(run.Killed, attempt.KillsByStyle.Values.Sum() + attempt.OtherKills);
-        Assert.Equal([DeathTypes.SharkAttack, DeathTypes.Grenade], attempt.KillsByStyle.Keys.Intersect([DeathTypes.SharkAttack, DeathTypes.Grenade]).Order());
-        Assert.True(attempt.KillsByStyle.Keys.All(run.Fired.Contains));
+        Assert.Equal(0, attempt.UnnamedKills);
+        Assert.Equal(run.Killed, attempt.KillsByStyle.Values.Sum() + attempt.PickUpKills);
+        // Each style's people are the very ones the validator put down to its strikes.
+        var struck = run.StrikeKills.GroupBy(k => k.Style).ToDictionary(g => g.Key, g => g.Sum(k => k.Kills));
+        Assert.Equal(struck.OrderBy(k => k.Key), attempt.KillsByStyle.OrderBy(k => k.Key));
+        Assert.Equal([DeathTypes.SharkAttack, DeathTypes.Grenade], attempt.KillsByStyle.Keys.Order());
         Assert.True(attempt.LevelAtStairs >= 3, $"level {attempt.LevelAtStairs} at the stairs");
         Assert.True(attempt.Path[^1].Z > GameContent.Load(data.Path).Levels[0].chunkLenght, "the climb of the stairs is part of the path");
         Assert.Equal(1, sampler.OpenStairs);

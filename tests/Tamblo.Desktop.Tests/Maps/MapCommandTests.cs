@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tamblo.Content;
 using Tamblo.Desktop.Cli;
 
 namespace Tamblo.Desktop.Tests.Maps;
@@ -30,7 +31,7 @@ public sealed class MapCommandTests
 
     [Theory]
     [InlineData("0", null, "LEVEL must be at least 1")]
-    [InlineData("1", "no-such-folder", "--content must name a folder")]
+    [InlineData("1", "no-such-folder", "the folder does not exist")]
     public void Bad_options_are_refused_before_anything_runs(string level, string? content, string problem)
     {
         using var folder = new TempFolder();
@@ -44,13 +45,18 @@ public sealed class MapCommandTests
     }
 
     [Fact]
-    public void Content_that_does_not_load_is_named_and_fails_the_command()
+    public void Content_that_does_not_load_is_named_in_one_line_and_refused_as_bad_input()
     {
         using var data = new TempFolder();
+        File.Copy(Path.Combine(GameSceneAssembly.DataFolder, "themes.json"), data.File("themes.json"));
         data.Write("levels.json", "not json");
 
         var error = new StringWriter();
-        Assert.Equal(1, LaunchCommand.Run(["map", "1", "--content", data.Path, "--out", data.File("map.png")], TextWriter.Null, error));
-        Assert.Contains("levels.json", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(ExitCodes.BadInput, LaunchCommand.Run(["map", "1", "--content", data.Path, "--out", data.File("map.png")], TextWriter.Null, error));
+
+        // As every other command that plays content says it: the folder, then the file at fault, on one line.
+        string line = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"--content '{data.Path}': levels.json", line, StringComparison.Ordinal);
+        Assert.False(File.Exists(data.File("map.png")));
     }
 }

@@ -1,5 +1,6 @@
 using Tamblo.Autoplay;
 using Tamblo.Content;
+using Tamblo.Desktop.Cli;
 using Tamblo.Desktop.Headless;
 using Tamblo.Desktop.Validation;
 using Tamblo.Engine;
@@ -38,5 +39,20 @@ public sealed class DrawnLevelSeedTests
         Assert.All(drawn, entry => Assert.Contains(entry, drawnFrom));
         Assert.True(drawn.Distinct().Count() >= 6, string.Join(' ', drawn));
         Assert.NotEqual(drawn[..6], drawn[6..]);
+    }
+
+    [Fact]
+    public void A_run_mixes_its_seed_past_the_designed_levels_of_the_content_it_plays()
+    {
+        var game = ContentSource.Game.Load();
+        int designed = game.Levels.Count;
+        var five = game with { Levels = [.. game.Levels.Take(5)] };
+
+        // On the game's own content the seeds stay those of every earlier validation.
+        Assert.Equal(2, new LevelRun(designed, 2, maxAttempts: 1).ScenesSeed);
+        Assert.Equal(LevelRun.SceneSeed(designed + 1, 2, designed), new LevelRun(designed + 1, 2, maxAttempts: 1).ScenesSeed);
+        // Level 6 is drawn from a list of five, so it is mixed, though the game's own list designs a level 6.
+        Assert.Equal(LevelRun.SceneSeed(6, 2, 5), new LevelRun(6, 2, maxAttempts: 1) { Content = five }.ScenesSeed);
+        Assert.NotEqual(2, LevelRun.SceneSeed(6, 2, 5));
     }
 }

@@ -1,12 +1,11 @@
-using Tamblo.Desktop.Validation;
 using Tamblo.Engine;
 
-namespace Tamblo.Desktop.Maps;
+namespace Tamblo.Desktop.Validation;
 
 /// <summary>
 /// Listens to a validated run frame by frame (see <see cref="LevelRun.Sampler"/>) and keeps, for every attempt, the
-/// reaper's place and level and the people each killing style killed. A death is put down to the style that struck
-/// last and is still within its run time; a death with no style striking is the reaper's own doing.
+/// reaper's place and level, and who died of what, as each person keeps it (see <see cref="DeathCause"/>): the
+/// killing style that reached them, the reaper's own attack among them, or a banana or a scythe the reaper picked up.
 /// </summary>
 public sealed class TrackSampler
 {
@@ -14,7 +13,6 @@ public sealed class TrackSampler
     private const float restartDistance = 5f;
 
     private readonly List<SampledAttempt> _attempts = [];
-    private readonly List<(DeathTypes Style, double Until)> _striking = [];
     private float _lastZ = float.NegativeInfinity;
 
     /// <summary>Every attempt heard, in order; the last is the one the run ended with.</summary>
@@ -34,18 +32,12 @@ public sealed class TrackSampler
         if (!snapshot.Playing && (_attempts.Count == 0 || snapshot.ReaperZ < _lastZ - restartDistance)) return;
         var reaper = scene.Singletons.Get<PlayerController>()?.Transform.Position ?? default;
         if (_attempts.Count == 0 || snapshot.Running && reaper.Z < _lastZ - restartDistance)
-        {
             _attempts.Add(new SampledAttempt());
-            _striking.Clear();
-        }
         _lastZ = reaper.Z;
         var attempt = _attempts[^1];
         if (scene.Singletons.Get<FinalStage>() is { } stage) attempt.OpenStairs = stage.playerMetaLevel;
         if (snapshot.Playing || attempt.Path[^1] is var end && (end.X != reaper.X || end.Z != reaper.Z))
             attempt.Add(new TrackSample(reaper.X, reaper.Z, snapshot.ReaperLevel, snapshot.Running));
-
-        _striking.RemoveAll(s => s.Until < snapshot.Time);
-        foreach (var strike in snapshot.Strikes) _striking.Add((strike.Style, snapshot.Time + RunChecks.RunTime(strike.Style)));
-        attempt.Kill(_striking.Count > 0 ? _striking[^1].Style : null, snapshot.Kills);
+        foreach (var cause in snapshot.Deaths) attempt.Kill(cause);
     }
 }

@@ -1,4 +1,4 @@
-namespace Tamblo.Desktop.Maps;
+namespace Tamblo.Desktop.Validation;
 
 /// <summary>Where the reaper was at the end of one frame of a run, and its level then.</summary>
 /// <param name="X">Across the track, in world units (the crowd's side is negative).</param>
