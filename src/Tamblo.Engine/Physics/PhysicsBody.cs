@@ -73,6 +73,23 @@ internal sealed class PhysicsBody
     /// <summary>Bodies this one never touches (tied to it by a joint that ignores the pair), once per such joint.</summary>
     public List<PhysicsBody> IgnoredBodies { get; } = [];
 
+    /// <summary>Sets how the library moves the body, and tells its shapes.</summary>
+    public void SetMotionType(MotionType motion)
+    {
+        Body.MotionType = motion;
+        bool dynamic = motion == MotionType.Dynamic;
+        foreach (var c in Colliders)
+            if (c.Shape is { } shape) shape.OnDynamicBody = dynamic;
+    }
+
+    /// <summary>Tells the body's shapes whether a joint keeps it from touching some other body.</summary>
+    public void NoteIgnoredPartners()
+    {
+        bool any = IgnoredBodies.Count > 0;
+        foreach (var c in Colliders)
+            if (c.Shape is { } shape) shape.HasIgnoredPartners = any;
+    }
+
     /// <summary>True when a joint tells this body and <paramref name="other"/> not to touch.</summary>
     public bool Ignores(PhysicsBody other)
     {

@@ -80,11 +80,17 @@ public sealed partial class PhysicsWorld
     internal bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB);
-        var bodyA = a.RigidBody;
-        var bodyB = b.RigidBody;
-        if (bodyA == bodyB) return false;
-        if (bodyA is not null && bodyB is not null && bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic) return false;
-        return MayTouch(a.Collider, b.Collider);
+        // Asked of every filed pair in every step: it reads what the shapes keep, and looks further only for the few
+        // pairs that may be ignored.
+        if (a.Host == b.Host || !(a.OnDynamicBody || b.OnDynamicBody) || a.IsTrigger || b.IsTrigger) return false;
+        int la = a.Layer, lb = b.Layer;
+        if (la < MaskedLayers && lb < MaskedLayers)
+        {
+            if ((_ignoredLayerMasks[la] & (1UL << lb)) != 0) return false;
+        }
+        else if (_ignoredLayerPairs.Count > 0 && _ignoredLayerPairs.Contains(PhysicsMath.PairKey(la, lb))) return false;
+        if (_ignoredColliderPairs.Count > 0 && _ignoredColliderPairs.Contains(PhysicsMath.PairKey(a.ColliderId, b.ColliderId))) return false;
+        return !(a.HasIgnoredPartners && b.HasIgnoredPartners && a.Host!.Ignores(b.Host!));
     }
 
     /// <summary>The body just turned dynamic, or lost an ignored partner: before the next step its shapes are filed in the broad phase again, which pairs them with everything they overlap.</summary>
@@ -131,10 +137,14 @@ public sealed partial class PhysicsWorld
         {
             a.IgnoredBodies.Add(b);
             b.IgnoredBodies.Add(a);
+            a.NoteIgnoredPartners();
+            b.NoteIgnoredPartners();
             return;
         }
         a.IgnoredBodies.Remove(b);
         b.IgnoredBodies.Remove(a);
+        a.NoteIgnoredPartners();
+        b.NoteIgnoredPartners();
         // The broad phase kept no pair of the two: it is found again when neither ignores the other any more.
         if (!a.Ignores(b))
         {

@@ -30,7 +30,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         _world.Gravity = new Vector3(0f, -9.81f, 0f).ToJ();
         _world.SubstepCount = 1;
         _filter = new ContactFilter(this);
-        _world.BroadPhaseFilter = _filter;
+        // The tree's filter, asked of every filed pair before its boxes are compared, leaves the broad phase's own nothing to do.
+        _world.BroadPhaseFilter = null;
         _world.NarrowPhaseFilter = _filter;
         _world.DynamicTree.Filter = _filter.TreeFilter;
         _triggers = new TriggerTracker(_world);

@@ -207,7 +207,7 @@ public sealed class Rigidbody : Component
         var motion = LibraryMotion;
         // The broad phase keeps no pairs of bodies that are not dynamic: a body that turns dynamic needs its pairs.
         if (motion == MotionType.Dynamic && body.MotionType != MotionType.Dynamic) World?.RestorePairsOf(Link);
-        body.MotionType = motion;
+        Link.SetMotionType(motion);
         body.AllowedMotion = LibraryAllowedMotion;
         if (wasHeld != IsHeld)
         {
