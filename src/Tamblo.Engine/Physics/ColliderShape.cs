@@ -16,4 +16,25 @@ internal sealed class ColliderShape : TransformedShape
     public Collider Collider { get; }
 
     public RigidBodyShape Primitive { get; }
+
+    // What the broad phase asks of every pair it keeps, every step, kept beside the shape it reads anyway: the
+    // collider's own settings never change while this shape stands for it.
+
+    /// <summary>The body the shape belongs to.</summary>
+    public PhysicsBody? Host;
+
+    /// <summary>The collider's id, for its ignored pairs.</summary>
+    public int ColliderId;
+
+    /// <summary>The layer the collider was switched on in.</summary>
+    public int Layer;
+
+    /// <summary>A trigger's shape never makes a contact.</summary>
+    public bool IsTrigger;
+
+    /// <summary>True while the body is dynamic: a pair needs one dynamic body to make a contact.</summary>
+    public bool OnDynamicBody;
+
+    /// <summary>True while a joint keeps the body from touching some other body.</summary>
+    public bool HasIgnoredPartners;
 }

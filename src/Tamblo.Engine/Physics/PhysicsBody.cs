@@ -36,6 +36,7 @@ internal sealed class PhysicsBody
         WrittenRotation = default;
         Stepped = false;
         HeldMoving = false;
+        PairsPending = false;
         body.Tag = this;
         body.BeginCollide += _onBeginCollide;
     }
@@ -46,6 +47,10 @@ internal sealed class PhysicsBody
         Body.BeginCollide -= _onBeginCollide;
         Body.Tag = null;
         Body = null!;
+        PairsPending = false;
+        // A partner that stays must not ignore whatever body this wrapper stands for next.
+        foreach (var partner in IgnoredBodies) partner.IgnoredBodies.Remove(this);
+        IgnoredBodies.Clear();
         Transform = null!;
         Owner = null;
         Parent = null;
@@ -64,6 +69,35 @@ internal sealed class PhysicsBody
     public Rigidbody? Owner { get; private set; }
 
     public List<Collider> Colliders { get; } = [];
+
+    /// <summary>Bodies this one never touches (tied to it by a joint that ignores the pair), once per such joint.</summary>
+    public List<PhysicsBody> IgnoredBodies { get; } = [];
+
+    /// <summary>Sets how the library moves the body, and tells its shapes.</summary>
+    public void SetMotionType(MotionType motion)
+    {
+        Body.MotionType = motion;
+        bool dynamic = motion == MotionType.Dynamic;
+        foreach (var c in Colliders)
+            if (c.Shape is { } shape) shape.OnDynamicBody = dynamic;
+    }
+
+    /// <summary>Tells the body's shapes whether a joint keeps it from touching some other body.</summary>
+    public void NoteIgnoredPartners()
+    {
+        bool any = IgnoredBodies.Count > 0;
+        foreach (var c in Colliders)
+            if (c.Shape is { } shape) shape.HasIgnoredPartners = any;
+    }
+
+    /// <summary>True when a joint tells this body and <paramref name="other"/> not to touch.</summary>
+    public bool Ignores(PhysicsBody other)
+    {
+        var ignored = IgnoredBodies;
+        for (int i = 0; i < ignored.Count; i++)
+            if (ignored[i] == other) return true;
+        return false;
+    }
 
     /// <summary>Joints that use this body on either side.</summary>
     public List<Joint> Joints { get; } = [];
@@ -94,6 +128,9 @@ internal sealed class PhysicsBody
 
     /// <summary>True when a held body was driven towards a new pose in the coming step; the step ends with it placed there exactly.</summary>
     public bool HeldMoving;
+
+    /// <summary>True while the body waits, having turned dynamic, for its pairs in the broad phase to be found again.</summary>
+    public bool PairsPending;
 
     // Jitter2 raises the event on both bodies of a pair; only the first body's copy is kept.
     private void OnBeginCollide(Arbiter arbiter)

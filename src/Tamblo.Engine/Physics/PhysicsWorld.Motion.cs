@@ -11,7 +11,6 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsBody> _heldMoving = [];
     private float _heldReach;
     private int _heldCount;
-
     /// <summary>Before the step: sizes follow scales, lone colliders and kinematic bodies are driven to their transforms, dynamic bodies moved by hand jump, pending forces act.</summary>
     private void DriveBodies(float dt)
     {

@@ -154,7 +154,15 @@ public sealed partial class PhysicsWorld
     private void Attach(Collider c, PhysicsBody host)
     {
         Place(c, host, out var translation, out var rotation, out var scale);
-        var shape = new ColliderShape(c, c.CreatePrimitive(scale), translation, rotation);
+        var shape = new ColliderShape(c, c.CreatePrimitive(scale), translation, rotation)
+        {
+            Host = host,
+            ColliderId = c.Id,
+            Layer = c.LayerIndex,
+            IsTrigger = c.IsTrigger,
+            OnDynamicBody = host.Body.MotionType == MotionType.Dynamic,
+            HasIgnoredPartners = host.IgnoredBodies.Count > 0,
+        };
         c.PlacedScale = scale;
         c.PlacedParent = c.Transform.Parent;
         c.Host = host;

@@ -23,10 +23,6 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     private readonly TriggerTracker _triggers;
     private readonly ContactDispatcher _dispatcher = new();
     private readonly HeldContactTracker _held;
-    private readonly HashSet<long> _ignoredColliderPairs = [];
-    private readonly Dictionary<long, int> _ignoredBodyPairs = [];
-    private readonly HashSet<long> _ignoredLayerPairs = [];
-    private readonly Dictionary<string, int> _layers = [];
 
     private PhysicsWorld(Scene scene)
     {
@@ -34,8 +30,10 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         _world.Gravity = new Vector3(0f, -9.81f, 0f).ToJ();
         _world.SubstepCount = 1;
         _filter = new ContactFilter(this);
-        _world.BroadPhaseFilter = _filter;
+        // The tree's filter, asked of every filed pair before its boxes are compared, leaves the broad phase's own nothing to do.
+        _world.BroadPhaseFilter = null;
         _world.NarrowPhaseFilter = _filter;
+        _world.DynamicTree.Filter = _filter.TreeFilter;
         _triggers = new TriggerTracker(_world);
         _held = new HeldContactTracker(this);
         StepLength = scene.Clock.FixedDeltaTime;
@@ -90,6 +88,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         DriveBodies(dt);
         FormPendingJoints();
         _held.Run(_bodies, _heldCount, _heldReach, _dispatcher);
+        RestorePairs();
         long libraryStarted = stats is null ? 0 : Stopwatch.GetTimestamp();
         _world.Step(dt, multiThread: false);
         long libraryTicks = stats is null ? 0 : Stopwatch.GetTimestamp() - libraryStarted;
@@ -104,43 +103,11 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         _dispatcher.Deliver();
     }
 
-    /// <summary>Stops or resumes contacts between two colliders, triggers included.</summary>
-    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
-    {
-        long key = PhysicsMath.PairKey(EnsureId(a), EnsureId(b));
-        if (ignore) _ignoredColliderPairs.Add(key);
-        else _ignoredColliderPairs.Remove(key);
-    }
-
-    /// <summary>Stops or resumes contacts between every collider on layer <paramref name="a"/> and every one on layer <paramref name="b"/>; the layer of an object is read when its collider is switched on.</summary>
-    public void IgnoreLayerCollision(string a, string b, bool ignore = true)
-    {
-        long key = PhysicsMath.PairKey(LayerIndex(a), LayerIndex(b));
-        if (ignore) _ignoredLayerPairs.Add(key);
-        else _ignoredLayerPairs.Remove(key);
-    }
-
     /// <summary>Frees the Jitter2 world; the scene must not be stepped afterwards.</summary>
     public void Dispose()
     {
         if (Scene.Physics == this) Scene.Physics = null;
         _world.Dispose();
-    }
-
-    /// <summary>Whether two colliders may touch at all: never a trigger, never an ignored pair, body pair or layer pair.</summary>
-    internal bool MayTouch(Collider a, Collider b)
-    {
-        if (a.IsTrigger || b.IsTrigger) return false;
-        return !IsIgnored(a, b);
-    }
-
-    internal bool IsIgnored(Collider a, Collider b)
-    {
-        if (_ignoredColliderPairs.Count > 0 && _ignoredColliderPairs.Contains(PhysicsMath.PairKey(a.Id, b.Id))) return true;
-        if (_ignoredLayerPairs.Count > 0 && _ignoredLayerPairs.Contains(PhysicsMath.PairKey(a.LayerIndex, b.LayerIndex))) return true;
-        if (_ignoredBodyPairs.Count > 0 && a.Host is { } ha && b.Host is { } hb &&
-            _ignoredBodyPairs.ContainsKey(PhysicsMath.PairKey(ha.Id, hb.Id))) return true;
-        return false;
     }
 
     internal void QueueCollision(Arbiter arbiter) => _dispatcher.QueueCollision(arbiter, _shapes);
@@ -157,24 +124,5 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     {
         if (rb.Link is null) return;
         rb.Link.Body.Damping = (Math.Clamp(rb.Drag * StepLength, 0f, 1f), Math.Clamp(rb.AngularDrag * StepLength, 0f, 1f));
-    }
-
-    private int LayerIndex(string layer)
-    {
-        if (!_layers.TryGetValue(layer, out int index))
-        {
-            index = _layers.Count + 1;
-            _layers.Add(layer, index);
-        }
-        return index;
-    }
-
-    private void IgnoreBodyPair(PhysicsBody a, PhysicsBody b, bool ignore)
-    {
-        long key = PhysicsMath.PairKey(a.Id, b.Id);
-        _ignoredBodyPairs.TryGetValue(key, out int count);
-        count += ignore ? 1 : -1;
-        if (count > 0) _ignoredBodyPairs[key] = count;
-        else _ignoredBodyPairs.Remove(key);
     }
 }

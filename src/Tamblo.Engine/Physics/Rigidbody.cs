@@ -195,7 +195,10 @@ public sealed class Rigidbody : Component
     {
         if (Link is null) return;
         var body = Link.Body;
-        body.MotionType = LibraryMotion;
+        var motion = LibraryMotion;
+        // The broad phase keeps no pairs of bodies that are not dynamic: a body that turns dynamic needs its pairs.
+        if (motion == MotionType.Dynamic && body.MotionType != MotionType.Dynamic) World?.RestorePairsOf(Link);
+        Link.SetMotionType(motion);
         body.AllowedMotion = LibraryAllowedMotion;
         if (wasHeld != IsHeld)
         {

@@ -107,4 +107,24 @@ public class RagdollTests
         Assert.DoesNotContain(null, world.Slots);
         Assert.Same(newcomer, world.Slots[0]);
     }
+
+    [Fact]
+    public void A_person_falling_onto_a_fallen_one_comes_to_lie_on_its_torso()
+    {
+        var world = new CrowdWorld();
+        var below = world.Kill(12)[0];
+        world.RunSeconds(1.5f);
+        var above = world.Slots[13]!;
+        var lying = TorsoOf(below);
+        // Laid out flat over the fallen one, its torso just above the other's.
+        above.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var offset = TorsoOf(above) - above.Transform.Position;
+        above.Transform.Position = new Vector3(lying.X, lying.Y + 0.3f, lying.Z) - offset;
+
+        world.Kill(13);
+        world.RunSeconds(0.4f);
+
+        // Torsos bump into one another; had it fallen through, it would lie on the platform as low as the other.
+        Assert.True(TorsoOf(above).Y > TorsoOf(below).Y + 0.1f, $"torso at {TorsoOf(above).Y}, the one below at {TorsoOf(below).Y}");
+    }
 }

@@ -40,9 +40,15 @@ public sealed class CrowdAssembly
         foreach (var layer in (string[])[NPCPopulousManager.npcMaleLayerName, NPCPopulousManager.npcFemaleLayerName])
         {
             physics.IgnoreLayerCollision(layer, PersonTemplates.LimbLayer);
+            physics.IgnoreLayerCollision(layer, PersonTemplates.TorsoLayer);
             physics.IgnoreLayerCollision(layer, NPCPopulousManager.npcMaleLayerName);
             physics.IgnoreLayerCollision(layer, NPCPopulousManager.npcFemaleLayerName);
         }
+        // The fallen lie on one another by their torsos; heads, arms and legs pass through other bodies and their own.
+        // A disaster drops dozens of people side by side at once, and every limb that flies among the others was a
+        // pair for the physics to follow in every step, for nothing anyone could tell apart from a pile.
+        physics.IgnoreLayerCollision(PersonTemplates.LimbLayer, PersonTemplates.LimbLayer);
+        physics.IgnoreLayerCollision(PersonTemplates.LimbLayer, PersonTemplates.TorsoLayer);
 
         pool.listObjectsToPool.Add(Entry("Ghosts", NPCPopulousManager.ghostLayerName, CrowdTemplates.Ghost(_materials), PooledGhosts));
         pool.listObjectsToPool.Add(Entry("Diamond pick-ups", PlayerController.diamondFXTagName, CrowdEffects.DiamondFX(), 6));

@@ -15,8 +15,11 @@ namespace Tamblo;
 /// </summary>
 public static class PersonTemplates
 {
-    /// <summary>The layer of every limb; limbs never touch the people's own root colliders.</summary>
+    /// <summary>The layer of every limb but the torso; limbs never touch the people's own root colliders.</summary>
     public const string LimbLayer = "NPCRagdoll";
+
+    /// <summary>The layer of the torso, the one part of a fallen person that other fallen people bump into.</summary>
+    public const string TorsoLayer = "NPCTorso";
 
     private const float HipHeight = 0.6f;
     private const float TorsoHeight = 0.42f;
@@ -50,6 +53,7 @@ public static class PersonTemplates
 
             var renderers = new List<MeshRenderer>();
             var torso = Limb(root.Transform, "Torso", new Vector3(0f, HipHeight + TorsoHeight / 2f, 0f), 3f);
+            torso.Layer = TorsoLayer;
             torso.AddComponent<BoxCollider>().Size = new Vector3(0.32f, TorsoHeight, 0.18f);
             renderers.Add(Mesh(torso.Transform, "Mesh", PrimitiveKind.Cube, look.Top, Vector3.Zero, new Vector3(0.32f, TorsoHeight, 0.18f)));
             // The torso casts the shadow, so it follows the body when the person falls and is thrown about.
