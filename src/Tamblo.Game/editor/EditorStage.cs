@@ -68,13 +68,18 @@ public sealed class EditorStage
         }
     }
 
-    /// <summary>Looks straight down on the track from <paramref name="height"/> over (<paramref name="x"/>, <paramref name="z"/>), the finish at the top.</summary>
-    public void LookDown(float x, float z, float height, float fieldOfView)
+    /// <summary>
+    /// Looks straight down on the track from <paramref name="height"/> over (<paramref name="x"/>, <paramref name="z"/>):
+    /// the finish at the top, or, <paramref name="sideways"/> (for a wide window), on the right with the crowd's
+    /// platform above the track.
+    /// </summary>
+    public void LookDown(float x, float z, float height, float fieldOfView, bool sideways)
     {
         Camera.FieldOfView = fieldOfView;
         Camera.LeastHalfWidth = 0f;
         Camera.Transform.Position = new Vector3(x, height, z);
-        Camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        Camera.Transform.Rotation = sideways ? Quaternion.Concatenate(down, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f)) : down;
     }
 
     /// <summary>Looks as the game's camera does on a reaper at <paramref name="z"/> in the middle of the track.</summary>
@@ -108,6 +113,8 @@ public sealed class EditorStage
     {
         var settings = RenderSettings.For(scene);
         settings.Skybox = materials.Skybox;
+        // From above the whole track is seen at once: no fog greys its far end.
+        settings.Fog = false;
         if (theme is null) return;
         if (theme.acolGroundColors.Length > 0) materials.Ground.SetColor(LevelManager.strMainColor, theme.acolGroundColors[0]);
         if (theme.acolObstacleColors.Length > 0) materials.Obstacle.SetColor(LevelManager.strMainColor, theme.acolObstacleColors[0]);
@@ -117,7 +124,6 @@ public sealed class EditorStage
             Color4 sky = theme.acolSkyboxColors[Math.Min(1, theme.acolSkyboxColors.Length - 1)];
             materials.Skybox.SetColor(LevelManager.strSkyboxTintColor, sky);
             settings.FogColor = sky;
-            settings.Fog = false;
         }
     }
 }
