@@ -41,6 +41,9 @@ internal sealed class EditorOverlay
 
     public bool Help { get; set; }
 
+    /// <summary>True while the stage is seen from the reaper's camera.</summary>
+    public bool AsReaper { get; set; }
+
     public string Status { get; set; } = "";
 
     /// <summary>The ground under the pointer, while it is over the track.</summary>
@@ -63,40 +66,9 @@ internal sealed class EditorOverlay
         return found;
     }
 
-    /// <summary>Draws the marks in the world: the lanes, the finish line, from above a plan of each piece, and a box round every piece at fault or selected.</summary>
-    public void DrawInWorld(bool fromAbove)
-    {
-        var level = _session.Level;
-        if (fromAbove)
-        {
-            // A piece at fault stands on a red ground wider than itself, which shows round it from above.
-            foreach (var piece in level.Pieces)
-            {
-                if (!level.MistakesOf(piece.Id).Any()) continue;
-                var (centre, size) = Box(piece.Item);
-                Raylib.DrawCubeV(centre with { Y = 0.04f }, new Vector3(size.X + 2.4f, 0.06f, size.Z + 2.4f), ColorConversion.ToRaylib(Wrong));
-            }
-            foreach (var piece in level.Pieces) Plan(piece.Item);
-        }
-        foreach (float lane in EditorTrack.Lanes)
-            Raylib.DrawLine3D(new Vector3(lane, 0.03f, 0f), new Vector3(lane, 0.03f, level.Length), new Color(255, 255, 255, 70));
-        Raylib.DrawCubeV(new Vector3(1.3f, 0.03f, level.Length), new Vector3(12.6f, 0.06f, 0.6f), new Color(255, 255, 255, 230));
-        foreach (var piece in level.Pieces)
-        {
-            bool wrong = level.MistakesOf(piece.Id).Any();
-            bool picked = piece.Id == Selected;
-            if (!wrong && !picked) continue;
-            var (centre, size) = Box(piece.Item);
-            if (wrong) Raylib.DrawCubeV(centre, size, new Color(255, 40, 40, 110));
-            Raylib.DrawCubeWiresV(centre, size + new Vector3(0.1f), ColorConversion.ToRaylib(picked ? Picked : Wrong));
-        }
-        if (Pointer is { } at && Brush >= 0 && PaletteEntry.All[Brush].Item is { } item)
-        {
-            var ghost = item with { x = EditorTrack.SnapX(item.type, at.X), z = EditorTrack.SnapZ(at.Y, level.Length) };
-            var (centre, size) = Box(ghost);
-            Raylib.DrawCubeWiresV(centre, size, ColorConversion.ToRaylib(Picked));
-        }
-    }
+    /// <summary>Draws the marks in the world (see <see cref="EditorMarks"/>).</summary>
+    public void DrawInWorld(bool fromAbove) =>
+        EditorMarks.Draw(_session.Level, Selected, Brush >= 0 ? PaletteEntry.All[Brush].Item : null, Pointer, fromAbove);
 
     /// <summary>Draws the panels over the picture, in layout points.</summary>
     public void Draw(TextRenderer text, EditorLayout layout)
@@ -138,8 +110,10 @@ internal sealed class EditorOverlay
                 ChunkItem.Scythe => "S",
                 _ => "B",
             };
-            // A gate's number stands just before it, clear of the game's own sign on the gate.
+            // A gate's number stands just before it, clear of the game's own sign on the gate; from the reaper's
+            // camera only the pieces near it are numbered, where the far ones would crowd together.
             float z = item.type == ChunkItem.Gate ? item.z - 2.5f : item.z;
+            if (AsReaper && (item.z < view.Position.Z || item.z > view.Position.Z + 45f)) continue;
             if (label is null || !view.TryProject(new Vector3(item.x, 0.2f, z), layout.Size, out var at, out _)) continue;
             if (!layout.OverTrack(at)) continue;
             bool wrong = _session.Level.MistakesOf(piece.Id).Any();
@@ -195,7 +169,8 @@ internal sealed class EditorOverlay
             ("left drag a piece: move it (lanes, whole units)", Ink),
             ("arrows: move the selected piece (Shift: 10 units)", Ink),
             ("+ / - or the wheel on it: its level or count", Ink),
-            ("Delete: delete   Ctrl+D: duplicate", Ink),
+            ("Delete or right click: delete", Ink),
+            ("Ctrl+D or Ctrl+drag: duplicate", Ink),
             ("Ctrl+Z undo   Ctrl+Y redo   Ctrl+S save", Ink),
             ("Tab: from above / the reaper's camera", Ink),
             ("right drag: pan   wheel: zoom   Home: whole track", Ink),
@@ -204,15 +179,32 @@ internal sealed class EditorOverlay
         Box(text, layout, lines, new Vector2(layout.PaletteWidth + 6f, layout.Size.Y * 0.3f), layout.Size.X - layout.PaletteWidth - 12f);
     }
 
-    private static void Box(TextRenderer text, EditorLayout layout, IReadOnlyList<(string Text, Color4 Colour)> lines, Vector2 at, float width)
+    private static void Box(TextRenderer text, EditorLayout layout, IReadOnlyList<(string Text, Color4 Colour)> given, Vector2 at, float width)
     {
         float font = layout.FontSize * 0.9f;
+        // A narrow window wraps the long lines (the verdict's) at their spaces.
+        var lines = new List<(string Text, Color4 Colour)>();
+        foreach (var (said, colour) in given) lines.AddRange(Wrap(text, said, font, width - 12f).Select(l => (l, colour)));
         float line = font * 1.25f;
         Raylib.DrawRectangleRec(new Rectangle(at.X, at.Y, width, line * lines.Count + font * 0.5f), ColorConversion.ToRaylib(Panel));
         text.Begin();
         for (int i = 0; i < lines.Count; i++)
             Line(text, lines[i].Text, new Vector2(at.X + 6f, at.Y + font * 0.25f + i * line), font, lines[i].Colour, width - 12f);
         text.End();
+    }
+
+    private static IEnumerable<string> Wrap(TextRenderer text, string line, float size, float width)
+    {
+        string rest = line;
+        while (text.Measure(rest, size).X > width)
+        {
+            int cut = rest.Length;
+            while (cut > 0 && (cut = rest.LastIndexOf(' ', cut - 1)) > 0 && text.Measure(rest[..cut], size).X > width) { }
+            if (cut <= 0) break;
+            yield return rest[..cut];
+            rest = "  " + rest[(cut + 1)..];
+        }
+        yield return rest;
     }
 
     // One line, cut with an ellipsis where it would run past the width.
@@ -224,48 +216,5 @@ internal sealed class EditorOverlay
             line += "...";
         }
         text.Draw(line, at, size, colour);
-    }
-
-    // A gate's style by its colour, from the shark's blue to the reaper attack's black.
-    private static readonly Color[] styleColours =
-    [
-        new(40, 120, 230, 255), new(30, 180, 220, 255), new(110, 130, 60, 255), new(250, 220, 40, 255), new(230, 120, 30, 255),
-        new(150, 100, 60, 255), new(170, 170, 190, 255), new(130, 200, 40, 255), new(220, 70, 30, 255), new(200, 60, 200, 255),
-        new(30, 30, 40, 255),
-    ];
-
-    // The game's pieces are seen edge on from above: a flat plan of each is laid on the track under it.
-    private static void Plan(ChunkItem item)
-    {
-        const float y = 0.06f;
-        switch (item.type)
-        {
-            case ChunkItem.Gate:
-                int style = Math.Max(0, Array.IndexOf(LevelListLoader.GateLevels, item.level ?? 1));
-                Raylib.DrawCubeV(new Vector3(item.x, y, item.z), new Vector3(6.2f, 0.08f, 1.6f), styleColours[style]);
-                break;
-            case ChunkItem.Enemy:
-                Raylib.DrawCylinder(new Vector3(item.x, 0.02f, item.z), 0.9f, 0.9f, 0.08f, 16, new Color(90, 30, 120, 255));
-                break;
-            case ChunkItem.Diamond:
-                for (int i = 0; i < (item.count ?? 1); i++)
-                    Raylib.DrawCubeV(new Vector3(item.x, y, item.z + i * TrackLayout.DiamondSpacing), new Vector3(0.8f, 0.08f, 0.8f), new Color(40, 220, 230, 255));
-                break;
-            case ChunkItem.Scythe:
-                Raylib.DrawCubeV(new Vector3(item.x, y, item.z), new Vector3(1.2f, 0.08f, 1.2f), new Color(120, 120, 130, 255));
-                break;
-            default:
-                Raylib.DrawCubeV(new Vector3(item.x, y, item.z), new Vector3(1.2f, 0.08f, 1.2f), new Color(250, 210, 40, 255));
-                break;
-        }
-    }
-
-    // The box round a piece: across its width, along its row, about as tall as it stands.
-    private static (Vector3 Centre, Vector3 Size) Box(ChunkItem item)
-    {
-        var (halfWidth, halfDepth) = EditorTrack.Size(item.type);
-        var (from, to) = EditorTrack.Span(item);
-        float height = item.type == ChunkItem.Gate ? 3f : 1.6f;
-        return (new Vector3(item.x, height / 2f, (from + to) / 2f), new Vector3(2f * halfWidth, height, to - from + 2f * halfDepth));
     }
 }

@@ -106,6 +106,7 @@ internal sealed class EditorWindow
         if (_play is not null) return;
         Pointer(layout);
         _camera.Apply(_stage);
+        _overlay.AsReaper = _camera.AsReaper;
         if (!ReferenceEquals(_shownPieces, _session.Level.Pieces) || _shownLength != _session.Level.Length)
         {
             _stage.Show(_session.Level);
@@ -187,6 +188,13 @@ internal sealed class EditorWindow
         }
 
         if (_input.Pressed(MouseButton.Left)) Press(layout, pointer, ground);
+        // A right click on a piece takes it off the track; on the ground the right button pans.
+        if (_input.Pressed(MouseButton.Right) && layout.OverTrack(pointer) && ground is { } under && _overlay.PieceAt(under) is { } hit)
+        {
+            level.Delete(hit);
+            if (_overlay.Selected == hit) _overlay.Selected = null;
+            Tell("deleted");
+        }
         if (_input.Down(MouseButton.Left) && _dragging && _overlay.Selected is { } dragged && ground is { } at)
             level.Drag(dragged, at.X + _grab.X, at.Y + _grab.Y);
         if (_input.Released(MouseButton.Left))
@@ -219,6 +227,9 @@ internal sealed class EditorWindow
             return;
         }
         _overlay.Selected = _overlay.PieceAt(at);
+        // Ctrl held, the press takes a copy of the piece, and the drag moves the copy.
+        bool ctrl = _input.Held(KeyboardKey.LeftControl) || _input.Held(KeyboardKey.RightControl);
+        if (ctrl && _overlay.Selected is { } original) _overlay.Selected = _session.Level.Duplicate(original);
         if (_overlay.Selected is { } id && _session.Level.Find(id) is { } piece)
         {
             _grab = new Vector2(piece.Item.x - at.X, piece.Item.z - at.Y);
@@ -254,6 +265,7 @@ internal sealed class EditorWindow
         if (_session.Verdict is not { Done: true } verdict || ReferenceEquals(verdict, _told)) return;
         _told = verdict;
         foreach (string line in verdict.Lines()) _output.WriteLine("verdict: " + line);
+        _overlay.Status = "the bot's verdict is in, at the top";
     }
 
     private void StartPlaying()

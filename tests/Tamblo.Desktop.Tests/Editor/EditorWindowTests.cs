@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using Tamblo.Content;
 using Tamblo.Desktop.Editor;
 using Tamblo.Desktop.Tests.Window;
@@ -19,18 +20,18 @@ public class EditorWindowTests
         using var folder = EditorSessionTests.CopyOfTheGamesContent();
         string shot = folder.File("editor.png");
         var (window, hand) = Open(folder, out var output);
-        Vector2 was = default, now = default;
+        Vector2 now = default, firstPair = default;
         hand.Script = (frame, h) =>
         {
             // Pressed on the left gate of the second pair, dragged along the track and let go.
             if (frame == 3)
             {
-                (h.Pointer, was) = (h.OnScreen(-3.45f, SecondPair), h.OnScreen(-3.45f, SecondPair));
+                h.Pointer = h.OnScreen(-3.45f, SecondPair);
                 h.Left(true);
             }
             if (frame is > 3 and <= 9) h.Pointer = Vector2.Lerp(h.OnScreen(-3.45f, SecondPair), h.OnScreen(-3.45f, TooNear), (frame - 3) / 6f);
             if (frame == 10) h.Left(false);
-            if (frame == 13) now = h.OnScreen(-3.45f, TooNear);
+            if (frame == 13) (now, firstPair) = (h.OnScreen(-3.45f, TooNear), h.OnScreen(-3.45f, 40f));
         };
 
         Assert.Equal(0, window.Run(new WindowHostOptions { ScreenshotPath = shot, Frames = 14, Width = 1280, Height = 720 }));
@@ -45,8 +46,60 @@ public class EditorWindowTests
         // The moved gate is boxed in red where it now stands.
         var picture = PngPicture.Load(shot);
         Assert.True(RedAround(picture, now) > 40, $"no red round the gate at {now}");
-        Assert.True(RedAround(picture, was) < 10, "red is left where the gate stood");
+        Assert.True(RedAround(picture, firstPair) < 10, "red round the first pair, which is not at fault");
         Assert.DoesNotContain("not saved", output.ToString(), StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void A_piece_placed_from_the_palette_is_saved_judged_by_the_bot_and_played_and_the_editor_comes_back_as_it_was()
+    {
+        using var folder = EditorSessionTests.CopyOfTheGamesContent();
+        string shot = folder.File("editor.png");
+        var (window, hand) = Open(folder, out var output);
+        var playing = new List<bool>();
+        Vector2 focus = default;
+        int bananaEntry = PaletteEntry.All.ToList().FindIndex(e => e.Item?.type == ChunkItem.Banana);
+        hand.Script = (frame, h) =>
+        {
+            var layout = new EditorLayout(DisplayScale.LayoutSize());
+            switch (frame)
+            {
+                // The palette's banana, then a click on the track places it; a second one is placed and taken back.
+                case 3: (h.Pointer, _) = (layout.EntryCentre(bananaEntry), 0); h.Left(true); break;
+                case 4: h.Left(false); break;
+                case 5: h.Pointer = h.OnScreen(1.4f, 91.3f); h.Left(true); break;
+                case 6: h.Left(false); break;
+                case 7: h.Pointer = layout.EntryCentre(bananaEntry); h.Left(true); break;
+                case 8: h.Left(false); break;
+                case 9: h.Pointer = h.OnScreen(0f, 120f); h.Left(true); break;
+                case 10: h.Left(false); break;
+                case 11: h.Keys(KeyboardKey.LeftControl, KeyboardKey.Z); break;
+                case 12: h.Keys(KeyboardKey.LeftControl, KeyboardKey.S); break;
+                // The verdict is worked out behind the window; the hand waits for it, as a person reads it.
+                case 14: window.Session.Verdict!.Work.Wait(TimeSpan.FromMinutes(2)); break;
+                case 16: focus = window.Camera.Focus; h.Keys(KeyboardKey.P); break;
+                case 60: h.Keys(KeyboardKey.Escape); break;
+                case 62: h.Keys(KeyboardKey.Tab); break;
+            }
+            playing.Add(window.Playing);
+        };
+
+        Assert.Equal(0, window.Run(new WindowHostOptions { ScreenshotPath = shot, Frames = 66, Width = 1280, Height = 720 }));
+
+        string text = output.ToString();
+        Assert.Contains("undone", text, StringComparison.Ordinal);
+        Assert.Contains("saved " + folder.File(LevelListLoader.FileName), text, StringComparison.Ordinal);
+        Assert.Contains("verdict: seed 1: ", text, StringComparison.Ordinal);
+        Assert.Contains("verdict: won without steering: ", text, StringComparison.Ordinal);
+        var saved = LevelListLoader.Load(folder.Path)[3];
+        Assert.Single(saved.items, i => i == new ChunkItem(ChunkItem.Banana, 1.5f, 91f));
+        Assert.DoesNotContain(saved.items, i => i.z == 120f);
+        // P played the level in the window from frame 17 to Esc at 60, then the editor was back where it was.
+        Assert.Equal(Enumerable.Range(0, 66).Select(f => f is >= 17 and <= 60), playing);
+        Assert.Contains("back in the editor", text, StringComparison.Ordinal);
+        Assert.True(window.Camera.AsReaper);
+        Assert.Equal(LevelListLoader.Load(folder.Path)[3].items.Count, window.Session.Level.Pieces.Count);
+        Assert.NotEqual(default, focus);
     }
 
     private static (EditorWindow Window, ScriptedEditorInput Hand) Open(TempFolder folder, out StringWriter output)
