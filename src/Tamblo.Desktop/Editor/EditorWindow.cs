@@ -65,6 +65,7 @@ internal sealed class EditorWindow
         host.Closing += () =>
         {
             _play?.Close();
+            _stage.Scene.Close();
             _particles?.Dispose();
         };
         return host.Run(() => _play?.Scene ?? _stage.Scene, Frame);
@@ -227,13 +228,13 @@ internal sealed class EditorWindow
             return;
         }
         _overlay.Selected = _overlay.PieceAt(at);
-        // Ctrl held, the press takes a copy of the piece, and the drag moves the copy.
-        bool ctrl = _input.Held(KeyboardKey.LeftControl) || _input.Held(KeyboardKey.RightControl);
-        if (ctrl && _overlay.Selected is { } original) _overlay.Selected = _session.Level.Duplicate(original);
         if (_overlay.Selected is { } id && _session.Level.Find(id) is { } piece)
         {
             _grab = new Vector2(piece.Item.x - at.X, piece.Item.z - at.Y);
             _dragging = true;
+            // Ctrl held, the press takes a copy of the piece, and the drag moves the copy.
+            if (_input.Held(KeyboardKey.LeftControl) || _input.Held(KeyboardKey.RightControl))
+                _overlay.Selected = _session.Level.Duplicate(id, dragged: true);
         }
         else
         {

@@ -88,13 +88,19 @@ public sealed class EditedLevel
         Change(_now with { Pieces = [.. _now.Pieces.Where(p => p.Id != id)] });
     }
 
-    /// <summary>A copy of a piece <see cref="DuplicateStep"/> further along the track (or back, at the finish); returns its number, or null for no such piece.</summary>
-    public int? Duplicate(int id)
+    /// <summary>
+    /// A copy of a piece <see cref="DuplicateStep"/> further along the track (or back, at the finish); returns its
+    /// number, or null for no such piece. A copy to be <paramref name="dragged"/> stands on the piece itself, and the
+    /// drags of it that follow are one step with the copying.
+    /// </summary>
+    public int? Duplicate(int id, bool dragged = false)
     {
         EndDrag();
         if (Find(id) is not { } piece) return null;
-        float z = piece.Item.z + DuplicateStep <= Length ? piece.Item.z + DuplicateStep : piece.Item.z - DuplicateStep;
-        return Place(piece.Item with { z = z });
+        float z = dragged ? piece.Item.z : piece.Item.z + DuplicateStep <= Length ? piece.Item.z + DuplicateStep : piece.Item.z - DuplicateStep;
+        int copy = Place(piece.Item with { z = z });
+        if (dragged) _dragging = copy;
+        return copy;
     }
 
     /// <summary>

@@ -100,14 +100,11 @@ public sealed class EditorStage
         for (int i = 0; i < pieces; i++)
         {
             Scene.Instantiate(_track, new Vector3(0f, 0f, i * TrackLayout.PieceLength), Quaternion.Identity, _floor);
-            Scene.Instantiate(_crowdPlatform, new Vector3(CrowdRow, 0f, i * TrackLayout.PieceLength), Quaternion.Identity, _floor);
+            Scene.Instantiate(_crowdPlatform, new Vector3(EditorTrack.CrowdRow, 0f, i * TrackLayout.PieceLength), Quaternion.Identity, _floor);
         }
         Scene.Instantiate(_finalGround, new Vector3(0f, 0f, length), Quaternion.Identity, _floor);
         _floorLength = length;
     }
-
-    /// <summary>The x of the crowd's row, the middle of its platform beside the track.</summary>
-    public const float CrowdRow = -7.5f;
 
     private static void Colour(Scene scene, SharedMaterials materials, LevelTheme? theme)
     {

@@ -3,11 +3,14 @@ using Tamblo.Content;
 namespace Tamblo.Editor;
 
 /// <summary>
-/// The places the editor snaps pieces to: the lanes across the track and whole units along it. Kept here in one
-/// place until the track's geometry is named in the content.
+/// The places the editor snaps pieces to: the lanes across the track and whole units along it, and the crowd's row
+/// beside it. Kept here in one place until the track's geometry is named in the content.
 /// </summary>
 public static class EditorTrack
 {
+    /// <summary>The x of the crowd's row, the middle of its platform beside the track.</summary>
+    public const float CrowdRow = -7.5f;
+
     /// <summary>The x of the two gates of a pair, one either side of the track's middle.</summary>
     public const float GateLane = 3.45f;
 

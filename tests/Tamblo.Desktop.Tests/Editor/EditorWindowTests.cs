@@ -102,6 +102,37 @@ public class EditorWindowTests
         Assert.NotEqual(default, focus);
     }
 
+    [DisplayFact]
+    public void A_ctrl_drag_copies_a_piece_a_right_click_deletes_one_and_undo_takes_both_back()
+    {
+        using var folder = EditorSessionTests.CopyOfTheGamesContent();
+        var (window, hand) = Open(folder, out _);
+        var bananas = new List<ChunkItem[]>();
+        hand.Script = (frame, h) =>
+        {
+            switch (frame)
+            {
+                // Level 4's bananas stand at (-1, 64) and (1, 79).
+                case 3: h.Pointer = h.OnScreen(-1f, 64f); h.Keys(KeyboardKey.LeftControl); h.Left(true); break;
+                case 4 or 5 or 6: h.Pointer = h.OnScreen(-1.5f, 64f + 2f * (frame - 3)); break;
+                case 7: h.Left(false); break;
+                case 8: h.Pointer = h.OnScreen(1f, 79f); h.Right(true); break;
+                case 9: h.Right(false); break;
+                case 10: bananas.Add(Bananas(window)); break;
+                case 11 or 12: h.Keys(KeyboardKey.LeftControl, KeyboardKey.Z); break;
+                case 13: bananas.Add(Bananas(window)); break;
+            }
+        };
+
+        Assert.Equal(0, window.Run(new WindowHostOptions { Frames = 15, Width = 1280, Height = 720, FixedSize = true }));
+
+        Assert.Equal([new ChunkItem(ChunkItem.Banana, -1f, 64f), new ChunkItem(ChunkItem.Banana, -1.5f, 70f)], bananas[0]);
+        Assert.Equal([new ChunkItem(ChunkItem.Banana, -1f, 64f), new ChunkItem(ChunkItem.Banana, 1f, 79f)], bananas[1]);
+    }
+
+    private static ChunkItem[] Bananas(EditorWindow window) =>
+        [.. window.Session.Level.Pieces.Select(p => p.Item).Where(i => i.type == ChunkItem.Banana)];
+
     private static (EditorWindow Window, ScriptedEditorInput Hand) Open(TempFolder folder, out StringWriter output)
     {
         output = new StringWriter();

@@ -12,6 +12,8 @@ internal sealed class ScriptedEditorInput : IEditorInput
     private readonly HashSet<KeyboardKey> _keys = [];
     private bool _left;
     private bool _wasLeft;
+    private bool _right;
+    private bool _wasRight;
 
     /// <summary>What the hand does in a frame, told the frame's number before the frame runs.</summary>
     public Action<long, ScriptedEditorInput>? Script { get; set; }
@@ -26,6 +28,9 @@ internal sealed class ScriptedEditorInput : IEditorInput
     /// <summary>Holds the left button (true) or lets it go from this frame on.</summary>
     public void Left(bool down) => _left = down;
 
+    /// <summary>Holds the right button (true) or lets it go from this frame on.</summary>
+    public void Right(bool down) => _right = down;
+
     /// <summary>Keys that go down in this frame (held in it too).</summary>
     public void Keys(params KeyboardKey[] keys) => _keys.UnionWith(keys);
 
@@ -37,11 +42,11 @@ internal sealed class ScriptedEditorInput : IEditorInput
         return at;
     }
 
-    public bool Pressed(MouseButton button) => button == MouseButton.Left && _left && !_wasLeft;
+    public bool Pressed(MouseButton button) => Now(button) && !Before(button);
 
-    public bool Down(MouseButton button) => button == MouseButton.Left && _left;
+    public bool Down(MouseButton button) => Now(button);
 
-    public bool Released(MouseButton button) => button == MouseButton.Left && !_left && _wasLeft;
+    public bool Released(MouseButton button) => !Now(button) && Before(button);
 
     public bool WentDown(KeyboardKey key) => _keys.Contains(key);
 
@@ -49,9 +54,23 @@ internal sealed class ScriptedEditorInput : IEditorInput
 
     public void Next(long frame)
     {
-        _wasLeft = _left;
+        (_wasLeft, _wasRight) = (_left, _right);
         _keys.Clear();
         Wheel = 0f;
         Script?.Invoke(frame, this);
     }
+
+    private bool Now(MouseButton button) => button switch
+    {
+        MouseButton.Left => _left,
+        MouseButton.Right => _right,
+        _ => false,
+    };
+
+    private bool Before(MouseButton button) => button switch
+    {
+        MouseButton.Left => _wasLeft,
+        MouseButton.Right => _wasRight,
+        _ => false,
+    };
 }

@@ -98,6 +98,24 @@ public class EditedLevelTests
         Assert.Equal(Fixture().ToEntry().items, level.ToEntry().items);
     }
 
+    [Fact]
+    public void A_copy_taken_to_drag_and_its_drag_are_one_step()
+    {
+        var level = Fixture();
+        int row = level.Pieces[2].Id;
+
+        int copy = level.Duplicate(row, dragged: true)!.Value;
+        Assert.Equal(level.Find(row)!.Item, level.Find(copy)!.Item);
+        level.Drag(copy, 1.5f, 70f);
+        level.Drag(copy, 1.5f, 72f);
+        level.EndDrag();
+        Assert.Equal(new ChunkItem(ChunkItem.Diamond, 1.5f, 72f, count: 5), level.Find(copy)!.Item);
+
+        level.Undo();
+        Assert.Null(level.Find(copy));
+        Assert.False(level.CanUndo);
+    }
+
     [Theory]
     [InlineData(ChunkItem.Gate, 1, 1, 2)]
     [InlineData(ChunkItem.Gate, 4, 1, 25)]
