@@ -58,7 +58,7 @@ public sealed class LevelVerdict
     private static SeedVerdict PlayOne(GameContent content, int levelNumber, int seed, bool steer)
     {
         StyleKillTally? tally = null;
-        var run = new LevelRun(levelNumber, seed, maxAttempts: 1, steering: steer);
+        var run = new LevelRun(levelNumber, seed, maxAttempts: 1) { Steers = steer };
         var result = run.Play(scene =>
         {
             GameSceneAssembly.Build(scene, content);

@@ -32,17 +32,18 @@ public sealed class LevelRun
     private readonly int _seed;
     private readonly int _maxAttempts;
     private readonly int? _startLevel;
-    private readonly AutoPlayerSettings _bot;
 
-    /// <summary>A run of level <paramref name="level"/> with <paramref name="seed"/>; <paramref name="startLevel"/>, when given, is stored as the reaper's bought start level; without <paramref name="steering"/> the bot only presses the buttons, and the reaper runs straight on.</summary>
-    public LevelRun(int level, int seed, int maxAttempts, int? startLevel = null, bool steering = true)
+    /// <summary>A run of level <paramref name="level"/> with <paramref name="seed"/>; <paramref name="startLevel"/>, when given, is stored as the reaper's bought start level.</summary>
+    public LevelRun(int level, int seed, int maxAttempts, int? startLevel = null)
     {
         _level = level;
         _seed = seed;
         _maxAttempts = maxAttempts;
         _startLevel = startLevel;
-        _bot = steering ? botSettings : botSettings with { MaxDragPerFrame = 0f };
     }
+
+    /// <summary>False for a run in which the bot never steers, to tell whether the level is won with the hands off.</summary>
+    public bool Steers { get; init; } = true;
 
     /// <summary>Plays the run to its end and reports it; <paramref name="build"/> puts the scene together (the game's by default).</summary>
     public LevelRunResult Play(Action<Scene>? build = null)
@@ -52,7 +53,7 @@ public sealed class LevelRun
         if (_startLevel is { } start) store.SetInt(StartLevelKey, start);
         var log = new LogErrors();
         Scene scene = null!;
-        var bot = new AutoPlayer(() => scene, settings: _bot);
+        var bot = new AutoPlayer(() => scene, settings: Steers ? botSettings : botSettings with { MaxDragPerFrame = 0f });
         scene = HeadlessHost.CreateScene(new HeadlessOptions { Seed = _seed, Fps = fps }, log, store, bot, build ?? GameSceneAssembly.Build);
         var checks = new RunChecks(_level, _seed);
         var observer = new SceneObserver(scene);

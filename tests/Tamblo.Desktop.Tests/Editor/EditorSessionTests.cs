@@ -50,6 +50,21 @@ public class EditorSessionTests
     }
 
     [Fact]
+    public async Task A_reaper_too_strong_in_the_middle_is_passed_by_steering_and_loses_the_run_without()
+    {
+        using var folder = CopyOfTheGamesContent();
+        var session = new EditorSession(folder.Path, 4);
+        session.Level.Place(new ChunkItem(ChunkItem.Enemy, 0f, 150f, level: 5000));
+
+        Assert.Null(session.Save());
+        var (seeds, wonWithoutSteering) = await session.Verdict!.Work;
+
+        Assert.All(seeds, s => Assert.True(s.Won, $"seed {s.Seed} lost"));
+        Assert.False(wonWithoutSteering);
+        Assert.Equal("won without steering: no", session.Verdict.Lines()[^1]);
+    }
+
+    [Fact]
     public void A_level_the_game_would_refuse_is_not_saved()
     {
         using var folder = CopyOfTheGamesContent();
