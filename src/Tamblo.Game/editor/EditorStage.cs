@@ -8,8 +8,8 @@ namespace Tamblo.Editor;
 /// <summary>
 /// The editor's own scene, built from the game's pieces: the track's floor to the finish line, the crowd's platform
 /// beside it, and every piece of the level made by the same placers the game's content blocks are made by, so a
-/// gate shows its style's sign, an enemy its level and a diamond row its diamonds. Nothing in it plays: the scene is
-/// stepped only to carry out its destructions.
+/// gate shows its style's sign, an enemy its level and a diamond row its diamonds. Nothing in it plays a run: the
+/// pieces stand in their idle poses, and stepping the scene carries out the destructions of each change.
 /// </summary>
 public sealed class EditorStage
 {

@@ -57,7 +57,8 @@ public class EditorWindowTests
         string shot = folder.File("editor.png");
         var (window, hand) = Open(folder, out var output);
         var playing = new List<bool>();
-        Vector2 focus = default;
+        Vector2 focus = default, focusBack = default;
+        int? selected = null, selectedBack = null;
         int bananaEntry = PaletteEntry.All.ToList().FindIndex(e => e.Item?.type == ChunkItem.Banana);
         hand.Script = (frame, h) =>
         {
@@ -77,8 +78,9 @@ public class EditorWindowTests
                 case 12: h.Keys(KeyboardKey.LeftControl, KeyboardKey.S); break;
                 // The verdict is worked out behind the window; the hand waits for it, as a person reads it.
                 case 14: window.Session.Verdict!.Work.Wait(TimeSpan.FromMinutes(2)); break;
-                case 16: focus = window.Camera.Focus; h.Keys(KeyboardKey.P); break;
+                case 16: (focus, selected) = (window.Camera.Focus, window.Overlay.Selected); h.Keys(KeyboardKey.P); break;
                 case 60: h.Keys(KeyboardKey.Escape); break;
+                case 61: (focusBack, selectedBack) = (window.Camera.Focus, window.Overlay.Selected); break;
                 case 62: h.Keys(KeyboardKey.Tab); break;
             }
             playing.Add(window.Playing);
@@ -99,7 +101,8 @@ public class EditorWindowTests
         Assert.Contains("back in the editor", text, StringComparison.Ordinal);
         Assert.True(window.Camera.AsReaper);
         Assert.Equal(LevelListLoader.Load(folder.Path)[3].items.Count, window.Session.Level.Pieces.Count);
-        Assert.NotEqual(default, focus);
+        Assert.Equal((focus, selected), (focusBack, selectedBack));
+        Assert.NotNull(selected);
     }
 
     [DisplayFact]
