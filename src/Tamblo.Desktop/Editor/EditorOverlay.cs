@@ -21,6 +21,10 @@ internal sealed class EditorOverlay
     private static readonly Color4 Wrong = new(1f, 0.3f, 0.28f, 1f);
     private static readonly Color4 Picked = new(1f, 0.85f, 0.2f, 1f);
     private static readonly Color4 Fine = new(0.5f, 0.95f, 0.55f, 1f);
+    private static readonly Color4 Ruler = new(0.12f, 0.2f, 0.32f, 1f);
+
+    // Units along the track between two marks of the ruler.
+    private const int RulerStep = 20;
 
     private readonly EditorSession _session;
     private readonly EditorStage _stage;
@@ -99,6 +103,12 @@ internal sealed class EditorOverlay
     {
         var view = CameraView.From(_stage.Camera, layout.Size.X / layout.Size.Y);
         text.Begin();
+        // From above, a ruler beside the track says where along it the pieces stand.
+        for (int z = 0; !AsReaper && z <= _session.Level.Length; z += RulerStep)
+        {
+            if (!view.TryProject(new Vector3(TrackLayout.TrackRightEdge + 1.5f, 0f, z), layout.Size, out var mark, out _) || !layout.OverTrack(mark)) continue;
+            text.DrawCentered(z.ToString(CultureInfo.InvariantCulture), mark, layout.FontSize * 0.8f, Ruler);
+        }
         foreach (var piece in _session.Level.Pieces)
         {
             var item = piece.Item;
