@@ -50,6 +50,7 @@ public sealed class LaunchCommand
         _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
         _root.Subcommands.Add(new Pictures.ContactSheetCommand(output, error).Command);
         _root.Subcommands.Add(new Maps.MapCommand(output, error).Command);
+        _root.Subcommands.Add(new Editor.EditCommand(output, error).Command);
         foreach (var version in _root.Options.OfType<VersionOption>()) version.Action = new GameVersionAction();
         _root.SetAction(Launch);
     }

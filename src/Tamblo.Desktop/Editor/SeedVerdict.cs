@@ -1,0 +1,4 @@
+namespace Tamblo.Desktop.Editor;
+
+/// <summary>How the bot fared on the edited level with one seed: the outcome, the people each style killed, the reaper's level at the stairs, the stairs climbed and the diamonds earned.</summary>
+public sealed record SeedVerdict(int Seed, bool Won, IReadOnlyDictionary<DeathTypes, int> KillsByStyle, int LevelAtStairs, int Stairs, int Diamonds);
