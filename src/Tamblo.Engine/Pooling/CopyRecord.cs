@@ -66,7 +66,12 @@ public sealed class CopyRecord
             go.Name = node.Name;
             go.Tag = node.Tag;
             go.Layer = node.Layer;
-            if (go == _root) continue;
+            // The root keeps the place its taker gives it, but not a size a past use gave it.
+            if (go == _root)
+            {
+                go.Transform.LocalScale = node.Scale;
+                continue;
+            }
             go.SetActive(node.Active);
             go.Transform.LocalPosition = node.Position;
             go.Transform.LocalRotation = node.Rotation;

@@ -58,6 +58,9 @@ public sealed class TemplatePool
         return made.Root;
     }
 
+    /// <summary>True when <paramref name="copy"/> was built by this pool and has not been let go.</summary>
+    public bool Owns(GameObject copy) => _records.ContainsKey(copy);
+
     /// <summary>
     /// Takes back a copy of this pool that has been switched off for good; false for anything else, and for a copy
     /// that gained or lost parts while it lived, which stays where it is, as a copy that was never pooled would.

@@ -35,6 +35,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     public Material? groundMaterial;
     public Material? skyboxMaterial;
     public Material? obstacleWithSameColorInAllSceneMaterial;
+    public LevelPieces? pieces;
     private int level;
 
     // The hub and the run data wake inside these calls, so they subscribe to the preparation before this manager does.
@@ -42,6 +43,10 @@ public sealed class LevelManager : Singleton<LevelManager>
     {
         controller = GameObject.AddComponent<LevelController>();
         datas = GameObject.AddComponent<LevelData>();
+        var idle = new GameObject(Scene, "LevelPieces");
+        idle.SetActive(false);
+        idle.Transform.SetParent(Transform, worldPositionStays: false);
+        pieces = new LevelPieces(Scene, idle.Transform);
     }
 
     protected override void OnEnable()
@@ -114,10 +119,13 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     public void ClearPreviousLevel() => ClearPreviousLevelObjects();
 
-    // Pooled copies are freed and detached first, so emptying the holders does not destroy them.
+    // Pooled copies are freed and detached first, so emptying the holders does not destroy them: the short-lived
+    // effects, the crowd's people and cells, and the platform pieces, which all serve the next level.
     public void ClearPreviousLevelObjects()
     {
         PoolingManager.Instance?.ReleaseAllPooledObjects(null);
+        NPCPopulousManager.Instance?.ReturnCrowd();
+        pieces?.ReturnChildren(trLevelPlatformHolder);
         DestroyChildren(trLevelEnvironmentHolder);
         DestroyChildren(trLevelDestructiblesHolder);
         DestroyChildren(trLevelPlatformHolder);
