@@ -129,7 +129,8 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
             {
                 var person = people.GetChild(i).GameObject;
                 person.SetActive(false);
-                if (malePool?.Return(person) == true || femalePool?.Return(person) == true)
+                // What a hazard tied to a person (a whirlwind's spring) comes off with the level.
+                if (malePool?.Return(person, shedAddedComponents: true) == true || femalePool?.Return(person, shedAddedComponents: true) == true)
                     person.Transform.SetParent(spareHolder, worldPositionStays: false);
             }
         }
@@ -305,9 +306,11 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
         if (_npcController.Life != life || !_npcController.GameObject.Exists) yield break;
         var person = _npcController.GameObject;
         person.SetActive(false);
-        // The dead go back among the spares, to stand again at a later refill.
-        if (malePool?.Return(person) == true || femalePool?.Return(person) == true)
-            person.Transform.SetParent(spareHolder, worldPositionStays: false);
+        // The dead go back among the spares, to stand again at a later refill. One that a hazard still holds (a
+        // whirlwind's spring on a limb) waits, switched off, for the level's end, when what it was given comes off.
+        var pool = malePool?.Owns(person) == true ? malePool : femalePool?.Owns(person) == true ? femalePool : null;
+        if (pool is null || !pool.Fits(person)) yield break;
+        if (pool.Return(person)) person.Transform.SetParent(spareHolder, worldPositionStays: false);
     }
 
     private void OnLevelCompleted() { }
