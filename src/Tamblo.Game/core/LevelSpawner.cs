@@ -69,12 +69,12 @@ public sealed class LevelSpawner : Singleton<LevelSpawner>
         Place(finalGround, new Vector3(0f, 0f, length), platformHolder);
     }
 
-    // The platform pieces come from those the previous level left; the content block and the final ground, whose
-    // parts change as the level is played, are made anew.
+    // The platform pieces and the final ground come from those the previous level left; the content block, which
+    // differs from level to level, is made anew.
     private void Place(Template? template, Vector3 position, Transform? parent)
     {
         if (template is null) return;
-        if ((template == playerPlatform || template == npcPlatfrom) && LevelManager.Instance?.pieces is { } pieces)
+        if ((template == playerPlatform || template == npcPlatfrom || template == finalGround) && LevelManager.Instance?.pieces is { } pieces)
             pieces.Take(template, position, Quaternion.Identity, parent);
         else
             Instantiate(template, position, Quaternion.Identity, parent);

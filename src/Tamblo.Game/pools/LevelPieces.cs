@@ -5,9 +5,9 @@ using Tamblo.Engine.Pooling;
 namespace Tamblo;
 
 /// <summary>
-/// The plain pieces every level is laid with (the track's and the crowd's platform pieces, the crowd's cells), kept
-/// from one level for the next: clearing a level puts its pieces back here, switched off, and the next level takes
-/// them again as fresh copies, so that a level change makes and throws away none of them.
+/// The pieces every level is laid with (the track's and the crowd's platform pieces, the final ground, the crowd's
+/// cells), kept from one level for the next: clearing a level puts its pieces back here, switched off, and the next
+/// level takes them again as fresh copies, so that a level change makes and throws away none of them.
 /// </summary>
 public sealed class LevelPieces
 {
