@@ -9,7 +9,8 @@ namespace Tamblo;
 /// <summary>
 /// Owns the level's life: starts the first game, clears and rebuilds the level with a random colour theme at every
 /// preparation, places a fresh reaper at every start and ends the game when the hub reports an outcome. Everything
-/// made for one level hangs under one of its four holders, so the next preparation removes it.
+/// made for one level hangs under one of its four holders, so the next preparation removes it, but for the pieces
+/// that serve again (the crowd's people and cells, the platform pieces, the final ground), which it puts back first.
 /// </summary>
 public sealed class LevelManager : Singleton<LevelManager>
 {

@@ -27,6 +27,7 @@ public sealed class LevelSpawner : Singleton<LevelSpawner>
     public Template? npcPlatfrom;
     public Template? finalGround;
     public Level? currentLevel;
+    private bool piecesPrepared;
 
     public void SpawnLevel()
     {
@@ -44,7 +45,20 @@ public sealed class LevelSpawner : Singleton<LevelSpawner>
             int from = k > firstRepeatedLevelIndex ? firstRepeatedLevelIndex : 0;
             currentLevel = levels[Random.Range(from, k)];
         }
+        PreparePieces();
         CreateObjects(currentLevel);
+    }
+
+    // At the first level's loading, as many platform pieces as the longest level lays wait ready, so that a longer
+    // level than any before makes none of them at its change.
+    private void PreparePieces()
+    {
+        if (piecesPrepared || LevelManager.Instance?.pieces is not { } pieces) return;
+        piecesPrepared = true;
+        int most = 0;
+        foreach (var level in levels) most = Math.Max(most, level.chunkLenght / 10);
+        if (playerPlatform is not null) pieces.Prepare(playerPlatform, most);
+        if (npcPlatfrom is not null) pieces.Prepare(npcPlatfrom, most);
     }
 
     public int LevelGetter() => LevelManager.Instance?.datas?.nLevelNumber ?? 1;
