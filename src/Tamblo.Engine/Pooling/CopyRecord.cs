@@ -66,7 +66,12 @@ public sealed class CopyRecord
             go.Name = node.Name;
             go.Tag = node.Tag;
             go.Layer = node.Layer;
-            if (go == _root) continue;
+            // The root keeps the place its taker gives it, but not a size a past use gave it.
+            if (go == _root)
+            {
+                go.Transform.LocalScale = node.Scale;
+                continue;
+            }
             go.SetActive(node.Active);
             go.Transform.LocalPosition = node.Position;
             go.Transform.LocalRotation = node.Rotation;
@@ -83,6 +88,21 @@ public sealed class CopyRecord
         foreach (ref readonly var part in _parts.AsSpan())
             if (part.Component is IRenewable renewable) renewable.Renew();
         return true;
+    }
+
+    /// <summary>
+    /// Takes off the switched-off copy every component added to its objects since it was recorded (a component is
+    /// only ever added after those it was built with); objects added or lost are left for <see cref="SameShape"/> to find.
+    /// </summary>
+    internal void ShedAddedComponents()
+    {
+        if (!_root.Exists || _root.ActiveInHierarchy) return;
+        foreach (ref readonly var node in _nodes.AsSpan())
+        {
+            var components = node.Object.ComponentList;
+            while (node.Object.Exists && components.Count > node.Components)
+                if (!node.Object.RemoveComponentWhileOff(components[^1])) break;
+        }
     }
 
     /// <summary>True while the copy exists with the objects and components it was built with.</summary>
@@ -114,7 +134,8 @@ public sealed class CopyRecord
             case MeshRenderer renderer:
                 renderer.SharedMaterial = part.Material;
                 renderer.CastShadows = part.CastShadows;
-                renderer.SetPropertyBlock(null);
+                // The values the template gave it (a pattern, a tint) and no others.
+                renderer.SetPropertyBlock(part.Block);
                 break;
             case Collider collider:
                 // Numbered again as it takes part, in the order a fresh copy's would be.
@@ -139,7 +160,7 @@ public sealed class CopyRecord
     private static void Collect(GameObject go, List<Node> nodes, List<Part> parts)
     {
         var t = go.Transform;
-        nodes.Add(new Node(go, go.Name, go.Tag, go.Layer, go.ActiveSelf, t.LocalPosition, t.LocalRotation, t.LocalScale, t.ChildCount));
+        nodes.Add(new Node(go, go.Name, go.Tag, go.Layer, go.ActiveSelf, t.LocalPosition, t.LocalRotation, t.LocalScale, t.ChildCount, go.ComponentList.Count));
         foreach (var c in go.ComponentList)
         {
             var part = new Part { Component = c, Enabled = c.Enabled };
@@ -156,6 +177,11 @@ public sealed class CopyRecord
                 case MeshRenderer renderer:
                     part.Material = renderer.SharedMaterial;
                     part.CastShadows = renderer.CastShadows;
+                    if (renderer.HasPropertyBlock)
+                    {
+                        part.Block = new MaterialPropertyBlock();
+                        renderer.GetPropertyBlock(part.Block);
+                    }
                     break;
                 case Ragdoll ragdoll:
                     part.Simulated = ragdoll.Simulated;
@@ -170,7 +196,7 @@ public sealed class CopyRecord
     }
 
     private readonly record struct Node(GameObject Object, string Name, string Tag, string Layer, bool Active,
-        Vector3 Position, Quaternion Rotation, Vector3 Scale, int Children);
+        Vector3 Position, Quaternion Rotation, Vector3 Scale, int Children, int Components);
 
     private struct Part
     {
@@ -184,6 +210,7 @@ public sealed class CopyRecord
         public float AngularDrag;
         public Material? Material;
         public bool CastShadows;
+        public MaterialPropertyBlock? Block;
         public bool Simulated;
         public float Speed;
     }

@@ -55,13 +55,24 @@ public sealed class TemplatePool
         return made.Root;
     }
 
+    /// <summary>True when <paramref name="copy"/> was built by this pool and has not been let go.</summary>
+    public bool Owns(GameObject copy) => _records.ContainsKey(copy);
+
+    /// <summary>True when <paramref name="copy"/> is this pool's and still has the objects and components it was built with.</summary>
+    public bool Fits(GameObject copy) => _records.TryGetValue(copy, out var record) && record.SameShape();
+
     /// <summary>
     /// Takes back a copy of this pool that has been switched off for good; false for anything else, and for a copy
     /// that gained or lost parts while it lived, which stays where it is, as a copy that was never pooled would.
     /// </summary>
-    public bool Return(GameObject copy)
+    /// <remarks>
+    /// With <paramref name="shedAddedComponents"/>, the components the copy gained while it lived (a joint that tied
+    /// it to something, a behaviour a hazard gave it) are taken off first, and the copy serves again.
+    /// </remarks>
+    public bool Return(GameObject copy, bool shedAddedComponents = false)
     {
         if (!_records.TryGetValue(copy, out var record) || copy.ActiveSelf || !copy.Exists || _free.Contains(record)) return false;
+        if (shedAddedComponents) record.ShedAddedComponents();
         if (!record.SameShape())
         {
             _records.Remove(copy);

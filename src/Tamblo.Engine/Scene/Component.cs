@@ -61,7 +61,7 @@ public abstract class Component
     /// <summary>The log of this component's scene (<c>Log.Info</c>, <c>Log.Warning</c>, <c>Log.Error</c>).</summary>
     protected Logging.ILogSink Log => GameObject.Scene.Log;
 
-    internal void Attach(GameObject go) => _gameObject = go;
+    internal void Attach(GameObject? go) => _gameObject = go;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -71,6 +71,23 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>
+    /// Takes <paramref name="component"/> off this object for good, while the object is switched off (so the component
+    /// is already out of every update and out of the physics world): it has its OnDestroy if it woke, its routines end,
+    /// and it belongs to no object after. False, with nothing changed, on an active object or for another's component.
+    /// </summary>
+    internal bool RemoveComponentWhileOff(Component component)
+    {
+        if (ActiveInHierarchy || component.GameObjectOrNull != this || !_components.Remove(component)) return false;
+        component.RoutineEpoch++;
+        if (component is ISingletonComponent s) Scene.Singletons.Unregister(s);
+        if (component.Awoken) component.OnDestroy();
+        component.Attach(null);
+        // Those who cache who hears a collider's contacts look again.
+        Scene.ComponentsAdded++;
+        return true;
+    }
+
     /// <summary>The first component of type <typeparamref name="T"/>, or null.</summary>
     public T? GetComponent<T>() where T : class
     {

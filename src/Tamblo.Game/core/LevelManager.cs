@@ -9,7 +9,8 @@ namespace Tamblo;
 /// <summary>
 /// Owns the level's life: starts the first game, clears and rebuilds the level with a random colour theme at every
 /// preparation, places a fresh reaper at every start and ends the game when the hub reports an outcome. Everything
-/// made for one level hangs under one of its four holders, so the next preparation removes it.
+/// made for one level hangs under one of its four holders, so the next preparation removes it, but for the pieces
+/// that serve again (the crowd's people and cells, the platform pieces, the final ground), which it puts back first.
 /// </summary>
 public sealed class LevelManager : Singleton<LevelManager>
 {
@@ -35,6 +36,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     public Material? groundMaterial;
     public Material? skyboxMaterial;
     public Material? obstacleWithSameColorInAllSceneMaterial;
+    public LevelPieces? pieces;
     private int level;
 
     // The hub and the run data wake inside these calls, so they subscribe to the preparation before this manager does.
@@ -42,6 +44,10 @@ public sealed class LevelManager : Singleton<LevelManager>
     {
         controller = GameObject.AddComponent<LevelController>();
         datas = GameObject.AddComponent<LevelData>();
+        var idle = new GameObject(Scene, "LevelPieces");
+        idle.SetActive(false);
+        idle.Transform.SetParent(Transform, worldPositionStays: false);
+        pieces = new LevelPieces(Scene, idle.Transform);
     }
 
     protected override void OnEnable()
@@ -114,10 +120,13 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     public void ClearPreviousLevel() => ClearPreviousLevelObjects();
 
-    // Pooled copies are freed and detached first, so emptying the holders does not destroy them.
+    // Pooled copies are freed and detached first, so emptying the holders does not destroy them: the short-lived
+    // effects, the crowd's people and cells, and the platform pieces, which all serve the next level.
     public void ClearPreviousLevelObjects()
     {
         PoolingManager.Instance?.ReleaseAllPooledObjects(null);
+        NPCPopulousManager.Instance?.ReturnCrowd();
+        pieces?.ReturnChildren(trLevelPlatformHolder);
         DestroyChildren(trLevelEnvironmentHolder);
         DestroyChildren(trLevelDestructiblesHolder);
         DestroyChildren(trLevelPlatformHolder);

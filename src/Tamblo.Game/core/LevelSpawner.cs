@@ -28,6 +28,7 @@ public sealed class LevelSpawner : Singleton<LevelSpawner>
     public Template? npcPlatfrom;
     public Template? finalGround;
     public Level? currentLevel;
+    private bool piecesPrepared;
 
     public void SpawnLevel()
     {
@@ -45,7 +46,20 @@ public sealed class LevelSpawner : Singleton<LevelSpawner>
             int from = k > firstRepeatedLevelIndex ? firstRepeatedLevelIndex : 0;
             currentLevel = levels[Random.Range(from, k)];
         }
+        PreparePieces();
         CreateObjects(currentLevel);
+    }
+
+    // At the first level's loading, as many platform pieces as the longest level lays wait ready, so that a longer
+    // level than any before makes none of them at its change.
+    private void PreparePieces()
+    {
+        if (piecesPrepared || LevelManager.Instance?.pieces is not { } pieces) return;
+        piecesPrepared = true;
+        int most = 0;
+        foreach (var level in levels) most = Math.Max(most, level.chunkLenght / 10);
+        if (playerPlatform is not null) pieces.Prepare(playerPlatform, most);
+        if (npcPlatfrom is not null) pieces.Prepare(npcPlatfrom, most);
     }
 
     public int LevelGetter() => LevelManager.Instance?.datas?.nLevelNumber ?? 1;
@@ -70,9 +84,14 @@ public sealed class LevelSpawner : Singleton<LevelSpawner>
         Place(finalGround, new Vector3(0f, 0f, length), platformHolder);
     }
 
+    // The platform pieces and the final ground come from those the previous level left; the content block, which
+    // differs from level to level, is made anew.
     private void Place(Template? template, Vector3 position, Transform? parent)
     {
         if (template is null) return;
-        Instantiate(template, position, Quaternion.Identity, parent);
+        if ((template == playerPlatform || template == npcPlatfrom || template == finalGround) && LevelManager.Instance?.pieces is { } pieces)
+            pieces.Take(template, position, Quaternion.Identity, parent);
+        else
+            Instantiate(template, position, Quaternion.Identity, parent);
     }
 }

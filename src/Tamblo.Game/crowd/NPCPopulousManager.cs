@@ -115,6 +115,30 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
         return spares.Transform;
     }
 
+    /// <summary>
+    /// Before the level is cleared: every person of the crowd, standing or fallen, goes back among the spares, and the
+    /// cells back among the level's pieces, so that the next crowd is made of them. What cannot be reused stays, and
+    /// goes with the level.
+    /// </summary>
+    public void ReturnCrowd()
+    {
+        // The waits, fades and glides of the level that ends would reach people who stand in the next one.
+        StopAllRoutines();
+        if (npcHolder is { } people && people.GameObject.Exists)
+        {
+            for (int i = people.ChildCount - 1; i >= 0; i--)
+            {
+                var person = people.GetChild(i).GameObject;
+                person.SetActive(false);
+                // What a hazard tied to a person (a whirlwind's spring) comes off with the level.
+                if (malePool?.Return(person, shedAddedComponents: true) == true || femalePool?.Return(person, shedAddedComponents: true) == true)
+                    person.Transform.SetParent(spareHolder, worldPositionStays: false);
+            }
+        }
+        if (gridCellHolder is { } cells && cells.GameObject.Exists) LevelManager.Instance?.pieces?.ReturnChildren(cells);
+        for (int i = 0; i < npcControllers.Count; i++) npcControllers[i] = null;
+    }
+
     public void CreateGrid()
     {
         for (int i = 0; i < gridHeight; i++)
@@ -122,7 +146,7 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
             for (int j = 0; j < gridWidth; j++)
             {
                 var position = new Vector3(gridPosition.X + gridXSpaceSize * j, gridPosition.Y, gridPosition.Z + gridZSpaceSize * i);
-                GameObject? cell = gridCellTemplate is null ? null : Instantiate(gridCellTemplate, position, Quaternion.Identity, gridCellHolder);
+                GameObject? cell = gridCellTemplate is null ? null : Cell(gridCellTemplate, position);
                 if (cell is not null) cell.Transform.LocalScale = gridCellScale;
                 gameGridCell[gridIndexCount] = cell;
                 SpawnNPC(gridIndexCount);
@@ -130,6 +154,12 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
             }
         }
     }
+
+    // The cells come from those the previous level left, when the level manager keeps them.
+    private GameObject Cell(Template template, Vector3 position) =>
+        LevelManager.Instance?.pieces is { } pieces
+            ? pieces.Take(template, position, Quaternion.Identity, gridCellHolder)
+            : Instantiate(template, position, Quaternion.Identity, gridCellHolder);
 
     public void SpawnNPC(int cellIndex)
     {
@@ -278,9 +308,11 @@ public sealed class NPCPopulousManager : Singleton<NPCPopulousManager>
         if (_npcController.Life != life || !_npcController.GameObject.Exists) yield break;
         var person = _npcController.GameObject;
         person.SetActive(false);
-        // The dead go back among the spares, to stand again at a later refill.
-        if (malePool?.Return(person) == true || femalePool?.Return(person) == true)
-            person.Transform.SetParent(spareHolder, worldPositionStays: false);
+        // The dead go back among the spares, to stand again at a later refill. One that a hazard still holds (a
+        // whirlwind's spring on a limb) waits, switched off, for the level's end, when what it was given comes off.
+        var pool = malePool?.Owns(person) == true ? malePool : femalePool?.Owns(person) == true ? femalePool : null;
+        if (pool is null || !pool.Fits(person)) yield break;
+        if (pool.Return(person)) person.Transform.SetParent(spareHolder, worldPositionStays: false);
     }
 
     private void OnLevelCompleted() { }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tamblo.Engine;
+using Tamblo.Engine.Pooling;
 
 namespace Tamblo;
 
@@ -9,7 +10,7 @@ namespace Tamblo;
 /// the enemy on the next one is weaker, then the level is completed with the number of stairs climbed. Only the
 /// stairs bought with the enemy meta level are open; the first closed one shows its lock.
 /// </summary>
-public sealed class FinalStage : Singleton<FinalStage>
+public sealed class FinalStage : Singleton<FinalStage>, IRenewable
 {
     public List<EnemyReaperController> enemyReaperControllers = [];
     public List<Transform> lockObjects = [];
@@ -34,6 +35,14 @@ public sealed class FinalStage : Singleton<FinalStage>
     protected override void OnDisable()
     {
         if (LevelManager.Instance?.controller is { } hub) hub.OnSendEnemyMetaLevel -= OnSendEnemyMetaLevel;
+    }
+
+    // The final ground serves level after level: each climb starts at the foot of the stairs, with no stair bought yet.
+    public void Renew()
+    {
+        playerMetaLevel = 0;
+        currentStairIndex = 0;
+        currentConfettiPosition = 0f;
     }
 
     public void OnSendEnemyMetaLevel()

@@ -7,6 +7,8 @@ public sealed class SC_Caught : Component
 {
     private SC_Tornado? tornadoReference;
     private SpringJoint? spring;
+    // The one spring this body is ever tied with: caught again, it is tied again with it rather than with a new one.
+    private SpringJoint? tie;
     public Rigidbody? rigid;
 
     protected override void Start() => rigid = GameObject.GetComponent<Rigidbody>();
@@ -16,14 +18,18 @@ public sealed class SC_Caught : Component
         Enabled = true;
         tornadoReference = tornadoRef;
         rigid ??= GameObject.GetComponent<Rigidbody>();
-        spring = GameObject.AddComponent<SpringJoint>();
+        // A spring switched on afresh joins the world as a new one does.
+        if (tie is not null) tie.Enabled = false;
+        tie ??= GameObject.AddComponent<SpringJoint>();
+        spring = tie;
         spring.Spring = springForce;
         spring.ConnectedBody = tornadoRigidbody;
         spring.AutoConfigureConnectedAnchor = false;
         spring.ConnectedAnchor = new Vector3(0f, Transform.Position.Y, 0f);
+        spring.Enabled = true;
     }
 
-    // A component stays on its object for good, so the spent tie is switched off, which takes it out of the world.
+    // The spent tie is switched off, which takes it out of the world, and waits for the next catch.
     public void Release()
     {
         Enabled = false;

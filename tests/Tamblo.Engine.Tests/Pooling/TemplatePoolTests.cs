@@ -157,4 +157,68 @@ public class TemplatePoolTests
         pool.Prepare(0);
         Assert.Equal(1, pool.Built);
     }
+
+    // A life that ties the copy to a post with a spring and gives it a behaviour of its own.
+    [Fact]
+    public void A_copy_returned_shedding_what_it_gained_serves_again_as_built_and_what_it_shed_never_runs()
+    {
+        using var p = new PhysicsScene();
+        var journal = new List<string>();
+        var pool = new TemplatePool(p.Scene, Figure([]), new GameObject("Spares").Transform);
+        pool.Prepare(1);
+        var copy = pool.Take();
+        var asBuilt = Describe(copy);
+        copy.SetActive(true);
+        p.Frames(1);
+        var post = p.Box("Post", new Vector3(0f, 3f, 0f), Vector3.One);
+        var tie = copy.AddComponent<SpringJoint>();
+        tie.ConnectedBody = post.AddComponent<Rigidbody>();
+        var gained = copy.AddComponent(new Recorder { Journal = journal, Label = "g" });
+        p.Frames(3);
+        Assert.True(tie.IsFormed);
+        copy.SetActive(false);
+        journal.Clear();
+
+        Assert.True(pool.Return(copy, shedAddedComponents: true));
+        Assert.Equal(["g.OnDestroy"], journal);
+        Assert.Same(copy, pool.Take());
+        Assert.Equal(asBuilt, Describe(copy));
+        Assert.Equal(1, pool.Built);
+
+        // Whoever still holds what was shed cannot bring it back into the game.
+        gained.Enabled = false;
+        gained.Enabled = true;
+        tie.Enabled = false;
+        tie.Enabled = true;
+        copy.SetActive(true);
+        p.Frames(2);
+        Assert.Equal(["g.OnDestroy"], journal);
+        Assert.False(tie.IsFormed);
+    }
+
+    // A renderer given a pattern by its template keeps it through every life; what a life set on it goes.
+    [Fact]
+    public void A_copy_put_back_has_the_property_block_its_template_gave_it()
+    {
+        using var p = new PhysicsScene();
+        var pool = new TemplatePool(p.Scene, new Template("Slab", root =>
+        {
+            var block = new MaterialPropertyBlock();
+            block.SetFloat("_Pattern", 2f);
+            root.AddComponent<MeshRenderer>().SetPropertyBlock(block);
+        }), new GameObject("Spares").Transform);
+        var copy = pool.Take();
+        copy.SetActive(true);
+        var tint = new MaterialPropertyBlock();
+        tint.SetFloat("_Pattern", 5f);
+        tint.SetFloat("_Dissolve", 1f);
+        copy.GetComponent<MeshRenderer>()!.SetPropertyBlock(tint);
+        copy.SetActive(false);
+        Assert.True(pool.Return(copy));
+
+        var renderer = pool.Take().GetComponent<MeshRenderer>()!;
+
+        Assert.Equal(2f, renderer.GetEffectiveFloat("_Pattern"));
+        Assert.False(renderer.TryGetEffectiveFloat("_Dissolve", out _));
+    }
 }

@@ -25,7 +25,7 @@ public class LevelManagerTests
     }
 
     [Fact]
-    public void A_new_preparation_replaces_every_object_of_the_previous_level()
+    public void A_new_preparation_replaces_every_object_of_the_previous_level_but_its_platform_pieces_and_final_ground()
     {
         var world = GameWorld.Launched();
         var manager = world.Manager;
@@ -37,14 +37,20 @@ public class LevelManagerTests
         var old = new[] { manager.trLevelPlatformHolder, manager.trLevelDestructiblesHolder, manager.trLevelPlayerHolder }
             .SelectMany(GameWorld.Children).Append(environment).ToList();
 
+        var pieces = old.Where(o => o.Name is "PlayerPlatform" or "NPCPlatform" or "FinalGround").ToList();
+
         world.Hub.CompleteLevel(0);
         world.Replay();
 
-        Assert.All(old, o => Assert.False(o.Exists));
+        // The second level is as long as the first: it is laid with the first one's pieces, and only with them.
+        Assert.Equal(37, pieces.Count);
+        Assert.All(old.Except(pieces), o => Assert.False(o.Exists));
         Assert.Empty(GameWorld.Children(manager.trLevelEnvironmentHolder));
         Assert.Equal("Level_2", Assert.Single(GameWorld.ContentBlocks(manager)).Name);
         Assert.Single(GameWorld.Children(manager.trLevelPlayerHolder));
-        Assert.Equal(37, GameWorld.Children(manager.trLevelPlatformHolder).Count);
+        var platforms = GameWorld.Children(manager.trLevelPlatformHolder);
+        Assert.Equal(37, platforms.Count);
+        Assert.Equal(pieces.ToHashSet(), platforms.ToHashSet());
     }
 
     [Fact]

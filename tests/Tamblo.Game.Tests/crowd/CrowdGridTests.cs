@@ -50,16 +50,18 @@ public class CrowdGridTests
     }
 
     [Fact]
-    public void A_new_game_builds_a_fresh_crowd_and_marker_in_the_new_level()
+    public void A_new_game_stands_a_fresh_crowd_of_the_old_people_and_a_new_marker_in_the_new_level()
     {
         var world = new CrowdWorld();
-        var oldPeople = world.Slots.ToList();
+        var people = AllPeople(world);
         var oldMarker = world.Marker;
         world.Kill(3);
 
         world.World.Replay();
 
-        Assert.All(oldPeople, npc => Assert.False(npc!.GameObject.Exists));
+        // The people of the old level, the one killed among them, stand again or wait among the spares: none is
+        // made anew and none is thrown away.
+        Assert.Equal(people, AllPeople(world));
         Assert.False(oldMarker.GameObject.Exists);
         Assert.NotSame(oldMarker, world.Marker);
         Assert.All(world.Slots, npc => Assert.True(npc is { isAlive: true, GameObject.Exists: true }));
@@ -135,4 +137,8 @@ public class CrowdGridTests
         world.RunSeconds(1.6f);
         Assert.All(world.Slots, s => Assert.True(s is { isAlive: true }));
     }
+
+    // Every person of the scene, standing or waiting switched off.
+    private static HashSet<NPCController> AllPeople(CrowdWorld world) =>
+        [.. world.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<NPCController>(includeInactive: true))];
 }

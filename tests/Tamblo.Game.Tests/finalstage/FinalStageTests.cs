@@ -59,7 +59,7 @@ public class FinalStageTests
     }
 
     [Fact]
-    public void The_next_level_brings_a_fresh_stage_that_counts_its_own_stairs()
+    public void The_next_level_brings_the_stage_back_fresh_and_it_counts_its_own_stairs()
     {
         var world = new StaircaseWorld(enemyMetaLevel: 2, playerLevel: 20, new Dictionary<string, int> { ["diamond"] = 0 });
         world.RunToTheOutcome();
@@ -72,8 +72,8 @@ public class FinalStageTests
         world.World.Replay();
         world.RunToTheOutcome();
 
-        Assert.NotSame(first, world.Stage);
-        Assert.False(first.GameObject.Exists);
+        // The final ground serves again; its climb starts from the foot of the stairs.
+        Assert.Same(first, world.Stage);
         Assert.Equal(2, world.Stage.currentStairIndex);
         Assert.Equal(40, world.World.Store.GetInt("diamond", 0));
     }

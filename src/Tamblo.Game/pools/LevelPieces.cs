@@ -1,0 +1,89 @@
+using System.Numerics;
+using Tamblo.Engine;
+using Tamblo.Engine.Pooling;
+
+namespace Tamblo;
+
+/// <summary>
+/// The pieces every level is laid with (the track's and the crowd's platform pieces, the final ground, the crowd's
+/// cells), kept from one level for the next: clearing a level puts its pieces back here, switched off, and the next
+/// level takes them again as fresh copies, so that a level change makes and throws away none of them.
+/// </summary>
+public sealed class LevelPieces
+{
+    private readonly Scene _scene;
+    private readonly Transform _holder;
+    private readonly Dictionary<Template, TemplatePool> _pools = [];
+    private readonly List<GameObject> _returned = [];
+
+    /// <summary>Pieces of <paramref name="scene"/>, idle under <paramref name="holder"/> (a switched-off object).</summary>
+    public LevelPieces(Scene scene, Transform holder)
+    {
+        _scene = scene;
+        _holder = holder;
+    }
+
+    /// <summary>Builds copies of <paramref name="template"/> until <paramref name="idle"/> wait; meant for loading time.</summary>
+    public void Prepare(Template template, int idle) => Pool(template).Prepare(idle);
+
+    /// <summary>Copies of <paramref name="template"/> waiting to be taken.</summary>
+    public int Idle(Template template) => _pools.TryGetValue(template, out var pool) ? pool.Idle : 0;
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> placed and woken as <see cref="Scene.Instantiate(Template, Vector3, Quaternion, Transform?)"/>
+    /// places and wakes a new one: under <paramref name="parent"/>, at a world position and rotation.
+    /// </summary>
+    public GameObject Take(Template template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var copy = Pool(template).Take();
+        copy.Transform.SetParent(parent, worldPositionStays: false);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalRotation = Quaternion.Identity;
+        copy.Transform.Rotation = rotation;
+        copy.Transform.Position = position;
+        copy.SetActive(true);
+        return copy;
+    }
+
+    /// <summary>
+    /// Puts every piece directly under <paramref name="holder"/> back, switched off; anything else stays there, for
+    /// the level's clearing to destroy. A piece that gained or lost parts while it lived stays too.
+    /// </summary>
+    public void ReturnChildren(Transform? holder)
+    {
+        if (holder is null) return;
+        _returned.Clear();
+        for (int i = 0; i < holder.ChildCount; i++) _returned.Add(holder.GetChild(i).GameObject);
+        foreach (var copy in _returned) Return(copy);
+        _returned.Clear();
+    }
+
+    /// <summary>Puts <paramref name="copy"/> back if it is one of these pieces; false, with it left as it is, otherwise.</summary>
+    public bool Return(GameObject copy)
+    {
+        foreach (var pool in _pools.Values)
+        {
+            if (!pool.Owns(copy)) continue;
+            bool wasActive = copy.ActiveSelf;
+            copy.SetActive(false);
+            if (pool.Return(copy))
+            {
+                copy.Transform.SetParent(_holder, worldPositionStays: false);
+                return true;
+            }
+            copy.SetActive(wasActive);
+            return false;
+        }
+        return false;
+    }
+
+    private TemplatePool Pool(Template template)
+    {
+        if (!_pools.TryGetValue(template, out var pool))
+        {
+            pool = new TemplatePool(_scene, template, _holder);
+            _pools.Add(template, pool);
+        }
+        return pool;
+    }
+}
