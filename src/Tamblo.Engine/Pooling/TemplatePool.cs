@@ -26,6 +26,9 @@ public sealed class TemplatePool
     /// <summary>Where idle copies wait.</summary>
     public Transform Holder { get; }
 
+    /// <summary>Copies ready to be taken.</summary>
+    public int Idle => _free.Count;
+
     /// <summary>Copies built so far, idle or in use.</summary>
     public int Built => _records.Count;
 
