@@ -26,6 +26,9 @@ public sealed class LevelValidator
         _startLevel = startLevel;
     }
 
+    /// <summary>How many runs are played at once, each on a thread of its own: one per core the process may use by default.</summary>
+    public int Workers { get; init; } = Environment.ProcessorCount;
+
     /// <summary>Seeds are numbered from 1, so the first seed of a level is the same in every validation.</summary>
     public IEnumerable<(int Level, int Seed)> Runs() =>
         from level in _levels from seed in Enumerable.Range(1, _seeds) select (level, seed);
@@ -35,8 +38,19 @@ public sealed class LevelValidator
         var runs = Runs().ToArray();
         var results = new LevelRunResult[runs.Length];
         var clock = Stopwatch.StartNew();
-        Parallel.For(0, runs.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-            i => results[i] = new LevelRun(runs[i].Level, runs[i].Seed, _attempts, _startLevel).Play());
+        // One scene per core, each worker taking the next run as it finishes one. The higher levels run longest and go
+        // first, so that no core is left with a long run at the end while the others have nothing more to take; the
+        // results keep the order of the runs, whichever core played them.
+        var order = Enumerable.Range(0, runs.Length).OrderByDescending(i => runs[i].Level).ThenBy(i => i).ToArray();
+        int workers = Math.Clamp(Workers, 1, Math.Max(1, runs.Length)), taken = -1;
+        Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, _ =>
+        {
+            for (int next; (next = Interlocked.Increment(ref taken)) < order.Length;)
+            {
+                int i = order[next];
+                results[i] = new LevelRun(runs[i].Level, runs[i].Seed, _attempts, _startLevel).Play();
+            }
+        });
         clock.Stop();
         Print(results, clock.Elapsed.TotalSeconds);
         return results.Any(r => r.Failures.Count > 0) ? 1 : 0;
