@@ -19,13 +19,15 @@ internal static unsafe class FontAtlasCache
     private const int Format = 1;
     private static ReadOnlySpan<byte> Magic => "TMBLATLS"u8;
 
-    /// <summary>What an atlas of <paramref name="font"/>'s bytes at <paramref name="size"/> for <paramref name="codepoints"/> is made from, as one hash of 16 bytes.</summary>
+    /// <summary>What an atlas of <paramref name="font"/>'s bytes at <paramref name="size"/> for <paramref name="codepoints"/> is made from (and the version of raylib that makes it), as one hash of 16 bytes.</summary>
     public static byte[] Key(ReadOnlySpan<byte> font, int size, ReadOnlySpan<int> codepoints)
     {
         // Two plain multiplicative hashes, not a cryptographic one: the cryptography library took milliseconds to load
         // on the way to the first frame, and the file only has to tell one font, size and set of characters from another.
         Span<ulong> made = [0xCBF29CE484222325UL, 0x9E3779B97F4A7C15UL];
-        Mix(made, [Format, size, codepoints.Length, font.Length]);
+        // raylib's loader makes the fields, so another version of it may make other ones.
+        var raylib = typeof(Raylib).Assembly.GetName().Version ?? new Version();
+        Mix(made, [Format, size, codepoints.Length, font.Length, raylib.Major, raylib.Minor, raylib.Build, raylib.Revision]);
         Mix(made, System.Runtime.InteropServices.MemoryMarshal.AsBytes(codepoints));
         Mix(made, font);
         var key = new byte[16];
