@@ -108,9 +108,14 @@ internal static class WindowLaunch
         if (game.Stats is null && !options.FirstFrameMs) return;
         double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (game.Stats is { } stats) stats.FirstFrameMs = ms;
-        if (options.FirstFrameMs) output.WriteLine(FirstFrameLine(ms));
+        if (!options.FirstFrameMs) return;
+        output.WriteLine(FirstFrameLine(ms));
+        output.WriteLine(FirstFrameProcessorLine(System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds));
     }
 
     /// <summary>The line a window prints with --first-frame-ms, and a bare window beside it: the milliseconds from the start of the process to its first drawn frame.</summary>
     public static string FirstFrameLine(double ms) => "first frame " + ms.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " ms";
+
+    /// <summary>The line after <see cref="FirstFrameLine"/>: the processor time the process had used by then, on all its threads, in milliseconds.</summary>
+    public static string FirstFrameProcessorLine(double ms) => "processor time " + ms.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " ms";
 }

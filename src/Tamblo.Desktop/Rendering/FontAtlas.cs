@@ -11,7 +11,7 @@ public sealed unsafe class FontAtlas : IDisposable
 {
     internal const int Size = 64;
 
-    private FontAtlas(string file, GlyphInfo* glyphs, Rectangle* recs, int count, Image image)
+    internal FontAtlas(string file, GlyphInfo* glyphs, Rectangle* recs, int count, Image image)
     {
         File = file;
         Glyphs = glyphs;
@@ -31,11 +31,11 @@ public sealed unsafe class FontAtlas : IDisposable
 
     internal Image Image { get; }
 
-    /// <summary>Starts making the atlas of the font found by <see cref="FontLocator.Find"/> (the configured path first) on a worker thread; its result is null when no usable font is found.</summary>
-    public static Task<FontAtlas?> BuildAsync(string? configuredFontPath) => Task.Run(() => Build(configuredFontPath));
+    /// <summary>Starts making the atlas of the font found by <see cref="FontLocator.Find"/> (the configured path first) on a worker thread; its result is null when no usable font is found. With <paramref name="cacheFolder"/>, an atlas kept there by an earlier launch is read instead, and one made is kept there.</summary>
+    public static Task<FontAtlas?> BuildAsync(string? configuredFontPath, string? cacheFolder = null) => Task.Run(() => Build(configuredFontPath, cacheFolder));
 
-    /// <summary>Makes the atlas, the glyphs on a few threads at once, and returns once it is made; null when no usable font is found.</summary>
-    public static FontAtlas? Build(string? configuredFontPath)
+    /// <summary>Makes the atlas, the glyphs on a few threads at once, and returns once it is made; null when no usable font is found. With <paramref name="cacheFolder"/>, an atlas kept there by an earlier launch is read instead, and one made is kept there.</summary>
+    public static FontAtlas? Build(string? configuredFontPath, string? cacheFolder = null)
     {
         var file = FontLocator.Find(configuredFontPath);
         if (file is null) return null;
@@ -49,14 +49,25 @@ public sealed unsafe class FontAtlas : IDisposable
             return null;
         }
         var codepoints = Codepoints();
+        byte[]? key = null;
+        string? cache = null;
+        if (cacheFolder is not null)
+        {
+            key = FontAtlasCache.Key(data, Size, codepoints);
+            cache = Path.Combine(cacheFolder, FontAtlasCache.FileName);
+            if (FontAtlasCache.TryRead(cache, key, file, codepoints.Length) is { } kept) return kept;
+        }
+        FontAtlas made;
         fixed (byte* bytes = data)
         {
             var glyphs = MakeGlyphs(bytes, data.Length, codepoints);
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Size, 0, 1);
-            return new FontAtlas(file, glyphs, recs, codepoints.Length, image);
+            made = new FontAtlas(file, glyphs, recs, codepoints.Length, image);
         }
+        if (cache is not null) FontAtlasCache.Write(cache, key!, made);
+        return made;
     }
 
     // The distance fields take longer than the window takes to open, so the glyphs are made in a few parts at once,

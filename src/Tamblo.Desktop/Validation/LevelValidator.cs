@@ -31,6 +31,9 @@ public sealed class LevelValidator
     /// <summary>The levels and themes the runs play; the game's own unless the launch named others.</summary>
     public GameContent Content { get; init; } = ContentSource.Game.Load();
 
+    /// <summary>How many runs are played at once, each on a thread of its own: one per core the process may use by default.</summary>
+    public int Workers { get; init; } = Environment.ProcessorCount;
+
     /// <summary>Seeds are numbered from 1, so the first seed of a level is the same in every validation.</summary>
     public IEnumerable<(int Level, int Seed)> Runs() =>
         from level in _levels from seed in Enumerable.Range(1, _seeds) select (level, seed);
@@ -44,9 +47,20 @@ public sealed class LevelValidator
         var results = new LevelRunResult[runs.Length];
         var content = Content;
         var clock = Stopwatch.StartNew();
-        Parallel.For(0, runs.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-            i => results[i] = new LevelRun(runs[i].Level, runs[i].Seed, _attempts, _startLevel) { Content = content, Sampler = Report?.Sampler(runs[i].Level, runs[i].Seed) }
-                .Play());
+        // One scene per core, each worker taking the next run as it finishes one. The higher levels run longest and go
+        // first, so that no core is left with a long run at the end while the others have nothing more to take; the
+        // results keep the order of the runs, whichever core played them.
+        var order = Enumerable.Range(0, runs.Length).OrderByDescending(i => runs[i].Level).ThenBy(i => i).ToArray();
+        int workers = Math.Clamp(Workers, 1, Math.Max(1, runs.Length)), taken = -1;
+        Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, _ =>
+        {
+            for (int next; (next = Interlocked.Increment(ref taken)) < order.Length;)
+            {
+                int i = order[next];
+                results[i] = new LevelRun(runs[i].Level, runs[i].Seed, _attempts, _startLevel) { Content = content, Sampler = Report?.Sampler(runs[i].Level, runs[i].Seed) }
+                    .Play();
+            }
+        });
         clock.Stop();
         Print(results, clock.Elapsed.TotalSeconds);
         if (Report is not null && Report.Write(results, _output) is null) return 1;

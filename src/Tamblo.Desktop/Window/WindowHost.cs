@@ -82,8 +82,9 @@ public sealed class WindowHost
     /// </summary>
     public int Run(Func<Scene> scene, Action<float> step)
     {
-        // The font's glyphs take longer to make than the window takes to open: they are made meanwhile.
-        var font = FontAtlas.BuildAsync(Options.FontPath);
+        // The font's glyphs take longer to make than the window takes to open: they are made meanwhile, once, and
+        // read from the data folder at later launches.
+        var font = FontAtlas.BuildAsync(Options.FontPath, Options.DataFolder);
         // So are the shapes' meshes, which the renderer holds from the start.
         _ = Task.Run(PrimitiveMeshes.MakeAll);
         if (!Open())

@@ -72,6 +72,26 @@ public sealed class LevelValidationTests : IDisposable
         Assert.Equal(alone, together);
     }
 
+    [Fact]
+    public void The_validator_on_four_threads_prints_the_table_it_prints_on_one_in_the_order_of_the_runs()
+    {
+        static string[] Table(int workers)
+        {
+            using var output = new StringWriter();
+            new LevelValidator([1, 2, 3], seeds: 2, attempts: 1, output) { Workers = workers }.Run();
+            // The last line says how long the whole took, which is the one thing that differs.
+            return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[..^1];
+        }
+
+        var alone = Table(1);
+        var together = Table(4);
+
+        Assert.Equal(alone, together);
+        // The longest levels are played first, but the rows stay in the order of the runs.
+        Assert.Equal(["1 1", "1 2", "2 1", "2 2", "3 1", "3 2"],
+            alone.Skip(1).Take(6).Select(row => string.Join(' ', row.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where((_, i) => i is 0 or 2))));
+    }
+
     [Theory]
     [InlineData("--seeds", "0")]
     [InlineData("--seeds", "two")]

@@ -17,6 +17,9 @@ public sealed partial class WindowStartTests
     [GeneratedRegex(@"^first frame \d+\.\d ms$", RegexOptions.Multiline)]
     private static partial Regex FirstFrameLine();
 
+    [GeneratedRegex(@"^first frame \d+\.\d ms\r?\nprocessor time \d+\.\d ms$", RegexOptions.Multiline)]
+    private static partial Regex FirstFrameLines();
+
     private static bool Shows(Scene scene, string view) =>
         scene.Find(view)?.GetComponent<View>() is { IsVisible: true };
 
@@ -33,6 +36,8 @@ public sealed partial class WindowStartTests
 
         Assert.True(code == 0, error.ToString());
         Assert.Single(FirstFrameLine().Matches(output.ToString()));
+        // The processor time the process had used by the first frame comes on the line after it.
+        Assert.Single(FirstFrameLines().Matches(output.ToString()));
         using var replay = new ReplayRun(RecordingFile.Load(file, GameVersion.Current), new CapturingLogSink());
         replay.StepFrame();
         Assert.Equal(EntrySceneAssembly.SceneName, replay.Running.Name);
