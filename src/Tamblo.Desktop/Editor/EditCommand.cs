@@ -35,6 +35,12 @@ public sealed class EditCommand
 
     public Command Command { get; }
 
+    /// <summary>The hand on the editor in place of the window's mouse and keys, for a test that drives the command as a person would.</summary>
+    internal IEditorInput? Hand { get; init; }
+
+    /// <summary>The editor the command opened, from just before its window opens.</summary>
+    internal EditorWindow? Window { get; private set; }
+
     private int Run(ParseResult parsed)
     {
         try
@@ -63,7 +69,8 @@ public sealed class EditCommand
                 DataFolder = screenshot is null ? Engine.Storage.DataFolder.Resolve(dataDir) : null,
             }.WithSize(size);
             _output.WriteLine($"editing {session.Level.Name} (level {session.LevelNumber}) of {Path.Combine(folder, LevelListLoader.FileName)}");
-            return new EditorWindow(session, _output, _error).Run(options);
+            Window = new EditorWindow(session, _output, _error, Hand);
+            return Window.Run(options);
         }
         catch (Exception e)
         {
