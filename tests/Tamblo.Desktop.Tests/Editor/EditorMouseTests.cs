@@ -54,7 +54,7 @@ public class EditorMouseTests
         var layout = new EditorLayout(size);
         var stage = new EditorStage(new Scene("Places", log: new Engine.Logging.CapturingLogSink()), GameContent.Load(GameSceneAssembly.DataFolder));
         var camera = new EditorCamera();
-        camera.FrameTrack(220, size.X / size.Y);
+        camera.FrameTrack(220, layout);
         camera.Apply(stage);
         Assert.True(CameraView.From(stage.Camera, size.X / size.Y).TryProject(new Vector3(ground.X, 0f, ground.Y), size, out var track, out _));
         int banana = PaletteEntry.All.ToList().FindIndex(e => e.Item?.type == ChunkItem.Banana);
