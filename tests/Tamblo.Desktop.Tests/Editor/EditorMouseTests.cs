@@ -27,7 +27,8 @@ public class EditorMouseTests
         };
         foreach (var arg in (string[])[Program, "edit", "4", "--content", folder.Path, "--frames", "900", "--size", "1280x720", "--data-dir", folder.Path])
             start.ArgumentList.Add(arg);
-        var (entry, track) = Places(1280, 720, new Vector2(0f, 90f));
+        // z 70, between level 4's two bananas, is well inside the first framing of a 1280 x 720 window.
+        var (entry, track) = Places(1280, 720, new Vector2(0f, 70f));
         using var editor = Process.Start(start)!;
         var output = editor.StandardOutput.ReadToEndAsync();
         var error = editor.StandardError.ReadToEndAsync();
@@ -44,7 +45,7 @@ public class EditorMouseTests
         Assert.True(output.Result.Contains("saved " + folder.File(LevelListLoader.FileName), StringComparison.Ordinal), output.Result + error.Result);
         // The bot's verdict comes while the window is still open, some seconds on.
         Assert.Contains("verdict: won without steering: ", output.Result, StringComparison.Ordinal);
-        Assert.Contains(LevelListLoader.Load(folder.Path)[3].items, i => i == new ChunkItem(ChunkItem.Banana, 0f, 90f));
+        Assert.Contains(LevelListLoader.Load(folder.Path)[3].items, i => i == new ChunkItem(ChunkItem.Banana, 0f, 70f));
     }
 
     // Where the palette's banana and a point of the track show in a window of the size, framed as the editor frames level 4.
