@@ -13,13 +13,13 @@ namespace Tamblo.Desktop.Editor;
 public sealed class EditCommand
 {
     private readonly Argument<int> _level = new("LEVEL") { Description = "The level to edit: its place in the level list, from 1 (default 1)", DefaultValueFactory = _ => 1 };
-    private readonly Option<string?> _content = new("--content") { HelpName = "DIR", Description = "Content folder of levels.json and themes.json to edit and save into (default: the game's own data)" };
     private readonly Option<string?> _size = new("--size") { HelpName = "WxH", Description = "The window's size in pixels, over the one kept from the last run" };
     private readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Save a screenshot at --frames and quit" };
     private readonly Option<int?> _frames = OptionLimits.WholeNumber<int?>("--frames", "a whole number of frames", "N", "Close the editor after N frames (the frame of the screenshot)");
     private readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder of window.json (default: the user's data folder)" };
     private readonly TextWriter _output;
     private readonly TextWriter _error;
+    private readonly ContentOption _content;
 
     public EditCommand(TextWriter output, TextWriter error)
     {
@@ -27,11 +27,19 @@ public sealed class EditCommand
         _error = error;
         Command = new Command("edit", "Edit a level in a window: place, move and number its pieces, see its mistakes, save it and hear the bot's verdict, play it");
         Command.Arguments.Add(_level);
-        foreach (Option option in (Option[])[_content, _size, _screenshot, _frames, _dataDir]) Command.Options.Add(option);
+        _content = new ContentOption(Command);
+        _content.Option.Description = "Edit the levels of DIR (levels.json and themes.json, laid out as the game's content/data) and save into it, instead of the game's own";
+        foreach (Option option in (Option[])[_size, _screenshot, _frames, _dataDir]) Command.Options.Add(option);
         Command.SetAction(Run);
     }
 
     public Command Command { get; }
+
+    /// <summary>The hand on the editor in place of the window's mouse and keys, for a test that drives the command as a person would.</summary>
+    internal IEditorInput? Hand { get; init; }
+
+    /// <summary>The editor the command opened, from just before its window opens.</summary>
+    internal EditorWindow? Window { get; private set; }
 
     private int Run(ParseResult parsed)
     {
@@ -45,10 +53,10 @@ public sealed class EditCommand
                 ?? OptionLimits.DataDirProblem(dataDir)
                 ?? (screenshot is not null && frames is not > 0 ? "--screenshot needs --frames N (N > 0)" : null)
                 ?? OptionLimits.OutputFileProblem("--screenshot", screenshot);
-            if (problem is not null) throw new FormatException(problem);
-            string folder = EditorContent.Folder(parsed.GetValue(_content));
-            if (!Directory.Exists(folder)) throw new FormatException($"--content: no folder {folder}");
-            var session = new EditorSession(folder, parsed.GetValue(_level));
+            if (problem is not null) throw new OptionException(problem);
+            var source = _content.Source(parsed);
+            string folder = EditorContent.Folder(source);
+            var session = new EditorSession(folder, source.Load(), parsed.GetValue(_level));
             if (DisplayProbe.Problem() is { } noDisplay)
             {
                 _error.WriteLine(noDisplay);
@@ -61,12 +69,12 @@ public sealed class EditCommand
                 DataFolder = screenshot is null ? Engine.Storage.DataFolder.Resolve(dataDir) : null,
             }.WithSize(size);
             _output.WriteLine($"editing {session.Level.Name} (level {session.LevelNumber}) of {Path.Combine(folder, LevelListLoader.FileName)}");
-            return new EditorWindow(session, _output, _error).Run(options);
+            Window = new EditorWindow(session, _output, _error, Hand);
+            return Window.Run(options);
         }
-        catch (Exception e) when (e is FormatException or ContentDataException)
+        catch (Exception e)
         {
-            _error.WriteLine(e.Message);
-            return 2;
+            return ExitCodes.Report(e, _error);
         }
     }
 }

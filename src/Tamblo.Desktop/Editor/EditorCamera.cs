@@ -23,21 +23,30 @@ internal sealed class EditorCamera
     /// <summary>True when the track runs across the picture from above (in a wide window), false when it runs up it.</summary>
     public bool Sideways { get; set; }
 
-    /// <summary>Frames the whole track of <paramref name="length"/> from above in a picture of width ÷ height <paramref name="aspect"/>.</summary>
-    public void FrameTrack(int length, float aspect)
+    /// <summary>Frames the track of <paramref name="length"/> from above, from its start, in the window of <paramref name="layout"/>, clear of the panel that lies over its start.</summary>
+    public void FrameTrack(int length, EditorLayout layout)
     {
+        float aspect = layout.Size.X / layout.Size.Y;
         AsReaper = false;
         Sideways = aspect > 1f;
         float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        // The palette lies over the start of a track running across the picture, the bottom bar over one running up
+        // it: the share of the picture along the track that they hide is left out of what is shown.
+        float hidden = Sideways ? layout.PaletteWidth / layout.Size.X : layout.BarHeight / layout.Size.Y;
+        float seen = 1f - hidden;
         // The track's own width (with the crowd's platform) takes at least a third of the picture across it; as
         // much of its length as is left is shown, from the start.
         float acrossShown = Sideways ? 3.2f * TrackSpan : 2.6f * TrackSpan;
-        float alongShown = acrossShown * (Sideways ? aspect : 1f / aspect);
+        float alongShown = acrossShown * (Sideways ? aspect : 1f / aspect) * seen;
         float shown = MathF.Min(length + 20f, alongShown);
-        Height = Math.Clamp(shown / (Sideways ? aspect : 1f) / 2f / tan, LeastHeight, MostHeight);
+        Height = Math.Clamp(shown / seen / (Sideways ? aspect : 1f) / 2f / tan, LeastHeight, MostHeight);
         float halfAlong = Height * tan * (Sideways ? aspect : 1f);
-        Focus = new Vector2(-1f, MathF.Min(length / 2f, halfAlong - 12f));
+        // The middle of the part in view, or the start a few units clear of the panel's edge.
+        Focus = new Vector2(-1f, MathF.Min(length / 2f - hidden * halfAlong, halfAlong * (1f - 2f * hidden) - StartMargin));
     }
+
+    // Track shown before the start, between the panel's edge and the start line.
+    private const float StartMargin = 3f;
 
     // From the middle of the crowd's platform's far side to the track's right edge.
     private const float TrackSpan = 20f;

@@ -151,17 +151,27 @@ internal sealed class EditorOverlay
             : LengthSelected ? $"the track's length {level.Length}: + and - or the wheel change it by 10"
             : Selected is { } id && level.Find(id) is { } piece ? "selected: " + LevelRules.Describe(piece.Item)
             : "click a piece to select it, drag it to move it; pick from the palette to place";
-        var mistakes = level.Mistakes;
-        var ofSelected = Selected is { } s ? level.MistakesOf(s).ToList() : [];
-        var shown = ofSelected.Count > 0 ? ofSelected[0] : mistakes.Count > 0 ? mistakes[0] : null;
-        string mistake = shown is null ? "no mistakes"
-            : $"mistake {IndexOf(mistakes, shown) + 1} of {mistakes.Count}: {shown.Text}";
+        string mistake = MistakeLine;
+        bool wrong = level.Mistakes.Count > 0;
         float font = layout.FontSize;
         text.Begin();
         Line(text, what, new Vector2(8f, bar.Y + font * 0.3f), font, Ink, bar.Width - 16f);
-        Line(text, mistake, new Vector2(8f, bar.Y + font * 0.3f + layout.LineHeight), font, shown is null ? Fine : Wrong, bar.Width - 16f);
+        Line(text, mistake, new Vector2(8f, bar.Y + font * 0.3f + layout.LineHeight), font, wrong ? Wrong : Fine, bar.Width - 16f);
         Line(text, Status.Length > 0 ? Status : "Ctrl+S save and play with the bot   P play   Tab view", new Vector2(8f, bar.Y + font * 0.3f + 2f * layout.LineHeight), font, Faint, bar.Width - 16f);
         text.End();
+    }
+
+    /// <summary>The bottom bar's line of mistakes: the selected piece's own first, else the first along the track, or "no mistakes".</summary>
+    public string MistakeLine
+    {
+        get
+        {
+            var level = _session.Level;
+            var mistakes = level.Mistakes;
+            var ofSelected = Selected is { } s ? level.MistakesOf(s).ToList() : [];
+            var shown = ofSelected.Count > 0 ? ofSelected[0] : mistakes.Count > 0 ? mistakes[0] : null;
+            return shown is null ? "no mistakes" : $"mistake {IndexOf(mistakes, shown) + 1} of {mistakes.Count}: {shown.Text}";
+        }
     }
 
     private static int IndexOf(IReadOnlyList<LevelMistake> mistakes, LevelMistake mistake)

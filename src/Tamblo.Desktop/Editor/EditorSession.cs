@@ -1,4 +1,5 @@
 using Tamblo.Content;
+using Tamblo.Desktop.Cli;
 using Tamblo.Editor;
 
 namespace Tamblo.Desktop.Editor;
@@ -12,13 +13,22 @@ public sealed class EditorSession
 {
     private GameContent _content;
 
-    /// <summary>Opens level <paramref name="levelNumber"/> (its place in the list, from 1) of the content in <paramref name="folder"/>.</summary>
+    /// <summary>Opens level <paramref name="levelNumber"/> (its place in the list, from 1) of the content in <paramref name="folder"/>, read anew.</summary>
     public EditorSession(string folder, int levelNumber)
+        : this(folder, EditorContent.ReadAgain(folder), levelNumber)
+    {
+    }
+
+    /// <summary>
+    /// Opens level <paramref name="levelNumber"/> of <paramref name="content"/>, read from <paramref name="folder"/>;
+    /// throws <see cref="OptionException"/> when the list has no such level.
+    /// </summary>
+    public EditorSession(string folder, GameContent content, int levelNumber)
     {
         Folder = folder;
-        _content = EditorContent.Load(folder);
+        _content = content;
         if (levelNumber < 1 || levelNumber > _content.Levels.Count)
-            throw new ContentDataException($"{LevelListLoader.FileName}: there is no level {levelNumber}: the list holds levels 1 to {_content.Levels.Count}");
+            throw new OptionException($"LEVEL must be from 1 to {_content.Levels.Count}, the levels of {Path.Combine(folder, LevelListLoader.FileName)}, got {levelNumber}");
         LevelNumber = levelNumber;
         Level = new EditedLevel(_content.Levels[levelNumber - 1]);
     }
@@ -60,7 +70,7 @@ public sealed class EditorSession
     /// <summary>Reads the folder again and opens the level as it was saved, its undo forgotten.</summary>
     public void Reload()
     {
-        _content = EditorContent.Load(Folder);
+        _content = EditorContent.ReadAgain(Folder);
         Level = new EditedLevel(_content.Levels[LevelNumber - 1]);
     }
 

@@ -100,7 +100,7 @@ internal sealed class EditorWindow
         var layout = Layout();
         if (!_framed)
         {
-            _camera.FrameTrack(_session.Level.Length, layout.Size.X / layout.Size.Y);
+            _camera.FrameTrack(_session.Level.Length, layout);
             _framed = true;
         }
         Keys(keys);
@@ -131,7 +131,7 @@ internal sealed class EditorWindow
         else if (ctrl && keys.WentDown(KeyboardKey.D) && selected is { } copied) _overlay.Selected = level.Duplicate(copied);
         else if (keys.WentDown(KeyboardKey.P)) StartPlaying();
         else if (keys.WentDown(KeyboardKey.Tab)) SwitchView(selected);
-        else if (keys.WentDown(KeyboardKey.Home)) _camera.FrameTrack(level.Length, Layout().Size.X / Layout().Size.Y);
+        else if (keys.WentDown(KeyboardKey.Home)) _camera.FrameTrack(level.Length, Layout());
         else if (keys.WentDown(KeyboardKey.F1)) _overlay.Help = !_overlay.Help;
         else if (keys.WentDown(KeyboardKey.Escape)) (_overlay.Brush, _overlay.Selected, _overlay.LengthSelected) = (-1, null, false);
         else if ((keys.WentDown(KeyboardKey.Delete) || keys.WentDown(KeyboardKey.Backspace)) && selected is { } deleted)
@@ -248,7 +248,7 @@ internal sealed class EditorWindow
         if (_camera.AsReaper)
             _camera.Focus = new Vector2(0f, selected is { } id && _session.Level.Find(id) is { } piece ? MathF.Max(0f, piece.Item.z - 12f) : MathF.Max(0f, _camera.Focus.Y - 20f));
         else
-            _camera.FrameTrack(_session.Level.Length, Layout().Size.X / Layout().Size.Y);
+            _camera.FrameTrack(_session.Level.Length, Layout());
     }
 
     private void Save()

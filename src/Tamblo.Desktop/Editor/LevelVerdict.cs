@@ -6,7 +6,8 @@ namespace Tamblo.Desktop.Editor;
 
 /// <summary>
 /// The bot's verdict on an edited level, worked out on a background thread so that the editor stays responsive: the
-/// level validator's run of the one level over a few seeds, and one more run in which the bot never steers.
+/// level validator's run of the one level over a few seeds, and one more run in which the bot never steers. The kills
+/// of each style are counted from what killed each person (see <see cref="TrackSampler"/>).
 /// </summary>
 public sealed class LevelVerdict
 {
@@ -39,8 +40,9 @@ public sealed class LevelVerdict
         var lines = new List<string>();
         foreach (var s in seeds)
         {
-            string kills = s.KillsByStyle.Count == 0 ? "nobody killed"
-                : string.Join(", ", s.KillsByStyle.OrderBy(k => (int)k.Key).Select(k => $"{LevelRules.StyleName((int)k.Key)} {k.Value}"));
+            var named = s.KillsByStyle.OrderBy(k => (int)k.Key).Select(k => $"{LevelRules.StyleName((int)k.Key)} {k.Value}");
+            if (s.PickUpKills > 0) named = named.Append($"pick-ups {s.PickUpKills}");
+            string kills = s.KillsByStyle.Count == 0 && s.PickUpKills == 0 ? "nobody killed" : string.Join(", ", named);
             lines.Add($"seed {s.Seed}: {(s.Won ? "won" : "LOST")}; kills: {kills}; level {s.LevelAtStairs} at the stairs, {s.Stairs} stairs, {s.Diamonds} diamonds");
         }
         lines.Add(unsteered ? "won without steering: yes (the level may be too easy)" : "won without steering: no");
@@ -57,13 +59,10 @@ public sealed class LevelVerdict
 
     private static SeedVerdict PlayOne(GameContent content, int levelNumber, int seed, bool steer)
     {
-        StyleKillTally? tally = null;
-        var run = new LevelRun(levelNumber, seed, maxAttempts: 1) { Steers = steer };
-        var result = run.Play(scene =>
-        {
-            GameSceneAssembly.Build(scene, content);
-            tally = StyleKillTally.AddTo(scene);
-        });
-        return new SeedVerdict(seed, result.Won, tally?.Kills.ToDictionary() ?? [], result.FinalLevel, result.Stairs, result.Diamonds);
+        // Each person keeps what killed it; the sampler counts those deaths by the style that dealt them.
+        var sampler = new TrackSampler();
+        var result = new LevelRun(levelNumber, seed, maxAttempts: 1) { Content = content, Sampler = sampler, Steers = steer }.Play();
+        var kills = sampler.Last?.KillsByStyle.ToDictionary() ?? [];
+        return new SeedVerdict(seed, result.Won, kills, sampler.Last?.PickUpKills ?? 0, result.FinalLevel, result.Stairs, result.Diamonds);
     }
 }

@@ -4,24 +4,25 @@ namespace Tamblo.Editor;
 
 /// <summary>
 /// The places the editor snaps pieces to: the lanes across the track and whole units along it, and the crowd's row
-/// beside it. Kept here in one place until the track's geometry is named in the content.
+/// beside it. The crowd's row and the gates' lanes are the track's own (<see cref="TrackGeometry"/>); the side lanes
+/// are the editor's, a handy place between a gate and the middle that many levels use.
 /// </summary>
 public static class EditorTrack
 {
     /// <summary>The x of the crowd's row, the middle of its platform beside the track.</summary>
-    public const float CrowdRow = -7.5f;
+    public const float CrowdRow = TrackGeometry.CrowdRowX;
 
     /// <summary>The x of the two gates of a pair, one either side of the track's middle.</summary>
-    public const float GateLane = 3.45f;
+    public const float GateLane = TrackGeometry.GateX;
 
     /// <summary>The x of the side lanes that diamonds, enemies, scythes and bananas stand on, either side of the middle.</summary>
     public const float SideLane = 1.5f;
 
     /// <summary>The lanes of a gate, left to right.</summary>
-    public static readonly float[] GateLanes = [-GateLane, GateLane];
+    public static readonly float[] GateLanes = [TrackGeometry.LeftGateX, TrackGeometry.RightGateX];
 
     /// <summary>The lanes of every other piece, left to right: the gate lanes too, so a row may run through a gate.</summary>
-    public static readonly float[] Lanes = [-GateLane, -SideLane, 0f, SideLane, GateLane];
+    public static readonly float[] Lanes = [TrackGeometry.LeftGateX, -SideLane, TrackGeometry.MiddleLaneX, SideLane, TrackGeometry.RightGateX];
 
     /// <summary>The lane of <paramref name="type"/> nearest <paramref name="x"/>.</summary>
     public static float SnapX(string type, float x)

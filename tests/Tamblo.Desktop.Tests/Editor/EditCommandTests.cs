@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tamblo.Desktop.Cli;
 using Tamblo.Desktop.Tests.Window;
 
@@ -7,10 +8,10 @@ namespace Tamblo.Desktop.Tests.Editor;
 public class EditCommandTests
 {
     [Theory]
-    [InlineData("16", "levels.json: there is no level 16: the list holds levels 1 to 15")]
-    [InlineData("4 --frames 2000000000", "--frames must be between 0 and")]
+    [InlineData("16", "LEVEL must be from 1 to 15, the levels of {0}, got 16")]
+    [InlineData("4 --frames 2000000000", "--frames must be between 0 and 3600000, got 2000000000")]
     [InlineData("4 --screenshot x.png", "--screenshot needs --frames N (N > 0)")]
-    [InlineData("4 --size 10x10", "--size must be WIDTHxHEIGHT")]
+    [InlineData("4 --size 10x10", "--size must be WIDTHxHEIGHT in pixels, each from 180 to 16384 (such as 540x960), got \"10x10\"")]
     public void Bad_arguments_stop_the_editor_before_a_window_opens(string args, string problem)
     {
         using var folder = EditorSessionTests.CopyOfTheGamesContent();
@@ -18,8 +19,9 @@ public class EditCommandTests
 
         int code = LaunchCommand.Run(["edit", .. args.Split(' '), "--content", folder.Path], output, error);
 
-        Assert.Equal(2, code);
-        Assert.Contains(problem, error.ToString(), StringComparison.Ordinal);
+        // Bad arguments end as every command's do: exit 2 and the one line, before any window.
+        Assert.Equal((ExitCodes.BadInput, string.Format(CultureInfo.InvariantCulture, problem, folder.File("levels.json")), ""),
+            (code, error.ToString().TrimEnd(), output.ToString()));
     }
 
     [Fact]
@@ -32,7 +34,8 @@ public class EditCommandTests
         Assert.Equal(2, LaunchCommand.Run(["edit", "--content", folder.File("nowhere")], output, error));
         Assert.Equal(2, LaunchCommand.Run(["edit", "--content", folder.Path], output, error));
 
-        Assert.Equal([$"--content: no folder {folder.File("nowhere")}", "levels.json: entry 0 (\"Level_1\"): chunkLenght: missing"], error.ToString().TrimEnd().Split(Environment.NewLine));
+        Assert.Equal([$"--content '{folder.File("nowhere")}': the folder does not exist", $"--content '{folder.Path}': levels.json: entry 0 (\"Level_1\"): chunkLenght: missing"],
+            error.ToString().TrimEnd().Split(Environment.NewLine));
     }
 
     [DisplayFact]

@@ -1,4 +1,5 @@
 using Tamblo.Content;
+using Tamblo.Desktop.Cli;
 using Tamblo.Desktop.Editor;
 
 namespace Tamblo.Desktop.Tests.Editor;
@@ -44,6 +45,9 @@ public class EditorSessionTests
         Assert.Equal([1, 2, 3], seeds.Select(s => s.Seed));
         Assert.All(seeds, s => Assert.True(s.Won, $"seed {s.Seed} lost"));
         Assert.All(seeds, s => Assert.True(s.KillsByStyle.Values.Sum() > 0 && s.Stairs > 0 && s.LevelAtStairs > 1));
+        // Each kill is the style's that dealt it: a style of the level's own gates, or the reaper's attack.
+        var styles = session.Level.Pieces.Where(p => p.Item.type == ChunkItem.Gate).Select(p => (DeathTypes)(p.Item.level ?? 1)).Append(DeathTypes.ReaperAttack);
+        Assert.All(seeds, s => Assert.Subset(styles.ToHashSet(), s.KillsByStyle.Keys.ToHashSet()));
         var lines = session.Verdict.Lines();
         Assert.StartsWith("seed 1: won; kills: ", lines[0], StringComparison.Ordinal);
         Assert.StartsWith("won without steering: ", lines[^1], StringComparison.Ordinal);
@@ -88,8 +92,8 @@ public class EditorSessionTests
     {
         using var folder = CopyOfTheGamesContent();
 
-        var e = Assert.Throws<ContentDataException>(() => new EditorSession(folder.Path, number));
+        var e = Assert.Throws<OptionException>(() => new EditorSession(folder.Path, number));
 
-        Assert.Equal($"levels.json: there is no level {number}: the list holds levels 1 to 15", e.Message);
+        Assert.Equal($"LEVEL must be from 1 to 15, the levels of {folder.File(LevelListLoader.FileName)}, got {number}", e.Message);
     }
 }
