@@ -41,6 +41,20 @@ internal sealed class PartLayout
             }
             CurveParts[s] = map;
         }
+        // A wave on the beat of an earlier one in its clip takes that one's sine.
+        SineSources = new int[states.Count][];
+        for (int s = 0; s < states.Count; s++)
+        {
+            var curves = states[s].Clip?.Curves;
+            var sources = new int[CurveParts[s].Length];
+            for (int c = 0; c < sources.Length; c++)
+            {
+                sources[c] = -1;
+                for (int e = 0; e < c && sources[c] < 0; e++)
+                    if (curves![c].SameBeat(curves[e])) sources[c] = e;
+            }
+            SineSources[s] = sources;
+        }
         Paths = [.. paths];
         Driven = [.. driven];
         _samples = new PoseSample[states.Count][];
@@ -48,7 +62,7 @@ internal sealed class PartLayout
         for (int s = 0; s < states.Count; s++)
         {
             _samples[s] = new PoseSample[SamplesPerState];
-            for (int i = 0; i < SamplesPerState; i++) _samples[s][i] = new PoseSample(Paths.Length);
+            for (int i = 0; i < SamplesPerState; i++) _samples[s][i] = new PoseSample(Paths.Length, CurveParts[s].Length);
         }
     }
 
@@ -60,6 +74,9 @@ internal sealed class PartLayout
 
     /// <summary>Per state, the part each curve of its clip drives.</summary>
     public int[][] CurveParts { get; }
+
+    /// <summary>Per state, for each curve of its clip, the earlier wave whose sine it shares, or −1.</summary>
+    public int[][] SineSources { get; }
 
     private int Version { get; }
 
@@ -89,7 +106,7 @@ internal sealed class PartLayout
         int slot = _nextSample[state.Index];
         _nextSample[state.Index] = (slot + 1) % samples.Length;
         var fresh = samples[slot];
-        fresh.Fill(state.Clip, CurveParts[state.Index], Driven, time);
+        fresh.Fill(state.Clip, CurveParts[state.Index], SineSources[state.Index], Driven, time);
         return fresh;
     }
 
