@@ -129,7 +129,7 @@ public sealed partial class Animator
         if (state.Clip is not { } clip) return 0f;
         float length = clip.Length;
         if (!clip.IsLooping) return (float)Math.Clamp(time, 0.0, length);
-        double wrapped = time % length;
+        double wrapped = ScalarMath.Remainder(time, length);
         return (float)(wrapped < 0 ? wrapped + length : wrapped);
     }
 
