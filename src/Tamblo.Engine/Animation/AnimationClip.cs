@@ -32,6 +32,9 @@ public sealed class AnimationClip
 
     internal IReadOnlyList<ClipCurve> Curves => _curves;
 
+    /// <summary>The curves in place, for working the clip out without copying each.</summary>
+    internal ReadOnlySpan<ClipCurve> CurveSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_curves);
+
     /// <summary>Drives <paramref name="channel"/> of the part at <paramref name="part"/> with <paramref name="curve"/> over clip seconds.</summary>
     public AnimationClip Add(string part, PartChannel channel, Func<float, Vector3> curve)
     {
@@ -55,17 +58,30 @@ public sealed class AnimationClip
 
     /// <summary>Swings the part back and forth by up to <paramref name="amplitudeDegrees"/> (Euler, per axis) at <paramref name="hertz"/> swings per second; <paramref name="phase"/> in cycles (0.5 is the opposite side).</summary>
     public AnimationClip Swing(string part, Vector3 amplitudeDegrees, float hertz, float phase = 0f) =>
-        Add(part, PartChannel.Rotation, Wave(amplitudeDegrees, hertz, phase));
+        AddWave(part, PartChannel.Rotation, amplitudeDegrees, hertz, phase);
 
     /// <summary>Moves the part to and fro by up to <paramref name="amplitude"/> (local units, per axis) at <paramref name="hertz"/> cycles per second.</summary>
     public AnimationClip Bob(string part, Vector3 amplitude, float hertz, float phase = 0f) =>
-        Add(part, PartChannel.Position, Wave(amplitude, hertz, phase));
+        AddWave(part, PartChannel.Position, amplitude, hertz, phase);
 
     /// <summary>Holds the part turned by <paramref name="eulerDegrees"/> for the whole clip.</summary>
     public AnimationClip Hold(string part, Vector3 eulerDegrees) => Add(part, PartChannel.Rotation, _ => eulerDegrees);
 
-    private static Func<float, Vector3> Wave(Vector3 amplitude, float hertz, float phase) =>
-        t => amplitude * DeterministicMath.Sin(2f * MathF.PI * (hertz * t + phase));
+    /// <summary>The sine a wave of <paramref name="hertz"/> cycles per second and <paramref name="phase"/> cycles takes at <paramref name="time"/> clip seconds.</summary>
+    internal static float WaveSine(float hertz, float phase, float time) => DeterministicMath.Sin(2f * MathF.PI * (hertz * time + phase));
+
+    private AnimationClip AddWave(string part, PartChannel channel, Vector3 amplitude, float hertz, float phase)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        _curves.Add(new ClipCurve(part, channel, t => amplitude * WaveSine(hertz, phase, t))
+        {
+            IsWave = true,
+            Amplitude = amplitude,
+            Hertz = hertz,
+            Phase = phase,
+        });
+        return this;
+    }
 
     public override string ToString() => Name;
 }

@@ -5,34 +5,24 @@ namespace Tamblo.Engine.Animation;
 // Binding part names to child transforms, and sampling and writing the pose.
 public sealed partial class Animator
 {
-    [Flags]
-    private enum Channels : byte { None = 0, Position = 1, Rotation = 2, Scale = 4 }
-
-    /// <summary>A clip's offsets for one part: a move, a turn in Euler degrees and a scale factor.</summary>
-    private struct Offsets
-    {
-        public Vector3 Position, Euler, Scale;
-    }
-
     /// <summary>
     /// All that the pose needs of one part, side by side: with a crowd of a thousand the pose write is bound by memory,
     /// and one record per part is read in one go where a table per field each cost a trip of its own. The offsets of
-    /// the state blended into live apart, since a person walking on never blends.
+    /// a blend are worked out here apart, since a person walking on never blends.
     /// </summary>
     private struct Part
     {
         public Transform? Transform;
-        public Channels Driven;
+        public PoseChannels Driven;
         public Vector3 RestPosition;
         public Quaternion RestRotation;
         public Vector3 RestScale;
-        public Offsets Now;
+        public PoseOffsets Now;
     }
 
     private int _boundVersion = -1;
     private Part[] _parts = [];
-    private Offsets[] _nextOffsets = [];
-    private int[][] _curveParts = [];
+    private PartLayout? _layout;
 
     /// <summary>Binds the clips' part names to this object's children again (after parts were added or replaced); parts bound before go back to, and keep, their rest pose.</summary>
     public void Rebind()
@@ -53,39 +43,15 @@ public sealed partial class Animator
         var controller = _controller!;
         _boundVersion = controller.Version;
         SyncValues();
-        var index = new Dictionary<string, int>(StringComparer.Ordinal);
-        var paths = new List<string>();
-        var driven = new List<Channels>();
-        var states = controller.States;
-        _curveParts = new int[states.Count][];
-        for (int s = 0; s < states.Count; s++)
-        {
-            var curves = states[s].Clip?.Curves;
-            var map = new int[curves?.Count ?? 0];
-            for (int c = 0; c < map.Length; c++)
-            {
-                var curve = curves![c];
-                if (!index.TryGetValue(curve.Part, out int p))
-                {
-                    p = paths.Count;
-                    index[curve.Part] = p;
-                    paths.Add(curve.Part);
-                    driven.Add(Channels.None);
-                }
-                driven[p] |= ChannelBit(curve.Channel);
-                map[c] = p;
-            }
-            _curveParts[s] = map;
-        }
-
-        int n = paths.Count;
+        var layout = _layout = PartLayout.Of(controller);
+        var paths = layout.Paths;
+        int n = paths.Length;
         _parts = new Part[n];
-        _nextOffsets = new Offsets[n];
         var root = GameObjectOrNull?.Transform;
         for (int p = 0; p < n; p++)
         {
             ref var part = ref _parts[p];
-            part.Driven = driven[p];
+            part.Driven = layout.Driven[p];
             // A part the model lacks is skipped: a clip may serve several models.
             var t = root is null ? null : paths[p].Length == 0 ? root : root.Find(paths[p]);
             part.Transform = t;
@@ -95,13 +61,6 @@ public sealed partial class Animator
             part.RestScale = t.LocalScale;
         }
     }
-
-    private static Channels ChannelBit(PartChannel channel) => channel switch
-    {
-        PartChannel.Position => Channels.Position,
-        PartChannel.Rotation => Channels.Rotation,
-        _ => Channels.Scale,
-    };
 
     private void RestoreRestPose()
     {
@@ -113,90 +72,73 @@ public sealed partial class Animator
             Write(t, part.Driven, part.RestPosition, part.RestRotation, part.RestScale);
         }
         _parts = [];
-        _nextOffsets = [];
+        _layout = null;
         _boundVersion = -1;
     }
 
     private void WritePose()
     {
         var parts = _parts;
-        Sample(_current!, _time, next: false);
-        if (_next is not null)
+        var layout = _layout!;
+        var now = layout.Sample(_current!, ClipTime(_current!, _time));
+        if (_next is null)
         {
-            Sample(_next, _nextTime, next: true);
-            float w = _blendDuration > 0f ? Math.Clamp(_blendElapsed / _blendDuration, 0f, 1f) : 1f;
-            var next = _nextOffsets;
+            // Walking on, the shared sample is the pose: its turns are worked out once for everyone at this clip time.
+            var offsets = now.Offsets;
+            var turns = now.Turns;
             for (int p = 0; p < parts.Length; p++)
             {
-                ref var now = ref parts[p].Now;
-                ref var then = ref next[p];
-                now.Position = ScalarMath.Lerp(now.Position, then.Position, w);
-                now.Euler = ScalarMath.Lerp(now.Euler, then.Euler, w);
-                now.Scale = ScalarMath.Lerp(now.Scale, then.Scale, w);
+                ref var part = ref parts[p];
+                var t = part.Transform;
+                if (t is null || !t.GameObject.Exists) continue;
+                // Only the channels the clips drive are worked out: a leg's swing needs no move, the torso's bob no turn.
+                var channels = part.Driven;
+                ref var o = ref offsets[p];
+                if ((channels & PoseChannels.Position) != 0) WritePosition(t, part.RestPosition + o.Position);
+                if ((channels & PoseChannels.Rotation) != 0) WriteRotation(t, part.RestRotation * turns[p]);
+                if ((channels & PoseChannels.Scale) != 0) WriteScale(t, part.RestScale * o.Scale);
             }
+            return;
+        }
+        var from = now.Offsets;
+        for (int p = 0; p < parts.Length; p++) parts[p].Now = from[p];
+        var then = layout.Sample(_next, ClipTime(_next, _nextTime)).Offsets;
+        float w = _blendDuration > 0f ? Math.Clamp(_blendElapsed / _blendDuration, 0f, 1f) : 1f;
+        for (int p = 0; p < parts.Length; p++)
+        {
+            ref var blended = ref parts[p].Now;
+            blended.Position = ScalarMath.Lerp(blended.Position, then[p].Position, w);
+            blended.Euler = ScalarMath.Lerp(blended.Euler, then[p].Euler, w);
+            blended.Scale = ScalarMath.Lerp(blended.Scale, then[p].Scale, w);
         }
         for (int p = 0; p < parts.Length; p++)
         {
             ref var part = ref parts[p];
             var t = part.Transform;
             if (t is null || !t.GameObject.Exists) continue;
-            // Only the channels the clips drive are worked out: a leg's swing needs no move, the torso's bob no turn.
             var channels = part.Driven;
-            if ((channels & Channels.Position) != 0) WritePosition(t, part.RestPosition + part.Now.Position);
-            if ((channels & Channels.Rotation) != 0) WriteRotation(t, part.RestRotation * MathUtil.FromEuler(part.Now.Euler));
-            if ((channels & Channels.Scale) != 0) WriteScale(t, part.RestScale * part.Now.Scale);
+            if ((channels & PoseChannels.Position) != 0) WritePosition(t, part.RestPosition + part.Now.Position);
+            if ((channels & PoseChannels.Rotation) != 0) WriteRotation(t, part.RestRotation * MathUtil.FromEuler(part.Now.Euler));
+            if ((channels & PoseChannels.Scale) != 0) WriteScale(t, part.RestScale * part.Now.Scale);
         }
     }
 
-    /// <summary>The state's offsets at <paramref name="time"/> seconds in, into each part's current or next offsets: zero moves and turns, unit scales for the parts its clip leaves alone.</summary>
-    private void Sample(AnimatorState state, double time, bool next)
+    /// <summary>Where <paramref name="time"/> seconds into the state fall in its clip: wrapped for a looping clip, held at the ends otherwise.</summary>
+    private static float ClipTime(AnimatorState state, double time)
     {
-        var parts = _parts;
-        for (int p = 0; p < parts.Length; p++)
-        {
-            ref var o = ref next ? ref _nextOffsets[p] : ref parts[p].Now;
-            o.Position = Vector3.Zero;
-            o.Euler = Vector3.Zero;
-            o.Scale = Vector3.One;
-        }
-        var clip = state.Clip;
-        if (clip is null || state.Index >= _curveParts.Length) return;
+        if (state.Clip is not { } clip) return 0f;
         float length = clip.Length;
-        float t;
-        if (clip.IsLooping)
-        {
-            double wrapped = time % length;
-            t = (float)(wrapped < 0 ? wrapped + length : wrapped);
-        }
-        else
-        {
-            t = (float)Math.Clamp(time, 0.0, length);
-        }
-        var curves = clip.Curves;
-        var map = _curveParts[state.Index];
-        int n = Math.Min(curves.Count, map.Length);
-        for (int c = 0; c < n; c++)
-        {
-            ref var part = ref parts[map[c]];
-            if (part.Transform is null) continue;
-            ref var o = ref next ? ref _nextOffsets[map[c]] : ref part.Now;
-            var curve = curves[c];
-            var v = curve.Curve(t);
-            switch (curve.Channel)
-            {
-                case PartChannel.Position: o.Position += v; break;
-                case PartChannel.Rotation: o.Euler += v; break;
-                default: o.Scale *= v; break;
-            }
-        }
+        if (!clip.IsLooping) return (float)Math.Clamp(time, 0.0, length);
+        double wrapped = ScalarMath.Remainder(time, length);
+        return (float)(wrapped < 0 ? wrapped + length : wrapped);
     }
 
     // A write marks the part and everything below it for a new world matrix: a value the part already holds is left alone.
-    private static void Write(Transform t, Channels channels, Vector3 position, Quaternion rotation, Vector3 scale)
+    private static void Write(Transform t, PoseChannels channels, Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        if ((channels & Channels.Position) != 0) WritePosition(t, position);
-        if ((channels & Channels.Rotation) != 0) WriteRotation(t, rotation);
-        if ((channels & Channels.Scale) != 0) WriteScale(t, scale);
+        if ((channels & PoseChannels.Position) != 0) WritePosition(t, position);
+        if ((channels & PoseChannels.Rotation) != 0) WriteRotation(t, rotation);
+        if ((channels & PoseChannels.Scale) != 0) WriteScale(t, scale);
     }
 
     private static void WritePosition(Transform t, Vector3 position)

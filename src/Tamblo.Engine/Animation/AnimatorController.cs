@@ -91,6 +91,9 @@ public sealed class AnimatorController
         return t;
     }
 
+    /// <summary>The parts as the clips name them, shared by the animators bound to them (see <see cref="PartLayout"/>).</summary>
+    internal PartLayout? Layout { get; set; }
+
     internal int ParameterIndex(string name) => _parameterIndex.TryGetValue(name, out int i) ? i : -1;
 
     internal void Changed() => Version++;

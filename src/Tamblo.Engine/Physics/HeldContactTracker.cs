@@ -22,6 +22,15 @@ internal sealed class HeldContactTracker(PhysicsWorld physics)
     /// <summary>Colliders came or went: who listens is worked out again before the next step.</summary>
     public void Invalidate() => _listenersDirty = true;
 
+    /// <summary>Whether this step has held bodies and colliders that listen for them, so that the held bodies' reach is wanted.</summary>
+    public bool Listens(List<PhysicsBody> bodies, int heldCount)
+    {
+        if (heldCount == 0) return false;
+        int components = physics.Scene.ComponentsAdded;
+        if (_listenersDirty || components != _componentsSeen) FindListeners(bodies, components);
+        return _listeners.Count > 0;
+    }
+
     /// <summary>Finds this step's overlaps and queues the new ones; <paramref name="reach"/> is how far any held body moves in the step.</summary>
     public void Run(List<PhysicsBody> bodies, int heldCount, float reach, ContactDispatcher dispatcher)
     {

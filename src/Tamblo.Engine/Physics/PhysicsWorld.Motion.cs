@@ -9,7 +9,6 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsBody> _depthOrder = [];
     // The held bodies driven this step, in the order of the bodies: only they are placed after it.
     private readonly List<PhysicsBody> _heldMoving = [];
-    private float _heldReach;
     private int _heldCount;
     /// <summary>Before the step: sizes follow scales, lone colliders and kinematic bodies are driven to their transforms, dynamic bodies moved by hand jump, pending forces act.</summary>
     private void DriveBodies(float dt)
@@ -84,17 +83,27 @@ public sealed partial class PhysicsWorld
         pb.TargetRotation = targetRotation;
     }
 
-    /// <summary>Drives a held body to its transform through the step; how far it goes is noted for the held contacts' search.</summary>
+    /// <summary>Drives a held body to its transform through the step; one that moves is noted for placing after it.</summary>
     private void DriveHeld(PhysicsBody pb, float dt)
     {
         var t = pb.Transform;
-        var from = pb.Body.Position.ToNumerics();
         Drive(pb, t.Position, t.Rotation, dt);
         // A jump moved the body in the broad phase at once; a drive leaves it where it was until the step.
         pb.HeldMoving = pb.Body.Velocity.LengthSquared() > 0f || pb.Body.AngularVelocity.LengthSquared() > 0f;
-        if (!pb.HeldMoving) return;
-        _heldMoving.Add(pb);
-        _heldReach = MathF.Max(_heldReach, Vector3.Distance(from, pb.TargetPosition) + HeldTurnReach(pb));
+        if (pb.HeldMoving) _heldMoving.Add(pb);
+    }
+
+    /// <summary>
+    /// How far any held body driven this step goes in it, its turn included: the reach of the held contacts' search,
+    /// worked out only when someone listens. A driven body still stands where the step starts, so this is what the
+    /// drive itself would have measured.
+    /// </summary>
+    private float HeldReach()
+    {
+        float reach = 0f;
+        foreach (var pb in _heldMoving)
+            if (pb.HeldMoving) reach = MathF.Max(reach, Vector3.Distance(pb.Body.Position.ToNumerics(), pb.TargetPosition) + HeldTurnReach(pb));
+        return reach;
     }
 
     // How far a turn carries the farthest corner of the body's shapes.

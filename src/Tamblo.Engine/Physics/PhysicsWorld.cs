@@ -84,10 +84,10 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         if (dt != StepLength) ChangeStepLength(dt);
         ReuseRetiredBodies();
         SettleMembership();
-        _heldReach = 0f;
         DriveBodies(dt);
+        float heldReach = _held.Listens(_bodies, _heldCount) ? HeldReach() : 0f;
         FormPendingJoints();
-        _held.Run(_bodies, _heldCount, _heldReach, _dispatcher);
+        _held.Run(_bodies, _heldCount, heldReach, _dispatcher);
         RestorePairs();
         long libraryStarted = stats is null ? 0 : Stopwatch.GetTimestamp();
         _world.Step(dt, multiThread: false);

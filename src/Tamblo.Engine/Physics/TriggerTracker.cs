@@ -1,6 +1,7 @@
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Tamblo.Engine.Physics;
@@ -13,7 +14,6 @@ namespace Tamblo.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker(World world)
 {
-    private readonly List<IDynamicTreeProxy> _hits = [];
     private readonly List<Collider> _candidates = [];
     // Sized for a disaster's overlaps (ghosts rising through the fallen), so that they do not grow in its frames.
     private HashSet<long> _now = new(Capacity);
@@ -40,26 +40,17 @@ internal sealed class TriggerTracker(World world)
         var shape = trigger.Shape!;
         var body = shape.RigidBody;
         shape.CalculateBoundingBox(body.Orientation, body.Position, out JBoundingBox box);
-        _hits.Clear();
-        world.DynamicTree.Query(_hits, box);
-
+        var bodyA = trigger.AttachedRigidbody;
+        bool heard = trigger.HearsTriggers;
         _candidates.Clear();
-        // The tree answers with its enlarged boxes; the exact boxes spare most of the narrow-phase tests.
-        foreach (var proxy in _hits)
-            if (proxy is ColliderShape other && other != shape && other.Collider.Host != trigger.Host &&
-                !JBoundingBox.Disjoint(box, other.WorldBoundingBox)) _candidates.Add(other.Collider);
-        _hits.Clear();
+        var sink = new CandidateSink(shape, trigger.Host, bodyA is null, heard, box, _candidates);
+        world.DynamicTree.Query(ref sink, box);
         // The tree's order depends on its history; the ids give every run of a scene the same order.
         ColliderOrder.Sort(_candidates);
 
-        var bodyA = trigger.AttachedRigidbody;
-        bool heard = trigger.HearsTriggers;
         foreach (var other in _candidates)
         {
             var bodyB = other.AttachedRigidbody;
-            if (bodyA is null && bodyB is null) continue;
-            // A pair that reaches nobody on either side is left out (a ghost passing a fallen limb, say).
-            if (!heard && !other.HearsTriggers) continue;
             long key = PhysicsMath.PairKey(trigger.Id, other.Id);
             if (_now.Contains(key) || physics.IsIgnored(trigger, other)) continue;
             if (!Overlap(shape, other.Shape!)) continue;
@@ -69,6 +60,27 @@ internal sealed class TriggerTracker(World world)
             if (!_before.Contains(key)) dispatcher.QueueTriggerEnter(pair);
         }
         _candidates.Clear();
+    }
+
+    /// <summary>
+    /// Takes the tree's answers as it walks: the trigger's own shape, its own body's, a pair of two static colliders
+    /// and a pair that reaches nobody on either side (a ghost passing a fallen limb, say) never count, and the exact
+    /// boxes spare most of the narrow-phase tests; the rest are the candidates.
+    /// </summary>
+    private readonly struct CandidateSink(ColliderShape self, PhysicsBody? host, bool selfStatic, bool heard, JBoundingBox box, List<Collider> candidates)
+        : ISink<IDynamicTreeProxy>
+    {
+        private readonly JBoundingBox _box = box;
+
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (item is not ColliderShape other || other == self) return;
+            var c = other.Collider;
+            var otherHost = c.Host;
+            if (otherHost == host || (selfStatic && otherHost?.Owner is null)) return;
+            if (JBoundingBox.Disjoint(_box, other.WorldBoundingBox) || (!heard && !c.HearsTriggers)) return;
+            candidates.Add(c);
+        }
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)

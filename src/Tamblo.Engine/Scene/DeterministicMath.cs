@@ -13,18 +13,22 @@ public static partial class DeterministicMath
     /// <summary>The sine of <paramref name="x"/> radians (not a number for an infinity or not a number).</summary>
     public static float Sin(float x)
     {
+        // A zero (a turn about one axis leaves the other two at zero) is its own sine, sign and all, as the kernel gives it.
+        if (x == 0f) return x;
         return (float)SinCore(x);
     }
 
     /// <summary>The cosine of <paramref name="x"/> radians (not a number for an infinity or not a number).</summary>
     public static float Cos(float x)
     {
+        if (x == 0f) return 1f;
         return (float)CosCore(x);
     }
 
     /// <summary>The sine and the cosine of <paramref name="x"/> radians, from one reduction.</summary>
     public static (float Sin, float Cos) SinCos(float x)
     {
+        if (x == 0f) return (x, 1f);
         var (s, c) = SinCosCore(x);
         return ((float)s, (float)c);
     }

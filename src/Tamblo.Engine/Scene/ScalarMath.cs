@@ -113,4 +113,21 @@ public static class ScalarMath
             cy * cp * sr - sy * sp * cr,
             cy * cp * cr + sy * sp * sr);
     }
+
+    /// <summary>
+    /// <paramref name="x"/> modulo a float length <paramref name="y"/> as the remainder operator gives it, to the bit,
+    /// without its library call in the usual case of a time past its start: n·y is exact for such a y and n below
+    /// 2²⁸, the remainder is always representable, so x − n·y is it exactly once n is the true quotient, and the
+    /// signs of the first try tell when the rounded quotient was one out.
+    /// </summary>
+    internal static double Remainder(double x, float y)
+    {
+        double length = y;
+        if (!(x > 0.0 && length > 0.0 && x < length * 268435456.0)) return x % length;
+        double n = Math.Floor(x / length);
+        double r = x - n * length;
+        if (r < 0.0) return x - (n - 1.0) * length;
+        if (r >= length) return x - (n + 1.0) * length;
+        return r;
+    }
 }

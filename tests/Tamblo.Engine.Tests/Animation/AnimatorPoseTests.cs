@@ -47,6 +47,76 @@ public class AnimatorPoseTests
     }
 
     [Fact]
+    public void Figures_sharing_a_controller_each_keep_their_own_beat()
+    {
+        static AnimationClip Walk() => new AnimationClip("Walk", 0.5f)
+            .Swing("LegL", new Vector3(30f, 0f, 0f), 2f)
+            .Bob("Body", new Vector3(0f, 0.1f, 0f), 4f);
+        var shared = Only(Walk());
+        var early = new ModelFixture(shared);
+        var late = new ModelFixture(shared);
+        var twin = new ModelFixture(shared);
+        var alone = new ModelFixture(Only(Walk()));
+        // One figure starts walking a few frames ahead; the others start together, one of them on a controller of its own.
+        early.Run(0.15f, 0.05f);
+        for (int i = 0; i < 7; i++)
+            foreach (var f in new[] { early, late, twin, alone }) f.Scene.Step(0.05f);
+
+        Assert.Equal(alone.LegL.LocalRotation, late.LegL.LocalRotation);
+        Assert.Equal(alone.Body.LocalPosition, late.Body.LocalPosition);
+        Assert.Equal(late.LegL.LocalRotation, twin.LegL.LocalRotation);
+        ModelFixture.Close(30f * MathF.Sin(2f * MathF.PI * 2f * 0.5f), ModelFixture.Pitch(early.LegL));
+        ModelFixture.Close(30f * MathF.Sin(2f * MathF.PI * 2f * 0.35f), ModelFixture.Pitch(late.LegL));
+    }
+
+    [Fact]
+    public void Waves_on_one_beat_pose_the_figure_as_their_own_curves_would()
+    {
+        static Func<float, Vector3> Wave(Vector3 amplitude, float hertz, float phase) =>
+            t => amplitude * DeterministicMath.Sin(2f * MathF.PI * (hertz * t + phase));
+        // The legs share a beat, the body bobs on another: written as waves, they must give the bits of plain curves.
+        var waves = new AnimationClip("Walk", 0.5f)
+            .Swing("LegL", new Vector3(30f, 0f, 0f), 2f)
+            .Swing("LegR", new Vector3(25f, 0f, 5f), 2f)
+            .Bob("Body", new Vector3(0f, 0.1f, 0f), 4f, phase: 0.25f)
+            .Swing("LegR", new Vector3(0f, 10f, 0f), 2f, phase: 0.5f);
+        var curves = new AnimationClip("Walk", 0.5f)
+            .Rotation("LegL", Wave(new Vector3(30f, 0f, 0f), 2f, 0f))
+            .Rotation("LegR", Wave(new Vector3(25f, 0f, 5f), 2f, 0f))
+            .Position("Body", Wave(new Vector3(0f, 0.1f, 0f), 4f, 0.25f))
+            .Rotation("LegR", Wave(new Vector3(0f, 10f, 0f), 2f, 0.5f));
+        var a = new ModelFixture(Only(waves));
+        var b = new ModelFixture(Only(curves));
+        for (int i = 0; i < 9; i++)
+        {
+            a.Scene.Step(0.037f);
+            b.Scene.Step(0.037f);
+            Assert.Equal(b.LegL.LocalRotation, a.LegL.LocalRotation);
+            Assert.Equal(b.LegR.LocalRotation, a.LegR.LocalRotation);
+            Assert.Equal(b.Body.LocalPosition, a.Body.LocalPosition);
+        }
+        Assert.NotEqual(Quaternion.Identity, a.LegR.LocalRotation);
+    }
+
+    [Fact]
+    public void A_curve_added_to_a_playing_clip_reaches_a_figure_bound_after_it()
+    {
+        var clip = new AnimationClip("Walk", 1f).Rotation("LegL", _ => new Vector3(20f, 0f, 0f));
+        var controller = Only(clip);
+        var first = new ModelFixture(controller);
+        first.Run(0.25f);
+        clip.Rotation("LegR", _ => new Vector3(40f, 0f, 0f));
+        var second = new ModelFixture(controller);
+        second.Run(0.25f);
+        first.Run(0.25f);
+
+        ModelFixture.Close(40f, ModelFixture.Pitch(second.LegR));
+        ModelFixture.Close(20f, ModelFixture.Pitch(second.LegL));
+        ModelFixture.Close(0f, ModelFixture.Pitch(first.LegR));
+        ModelFixture.Close(20f, ModelFixture.Pitch(first.LegL));
+    }
+
+    [Fact]
     public void A_walk_swings_the_legs_in_opposition_around_their_rest_pose()
     {
         var walk = new AnimationClip("Walk", 0.5f)

@@ -142,6 +142,17 @@ public class DeterministicMathTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void SinCos_gives_the_bits_of_Sin_and_Cos_zeros_included()
+    {
+        foreach (float x in Edges)
+        {
+            var (sin, cos) = DeterministicMath.SinCos(x);
+            Assert.Equal(BitConverter.SingleToInt32Bits(DeterministicMath.Sin(x)), BitConverter.SingleToInt32Bits(sin));
+            Assert.Equal(BitConverter.SingleToInt32Bits(DeterministicMath.Cos(x)), BitConverter.SingleToInt32Bits(cos));
+        }
+    }
+
+    [Fact]
     public void Pow_gives_the_libraries_answers_on_every_pair_of_edges()
     {
         float[] values = [.. Edges, 2f, -2f, 0.5f, -0.5f, 3f, -3f, 2.5f, -2.5f, 16777216f, -16777217f];

@@ -80,4 +80,34 @@ public class ScalarMathTests
         Assert.False(ScalarMath.Invert(flat, out var inverse));
         Assert.True(float.IsNaN(inverse.M11) && float.IsNaN(inverse.M44) && float.IsNaN(inverse.M41));
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.6f)]
+    [InlineData(1.2f)]
+    [InlineData(0.1f)]
+    [InlineData(1f / 3f)]
+    public void Remainder_gives_the_bits_of_the_remainder_operator(float length)
+    {
+        var random = new Random(7);
+        var xs = new List<double> { 0.0, -0.0, -1.5, double.NaN, double.PositiveInfinity, 1e300, length * 268435456.0 };
+        for (int k = 1; k < 2000; k += 37)
+        {
+            double multiple = k * (double)length;
+            xs.AddRange([multiple, Math.BitIncrement(multiple), Math.BitDecrement(multiple)]);
+        }
+        // Clip times as animators reach them: frame times at a random speed, summed.
+        for (int run = 0; run < 20; run++)
+        {
+            double time = 0;
+            float step = (1f / 60f) * (1f + (float)random.NextDouble());
+            for (int frame = 0; frame < 3000; frame++) xs.Add(time += step);
+        }
+        foreach (double x in xs)
+        {
+            double expected = x % length, actual = ScalarMath.Remainder(x, length);
+            Assert.True(BitConverter.DoubleToInt64Bits(expected) == BitConverter.DoubleToInt64Bits(actual) || (double.IsNaN(expected) && double.IsNaN(actual)),
+                $"{x:R} mod {length:R}: {actual:R}, not {expected:R}");
+        }
+    }
 }
