@@ -10,8 +10,10 @@ namespace Tamblo.Desktop.Editor;
 /// <summary>The editor's marks in the world, drawn in the renderer's 3D pass in game coordinates: the lanes, the finish line, a plan of each piece from above, red under and round the pieces at fault, yellow round the selected one and the one about to be placed.</summary>
 internal static class EditorMarks
 {
-    private static readonly Color4 Wrong = new(1f, 0.3f, 0.28f, 1f);
-    private static readonly Color4 Picked = new(1f, 0.85f, 0.2f, 1f);
+    /// <summary>The colour of a piece at fault, on the world's marks and the overlay alike.</summary>
+    internal static readonly Color4 Wrong = new(1f, 0.3f, 0.28f, 1f);
+    /// <summary>The colour round the selected piece and the one about to be placed.</summary>
+    internal static readonly Color4 Picked = new(1f, 0.85f, 0.2f, 1f);
 
     /// <summary>Draws the marks of <paramref name="level"/> in the world: the lanes, the finish line, from above a plan of each piece, and a box round every piece at fault or selected.</summary>
     public static void Draw(EditedLevel level, int? selected, ChunkItem? brush, Vector2? pointer, bool fromAbove)

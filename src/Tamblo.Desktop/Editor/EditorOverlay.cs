@@ -18,8 +18,8 @@ internal sealed class EditorOverlay
     private static readonly Color4 Panel = new(0.08f, 0.09f, 0.12f, 0.82f);
     private static readonly Color4 Ink = new(0.95f, 0.95f, 0.95f, 1f);
     private static readonly Color4 Faint = new(0.7f, 0.74f, 0.8f, 1f);
-    private static readonly Color4 Wrong = new(1f, 0.3f, 0.28f, 1f);
-    private static readonly Color4 Picked = new(1f, 0.85f, 0.2f, 1f);
+    private static readonly Color4 Wrong = EditorMarks.Wrong;
+    private static readonly Color4 Picked = EditorMarks.Picked;
     private static readonly Color4 Fine = new(0.5f, 0.95f, 0.55f, 1f);
     private static readonly Color4 Ruler = new(0.12f, 0.2f, 0.32f, 1f);
 

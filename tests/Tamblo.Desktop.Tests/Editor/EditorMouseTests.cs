@@ -36,9 +36,9 @@ public class EditorMouseTests
         // A person's hand, at a person's pace (xdotool waits between its steps; the editor runs on its own clock).
         // The editor's first frames are slow while it warms up, the more so beside other tests: a click whose press
         // and release both fall between two frames is never seen, so the hand waits a while and holds each click.
-        string window = Xdotool("search", "--sync", "--onlyvisible", "--pid", editor.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
-        Xdotool("windowfocus", "--sync", window);
-        Xdotool("sleep", "2", "mousemove", "--window", window, N(entry.X), N(entry.Y), "sleep", "0.2", "mousedown", "1", "sleep", "0.3", "mouseup", "1", "sleep", "0.3",
+        string window = Xdotool.Run("search", "--sync", "--onlyvisible", "--pid", editor.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+        Xdotool.Run("windowfocus", "--sync", window);
+        Xdotool.Run("sleep", "2", "mousemove", "--window", window, N(entry.X), N(entry.Y), "sleep", "0.2", "mousedown", "1", "sleep", "0.3", "mouseup", "1", "sleep", "0.3",
             "mousemove", "--window", window, N(track.X), N(track.Y), "sleep", "0.2", "mousedown", "1", "sleep", "0.3", "mouseup", "1", "sleep", "0.3",
             "keydown", "ctrl+s", "sleep", "0.3", "keyup", "ctrl+s");
         Assert.True(editor.WaitForExit(TimeSpan.FromMinutes(2)), "the editor did not close after its frames");
@@ -66,13 +66,4 @@ public class EditorMouseTests
 
     private static string N(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return output;
-    }
 }

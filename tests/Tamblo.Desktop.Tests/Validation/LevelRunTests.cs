@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Tamblo.Content;
 using Tamblo.Desktop.Validation;
 
@@ -7,16 +6,7 @@ namespace Tamblo.Desktop.Tests.Validation;
 /// <summary>The validator's run of one level by the bot, on levels made to trouble it.</summary>
 public sealed class LevelRunTests
 {
-    // A copy of the game's data whose first level holds only <paramref name="items"/>.
-    private static TempFolder FirstLevelOf(string items)
-    {
-        var data = new TempFolder();
-        foreach (string file in Directory.GetFiles(GameSceneAssembly.DataFolder)) File.Copy(file, data.File(Path.GetFileName(file)));
-        var levels = JsonNode.Parse(File.ReadAllText(data.File("levels.json")))!.AsArray();
-        levels[0]!["items"] = JsonNode.Parse(items);
-        File.WriteAllText(data.File("levels.json"), levels.ToJsonString());
-        return data;
-    }
+    private static TempFolder FirstLevelOf(string items) => Maps.LevelDataCopy.FirstLevelOf(items);
 
     [Fact]
     public void The_bot_steers_round_an_enemy_stronger_than_itself_that_stands_on_its_row_of_diamonds()

@@ -11,16 +11,6 @@ public class WindowRecordingTests
 {
     private static string Program => Path.Combine(AppContext.BaseDirectory, "Tamblo.dll");
 
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return output;
-    }
-
     [MouseDrivenFact]
     public void Runs_recorded_in_the_window_with_the_mouse_driven_by_xdotool_replay_headless()
     {
@@ -41,9 +31,9 @@ public class WindowRecordingTests
         // A person's hand: the window is found once it is up, F9 starts a recording of its own, then the mouse presses,
         // drags both ways and lets go, and F9 saves the recording, at a person's pace (xdotool waits between its
         // steps; the game runs on its own clock meanwhile).
-        string window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
-        Xdotool("windowfocus", "--sync", window);
-        Xdotool("keydown", "F9", "sleep", "0.1", "keyup", "F9",
+        string window = Xdotool.Run("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+        Xdotool.Run("windowfocus", "--sync", window);
+        Xdotool.Run("keydown", "F9", "sleep", "0.1", "keyup", "F9",
             "mousemove", "--window", window, "270", "700", "sleep", "0.6", "mousedown", "1", "sleep", "0.2",
             "mousemove", "--window", window, "150", "700", "sleep", "0.3", "mousemove", "--window", window, "400", "700", "sleep", "0.3",
             "mouseup", "1", "sleep", "0.3", "mousedown", "1", "sleep", "0.2", "mousemove", "--window", window, "200", "700", "sleep", "0.2", "mouseup", "1",
