@@ -127,6 +127,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         PoolingManager.Instance?.ReleaseAllPooledObjects(null);
         NPCPopulousManager.Instance?.ReturnCrowd();
         pieces?.ReturnChildren(trLevelPlatformHolder);
+        ReturnContentPieces();
         DestroyChildren(trLevelEnvironmentHolder);
         DestroyChildren(trLevelDestructiblesHolder);
         DestroyChildren(trLevelPlatformHolder);
@@ -246,6 +247,14 @@ public sealed class LevelManager : Singleton<LevelManager>
     private void OnLevelChanged(int nLevel) { }
     private void OnLevelProgressValueChanged(float fMin, float fMax, float fVal) { }
     private void OnScoreValueChanged() { }
+
+    // Each content block's gates, diamonds, enemies and pick-ups go back among the pieces; the block's root, and
+    // whatever in it cannot serve again, goes with the holder's clearing.
+    private void ReturnContentPieces()
+    {
+        if (pieces is null || trLevelDestructiblesHolder is not { } holder) return;
+        for (int i = 0; i < holder.ChildCount; i++) pieces.ReturnChildren(holder.GetChild(i));
+    }
 
     private static void DestroyChildren(Transform? holder)
     {

@@ -6,7 +6,8 @@ namespace Tamblo;
 
 /// <summary>
 /// The pieces every level is laid with (the track's and the crowd's platform pieces, the final ground, the crowd's
-/// cells), kept from one level for the next: clearing a level puts its pieces back here, switched off, and the next
+/// cells, and what the content blocks place: gates, diamonds, enemies, bananas and scythes), kept from one level for
+/// the next: clearing a level puts its pieces back here, switched off, and the next
 /// level takes them again as fresh copies, so that a level change makes and throws away none of them.
 /// </summary>
 public sealed class LevelPieces
@@ -26,6 +27,17 @@ public sealed class LevelPieces
     /// <summary>Builds copies of <paramref name="template"/> until <paramref name="idle"/> wait; meant for loading time.</summary>
     public void Prepare(Template template, int idle) => Pool(template).Prepare(idle);
 
+    /// <summary>
+    /// Builds <paramref name="block"/> (a level's content block) switched off and puts its pieces back at once, so
+    /// that as many of each wait as it places; meant for loading time. The block's root is thrown away.
+    /// </summary>
+    public void PrepareBlock(Template block)
+    {
+        var root = _scene.InstantiateInactive(block, _holder);
+        ReturnChildren(root.Transform);
+        root.Destroy();
+    }
+
     /// <summary>Copies of <paramref name="template"/> waiting to be taken.</summary>
     public int Idle(Template template) => _pools.TryGetValue(template, out var pool) ? pool.Idle : 0;
 
@@ -41,6 +53,17 @@ public sealed class LevelPieces
         copy.Transform.LocalRotation = Quaternion.Identity;
         copy.Transform.Rotation = rotation;
         copy.Transform.Position = position;
+        copy.SetActive(true);
+        return copy;
+    }
+
+    /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/> at its origin, unturned, woken as a copy built there would be.</summary>
+    public GameObject Take(Template template, Transform parent)
+    {
+        var copy = Pool(template).Take();
+        copy.Transform.SetParent(parent, worldPositionStays: false);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalRotation = Quaternion.Identity;
         copy.SetActive(true);
         return copy;
     }
