@@ -8,9 +8,10 @@ namespace Tamblo;
 
 /// <summary>
 /// Owns the level's life: starts the first game, clears and rebuilds the level with a random colour theme at every
-/// preparation, places a fresh reaper at every start and ends the game when the hub reports an outcome. Everything
-/// made for one level hangs under one of its four holders, so the next preparation removes it, but for the pieces
-/// that serve again (the crowd's people and cells, the platform pieces, the final ground), which it puts back first.
+/// preparation, places a fresh reaper at every start (built ahead, while the finish view shows) and ends the game
+/// when the hub reports an outcome. Everything made for one level hangs under one of its four holders, so the next
+/// preparation removes it, but for the pieces that serve again (the crowd's people and cells, the platform pieces,
+/// the final ground, the content block's pieces), which it puts back first.
 /// </summary>
 public sealed class LevelManager : Singleton<LevelManager>
 {
@@ -195,16 +196,25 @@ public sealed class LevelManager : Singleton<LevelManager>
     private void OnStartGame()
     {
         if (_player is null) return;
-        var copy = Instantiate(_player);
+        var copy = pieces is not null ? pieces.TakeAsBuilt(_player) : Instantiate(_player);
         copy.Transform.SetParent(trLevelPlayerHolder, worldPositionStays: true);
     }
 
     private void OnFinishGame(bool bWin)
     {
+        StartRoutine(ReadyNextPlayer());
         controller?.UpdateScoreValue();
         // The double-coins offer names its network by the analytics service's number for it.
         if (datas is { nCoins: > 0 }) AnalyticsManager.AdOffer(true, (AdvertisingNetwork)78, "OfferDoubleCoins");
         AnalyticsManager.ScreenVisit(bWin ? ScreenName.Win : ScreenName.Lose);
+    }
+
+    // The next level's reaper is built while the finish view shows, a frame after the level ends, and waits switched
+    // off: the start of that level only wakes it. A start that comes first builds its own.
+    private IEnumerator ReadyNextPlayer()
+    {
+        yield return null;
+        if (_player is not null) pieces?.Prepare(_player, 1);
     }
 
     private void OnLevelFailed()

@@ -69,6 +69,19 @@ public sealed class LevelPieces
     }
 
     /// <summary>
+    /// A copy of <paramref name="template"/> at the scene's top level, placed as the template places it and woken, as
+    /// <see cref="Scene.Instantiate(Template)"/> gives one: a waiting copy when one was prepared, else one built now.
+    /// </summary>
+    public GameObject TakeAsBuilt(Template template)
+    {
+        if (Idle(template) == 0) return _scene.Instantiate(template);
+        var copy = Pool(template).Take();
+        copy.Transform.SetParent(null, worldPositionStays: false);
+        copy.SetActive(true);
+        return copy;
+    }
+
+    /// <summary>
     /// Puts every piece directly under <paramref name="holder"/> back, switched off; anything else stays there, for
     /// the level's clearing to destroy. A piece that gained or lost parts while it lived stays too.
     /// </summary>
