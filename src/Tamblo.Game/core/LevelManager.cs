@@ -117,17 +117,23 @@ public sealed class LevelManager : Singleton<LevelManager>
         Log.Info(Time.unscaledTime.ToString(CultureInfo.InvariantCulture) + " <color='white'>Current Level</color>: " + datas?.nLevelNumber);
         ClearPreviousLevelObjects();
         CreateLevelObjects();
+        pieces?.ReturnSetAside();
     }
 
-    public void ClearPreviousLevel() => ClearPreviousLevelObjects();
+    public void ClearPreviousLevel()
+    {
+        ClearPreviousLevelObjects();
+        pieces?.ReturnSetAside();
+    }
 
     // Pooled copies are freed and detached first, so emptying the holders does not destroy them: the short-lived
-    // effects, the crowd's people and cells, and the platform pieces, which all serve the next level.
+    // effects, the crowd's people and cells, the content blocks' pieces and the platform pieces, which all serve the
+    // next level; the platform pieces lying whole are set aside where they lie, for the next level to lay again.
     public void ClearPreviousLevelObjects()
     {
         PoolingManager.Instance?.ReleaseAllPooledObjects(null);
         NPCPopulousManager.Instance?.ReturnCrowd();
-        pieces?.ReturnChildren(trLevelPlatformHolder);
+        pieces?.SetAside(trLevelPlatformHolder);
         ReturnContentPieces();
         DestroyChildren(trLevelEnvironmentHolder);
         DestroyChildren(trLevelDestructiblesHolder);
@@ -266,10 +272,14 @@ public sealed class LevelManager : Singleton<LevelManager>
         for (int i = 0; i < holder.ChildCount; i++) pieces.ReturnChildren(holder.GetChild(i));
     }
 
-    private static void DestroyChildren(Transform? holder)
+    private void DestroyChildren(Transform? holder)
     {
         if (holder is null) return;
-        for (int i = 0; i < holder.ChildCount; i++) Destroy(holder.GetChild(i).GameObject);
+        for (int i = 0; i < holder.ChildCount; i++)
+        {
+            var child = holder.GetChild(i).GameObject;
+            if (pieces?.IsSetAside(child) != true) Destroy(child);
+        }
     }
 
     private Color4? DrawColor(Color32[] colors) =>

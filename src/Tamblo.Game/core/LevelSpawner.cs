@@ -58,8 +58,17 @@ public sealed class LevelSpawner : Singleton<LevelSpawner>
         piecesPrepared = true;
         int most = 0;
         foreach (var level in levels) most = Math.Max(most, level.chunkLenght / 10);
-        if (playerPlatform is not null) pieces.Prepare(playerPlatform, most);
-        if (npcPlatfrom is not null) pieces.Prepare(npcPlatfrom, most);
+        // A platform piece is a slab and its colliders: one that lay through a level is as good as a new one.
+        if (playerPlatform is not null)
+        {
+            pieces.Prepare(playerPlatform, most);
+            pieces.MayStay(playerPlatform);
+        }
+        if (npcPlatfrom is not null)
+        {
+            pieces.Prepare(npcPlatfrom, most);
+            pieces.MayStay(npcPlatfrom);
+        }
         foreach (var level in levels)
             if (level.chunk is not null) pieces.PrepareBlock(level.chunk);
     }
