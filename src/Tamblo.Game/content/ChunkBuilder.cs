@@ -54,9 +54,15 @@ public sealed class ChunkBuilder
         if (copy.GetComponent<EnemyReaperController>() is { } enemy) enemy.level = item.level ?? 1;
     };
 
-    private static GameObject Spawn(Template template, Transform chunk, Vector3 localPosition)
+    /// <summary>
+    /// A copy of <paramref name="template"/> under <paramref name="chunk"/> at <paramref name="localPosition"/>: taken
+    /// from the level's pieces in a game's scene, so that a level change makes none anew, and built elsewhere (the editor).
+    /// </summary>
+    public static GameObject Spawn(Template template, Transform chunk, Vector3 localPosition)
     {
-        var copy = chunk.GameObject.Scene.Instantiate(template, chunk);
+        var copy = LevelManager.Instance is { pieces: { } pieces } manager && manager.Scene == chunk.GameObject.Scene
+            ? pieces.Take(template, chunk)
+            : chunk.GameObject.Scene.Instantiate(template, chunk);
         copy.Transform.LocalPosition = localPosition;
         return copy;
     }

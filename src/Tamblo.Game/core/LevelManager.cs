@@ -8,9 +8,10 @@ namespace Tamblo;
 
 /// <summary>
 /// Owns the level's life: starts the first game, clears and rebuilds the level with a random colour theme at every
-/// preparation, places a fresh reaper at every start and ends the game when the hub reports an outcome. Everything
-/// made for one level hangs under one of its four holders, so the next preparation removes it, but for the pieces
-/// that serve again (the crowd's people and cells, the platform pieces, the final ground), which it puts back first.
+/// preparation, places a fresh reaper at every start (built ahead, while the finish view shows) and ends the game
+/// when the hub reports an outcome. Everything made for one level hangs under one of its four holders, so the next
+/// preparation removes it, but for the pieces that serve again (the crowd's people and cells, the platform pieces,
+/// the final ground, the content block's pieces), which it puts back first.
 /// </summary>
 public sealed class LevelManager : Singleton<LevelManager>
 {
@@ -116,17 +117,24 @@ public sealed class LevelManager : Singleton<LevelManager>
         Log.Info(Time.unscaledTime.ToString(CultureInfo.InvariantCulture) + " <color='white'>Current Level</color>: " + datas?.nLevelNumber);
         ClearPreviousLevelObjects();
         CreateLevelObjects();
+        pieces?.ReturnSetAside();
     }
 
-    public void ClearPreviousLevel() => ClearPreviousLevelObjects();
+    public void ClearPreviousLevel()
+    {
+        ClearPreviousLevelObjects();
+        pieces?.ReturnSetAside();
+    }
 
     // Pooled copies are freed and detached first, so emptying the holders does not destroy them: the short-lived
-    // effects, the crowd's people and cells, and the platform pieces, which all serve the next level.
+    // effects, the crowd's people and cells, the content blocks' pieces and the platform pieces, which all serve the
+    // next level; the platform pieces lying whole are set aside where they lie, for the next level to lay again.
     public void ClearPreviousLevelObjects()
     {
         PoolingManager.Instance?.ReleaseAllPooledObjects(null);
         NPCPopulousManager.Instance?.ReturnCrowd();
-        pieces?.ReturnChildren(trLevelPlatformHolder);
+        pieces?.SetAside(trLevelPlatformHolder);
+        ReturnContentPieces();
         DestroyChildren(trLevelEnvironmentHolder);
         DestroyChildren(trLevelDestructiblesHolder);
         DestroyChildren(trLevelPlatformHolder);
@@ -194,16 +202,25 @@ public sealed class LevelManager : Singleton<LevelManager>
     private void OnStartGame()
     {
         if (_player is null) return;
-        var copy = Instantiate(_player);
+        var copy = pieces is not null ? pieces.TakeAsBuilt(_player) : Instantiate(_player);
         copy.Transform.SetParent(trLevelPlayerHolder, worldPositionStays: true);
     }
 
     private void OnFinishGame(bool bWin)
     {
+        StartRoutine(ReadyNextPlayer());
         controller?.UpdateScoreValue();
         // The double-coins offer names its network by the analytics service's number for it.
         if (datas is { nCoins: > 0 }) AnalyticsManager.AdOffer(true, (AdvertisingNetwork)78, "OfferDoubleCoins");
         AnalyticsManager.ScreenVisit(bWin ? ScreenName.Win : ScreenName.Lose);
+    }
+
+    // The next level's reaper is built while the finish view shows, a frame after the level ends, and waits switched
+    // off: the start of that level only wakes it. A start that comes first builds its own.
+    private IEnumerator ReadyNextPlayer()
+    {
+        yield return null;
+        if (_player is not null) pieces?.Prepare(_player, 1);
     }
 
     private void OnLevelFailed()
@@ -247,10 +264,22 @@ public sealed class LevelManager : Singleton<LevelManager>
     private void OnLevelProgressValueChanged(float fMin, float fMax, float fVal) { }
     private void OnScoreValueChanged() { }
 
-    private static void DestroyChildren(Transform? holder)
+    // Each content block's gates, diamonds, enemies and pick-ups go back among the pieces; the block's root, and
+    // whatever in it cannot serve again, goes with the holder's clearing.
+    private void ReturnContentPieces()
+    {
+        if (pieces is null || trLevelDestructiblesHolder is not { } holder) return;
+        for (int i = 0; i < holder.ChildCount; i++) pieces.ReturnChildren(holder.GetChild(i));
+    }
+
+    private void DestroyChildren(Transform? holder)
     {
         if (holder is null) return;
-        for (int i = 0; i < holder.ChildCount; i++) Destroy(holder.GetChild(i).GameObject);
+        for (int i = 0; i < holder.ChildCount; i++)
+        {
+            var child = holder.GetChild(i).GameObject;
+            if (pieces?.IsSetAside(child) != true) Destroy(child);
+        }
     }
 
     private Color4? DrawColor(Color32[] colors) =>

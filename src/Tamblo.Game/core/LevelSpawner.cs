@@ -50,16 +50,27 @@ public sealed class LevelSpawner : Singleton<LevelSpawner>
         CreateObjects(currentLevel);
     }
 
-    // At the first level's loading, as many platform pieces as the longest level lays wait ready, so that a longer
-    // level than any before makes none of them at its change.
+    // At the first level's loading, as many platform pieces as the longest level lays wait ready, and as many gates,
+    // diamonds, enemies and pick-ups as any level's content block places, so that a level change makes none of them.
     private void PreparePieces()
     {
         if (piecesPrepared || LevelManager.Instance?.pieces is not { } pieces) return;
         piecesPrepared = true;
         int most = 0;
         foreach (var level in levels) most = Math.Max(most, level.chunkLenght / 10);
-        if (playerPlatform is not null) pieces.Prepare(playerPlatform, most);
-        if (npcPlatfrom is not null) pieces.Prepare(npcPlatfrom, most);
+        // A platform piece is a slab and its colliders: one that lay through a level is as good as a new one.
+        if (playerPlatform is not null)
+        {
+            pieces.Prepare(playerPlatform, most);
+            pieces.MayStay(playerPlatform);
+        }
+        if (npcPlatfrom is not null)
+        {
+            pieces.Prepare(npcPlatfrom, most);
+            pieces.MayStay(npcPlatfrom);
+        }
+        foreach (var level in levels)
+            if (level.chunk is not null) pieces.PrepareBlock(level.chunk);
     }
 
     public int LevelGetter() => LevelManager.Instance?.datas?.nLevelNumber ?? 1;
@@ -84,8 +95,8 @@ public sealed class LevelSpawner : Singleton<LevelSpawner>
         Place(finalGround, new Vector3(0f, 0f, length), platformHolder);
     }
 
-    // The platform pieces and the final ground come from those the previous level left; the content block, which
-    // differs from level to level, is made anew.
+    // The platform pieces and the final ground come from those the previous level left; the content block's root,
+    // which differs from level to level, is made anew, and its pieces are taken from those left too.
     private void Place(Template? template, Vector3 position, Transform? parent)
     {
         if (template is null) return;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamblo.Engine;
 using Tamblo.Engine.Physics;
+using Tamblo.Engine.Pooling;
 using Tamblo.Engine.Tweens;
 
 namespace Tamblo;
@@ -10,7 +11,7 @@ namespace Tamblo;
 /// runs over kills that person on the spot; a picked-up scythe flies off towards the person, faster and faster,
 /// and kills them when it reaches them. It follows the slot, not the person, and picks again when the slot empties.
 /// </summary>
-public sealed class CollectibleController : Component, ITriggerEnterHandler
+public sealed class CollectibleController : Component, ITriggerEnterHandler, IRenewable
 {
     public const string npcTagName = "NPC";
 
@@ -31,6 +32,16 @@ public sealed class CollectibleController : Component, ITriggerEnterHandler
         SelectNPC();
         Transform.LocalRotateTo(new Vector3(0f, 360f, 0f), 2f).SetRelative().SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear);
         if (!isScythe) Transform.MoveYTo(1f, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
+    }
+
+    // A pick-up that serves another level lies still and uncollected until it starts there, with its spin and bob
+    // begun anew.
+    public void Renew()
+    {
+        TweenRunner.Of(Scene).KillAll(Transform);
+        isCollected = false;
+        currentSpeed = 1f;
+        randomHumanIndex = 0;
     }
 
     // A crowd of 30 slots or fewer offers nobody to choose: the index stays off the list and nobody is killed.

@@ -1,13 +1,14 @@
 using Tamblo;
 using Tamblo.Engine;
 using Tamblo.Engine.Logging;
+using Tamblo.Engine.Pooling;
 using Tamblo.Engine.Rendering;
 
 /// <summary>
 /// Colours its own renderer from the level's theme without touching the shared material, and derives the toon
 /// highlight, shadow and rim colours from the main colour.
 /// </summary>
-public sealed class PropertyBlockColorSetter : Component
+public sealed class PropertyBlockColorSetter : Component, IRenewable
 {
     public enum WhichColorToChoose
     {
@@ -54,6 +55,18 @@ public sealed class PropertyBlockColorSetter : Component
     {
         rend = GameObject.GetComponent<MeshRenderer>();
         if (rend is null) GameObject.GetComponentsInChildren(_parts, includeInactive: true);
+    }
+
+    // A piece that serves another level takes that level's theme as it wakes, as a new one does.
+    public void Renew()
+    {
+        debugColor = Color4.White;
+        chosenColorIndex = 0;
+        rend = null;
+        _parts.Clear();
+        _mainCol = rimColor = highlightColor = shadowColor = default;
+        _block.Clear();
+        _themed = false;
     }
 
     protected override void OnEnable()

@@ -20,22 +20,22 @@ public sealed partial class LevelChangeAllocationTests : IDisposable
     public void Dispose() => _data.Dispose();
 
     // The crowd alone, its people made again with their ragdolls, came to about 2 MB of a level change; with its
-    // people, cells, platform pieces and final ground kept, what is left (the content block, the reaper, the physics
-    // bodies) is below half a megabyte.
+    // people, cells, platform pieces, final ground and content block's pieces kept, and the reaper built ahead, what
+    // is left (the physics library's bodies for the colliders entering its world) stays under 160 KB.
     [Fact]
-    public void A_level_change_makes_no_new_crowd()
+    public void A_level_change_makes_none_of_its_pieces_anew()
     {
         var first = ChangeFrames("first");
         var again = ChangeFrames("again");
         Assert.Equal(3, first.Changes);
         Assert.Equal(first.Changes, again.Changes);
         var heavy = first.Bytes.Keys.Intersect(again.Bytes.Keys)
-            .Where(f => Math.Min(first.Bytes[f], again.Bytes[f]) > 1024 * 1024)
+            .Where(f => Math.Min(first.Bytes[f], again.Bytes[f]) > 160 * 1024)
             .Select(f => $"frame {f}: {first.Bytes[f]} and {again.Bytes[f]} bytes");
         Assert.Empty(heavy);
     }
 
-    [Fact(Skip = "Not reached yet: the content block, the reaper and the physics bodies of the pieces are made anew at each level (240 to 400 KB).")]
+    [Fact(Skip = "Not reached yet: the physics library makes the bodies and shapes of the colliders that enter its world again at each level (75 to 125 KB).")]
     public void A_level_change_allocates_at_most_64_KB_in_any_frame()
     {
         var first = ChangeFrames("first");

@@ -53,6 +53,68 @@ public class LevelManagerTests
         Assert.Equal(pieces.ToHashSet(), platforms.ToHashSet());
     }
 
+    // What the player changed in a level (a diamond picked up, a scythe on its way, a platform piece a meteor knocked
+    // out) is undone in the pieces the next, longer level is laid with.
+    [Fact]
+    public void The_next_level_is_laid_with_the_previous_ones_pieces_as_fresh_ones()
+    {
+        var world = GameWorld.LaunchedAfter(3);
+        var manager = world.Manager;
+        var first = GameWorld.Children(Assert.Single(GameWorld.ContentBlocks(manager)).Transform);
+        var waiting = GameWorld.Children(manager.Transform.Find("LevelPieces"));
+        var diamond = first.First(p => p.Name == "Diamond");
+        diamond.SetActive(false);
+        var scythe = first.First(p => p.Name == "Scythe").GetComponent<CollectibleController>()!;
+        scythe.isCollected = true;
+        scythe.currentSpeed = 40f;
+        var holed = GameWorld.Children(manager.trLevelPlatformHolder).First(p => p.Name == "NPCPlatform");
+        var holedAt = holed.Transform.Position;
+        holed.SetActive(false);
+        var lying = GameWorld.Children(manager.trLevelPlatformHolder).Where(p => p.Name == "PlayerPlatform").ToDictionary(p => p, p => p.Transform.Position);
+
+        world.Hub.CompleteLevel(0);
+        world.Replay();
+
+        var second = GameWorld.Children(Assert.Single(GameWorld.ContentBlocks(manager)).Transform);
+        Assert.Equal("Level_5", Assert.Single(GameWorld.ContentBlocks(manager)).Name);
+        // Every piece of the new block served the last one or waited since the loading: none is made anew.
+        Assert.All(second, p => Assert.True(first.Contains(p) || waiting.Contains(p), p.Name));
+        Assert.Contains(second, first.Contains);
+        Assert.All(second, p => Assert.True(p.ActiveInHierarchy));
+        Assert.DoesNotContain(second, p => p.GetComponent<CollectibleController>() is { isCollected: true } or { currentSpeed: not 1f });
+        if (second.Contains(diamond))
+        {
+            var setter = diamond.GetComponentInChildren<PropertyBlockColorSetter>()!;
+            Assert.Equal(manager.chosenlevelTheme!.acolCollectibleMainColors[setter.ChosenColorIndex].ToColor4(), setter.mainColor);
+        }
+        // The track's pieces lie where they lay, the same objects; the knocked-out piece is whole again.
+        Assert.All(lying, pair => Assert.Equal(pair.Value, pair.Key.Transform.Position));
+        Assert.All(lying.Keys, p => Assert.True(p.ActiveSelf));
+        Assert.Contains(GameWorld.Children(manager.trLevelPlatformHolder), p => p.Name == "NPCPlatform" && p.Transform.Position == holedAt && p.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_next_reaper_is_built_while_the_finish_view_shows_and_woken_at_the_start()
+    {
+        var world = GameWorld.Launched();
+        var manager = world.Manager;
+        var first = Assert.Single(GameWorld.Children(manager.trLevelPlayerHolder));
+        Assert.Equal(0, manager.pieces!.Idle(manager._player!));
+
+        world.Hub.CompleteLevel(0);
+        world.Step(2);
+        Assert.Equal(1, manager.pieces.Idle(manager._player!));
+        world.Replay();
+
+        var next = Assert.Single(GameWorld.Children(manager.trLevelPlayerHolder));
+        Assert.NotSame(first, next);
+        Assert.False(first.Exists);
+        Assert.Equal(0, manager.pieces.Idle(manager._player!));
+        Assert.True(next.ActiveInHierarchy);
+        Assert.Equal(("Player", "Player"), (next.Name, next.Tag));
+        Assert.NotNull(next.GetComponent<PlayerController>());
+    }
+
     [Fact]
     public void A_pooled_copy_under_a_holder_is_freed_and_detached_not_destroyed()
     {

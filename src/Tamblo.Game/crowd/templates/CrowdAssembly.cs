@@ -84,10 +84,7 @@ public sealed class CrowdAssembly
         chunks.Place(ChunkItem.Scythe, Collectible(Scythe, 0f)).Place(ChunkItem.Banana, Collectible(Banana, 0.5f));
 
     private static ChunkBuilder.ItemPlacer Collectible(Template template, float height) => (item, chunk) =>
-    {
-        var copy = chunk.GameObject.Scene.Instantiate(template, chunk);
-        copy.Transform.LocalPosition = new System.Numerics.Vector3(item.x, height, item.z);
-    };
+        ChunkBuilder.Spawn(template, chunk, new System.Numerics.Vector3(item.x, height, item.z));
 
     private static PoolObject Entry(string group, string layer, Template template, int count) => new()
     {

@@ -32,8 +32,7 @@ public static class GateTemplate
     /// <summary>The gate placer of the level chunks: a gate of the item's style at its place on the track.</summary>
     public static ChunkBuilder.ItemPlacer Placer(Template gate) => (item, chunk) =>
     {
-        var copy = chunk.GameObject.Scene.Instantiate(gate, chunk);
-        copy.Transform.LocalPosition = new Vector3(item.x, 0f, item.z);
+        var copy = ChunkBuilder.Spawn(gate, chunk, new Vector3(item.x, 0f, item.z));
         SetStyle(copy, (DeathTypes)(item.level ?? (int)DeathTypes.SharkAttack));
     };
 
