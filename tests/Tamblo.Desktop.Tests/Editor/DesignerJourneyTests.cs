@@ -80,13 +80,14 @@ public class DesignerJourneyTests
         if (frame == from + 7) h.Left(false);
     }
 
-    // The gates of the dumped scene: "x z style", in the order of the track.
+    // The gates standing in the dumped scene (not those waiting in the pools): "x z style", in the order of the track.
     private static List<string> Gates(string dump)
     {
         using var scene = JsonDocument.Parse(File.ReadAllText(dump));
         var gates = new List<string>();
         foreach (var o in scene.RootElement.GetProperty("objects").EnumerateArray())
         {
+            if (!o.GetProperty("activeInHierarchy").GetBoolean()) continue;
             if (!o.GetProperty("components").TryGetProperty("GateController", out var gate)) continue;
             var at = o.GetProperty("position");
             gates.Add(string.Create(CultureInfo.InvariantCulture, $"{at[0].GetSingle()} {at[2].GetSingle()} {gate.GetProperty("currentKillingStyle").GetString()}"));
