@@ -12,18 +12,14 @@ internal static class SqliteOpening
     public const int BusyTimeoutMs = 5000;
 
     /// <summary>A connection (not yet open) to the file at <paramref name="path"/>, created when missing.</summary>
-    public static SqliteConnection Connection(string path) => new(ConnectionString(path));
-
-    /// <summary>
-    /// The settings of <see cref="Connection"/> as the driver reads them: the file, created when missing, on a
-    /// connection of its own. Written out here rather than by the driver's builder, whose first use cost the opening
-    /// some 2 to 3 ms of processor time on the way to the window's first frame.
-    /// </summary>
-    // Each keeps its one connection for its whole life and closes it with itself; a pooled one would keep the file
-    // open after Dispose, which stops it being moved aside or deleted on some systems. The path goes in double
-    // quotes, its own double quotes doubled, so that no character of it is read as a setting.
-    public static string ConnectionString(string path) =>
-        "Data Source=\"" + path.Replace("\"", "\"\"", StringComparison.Ordinal) + "\";Mode=ReadWriteCreate;Pooling=False";
+    public static SqliteConnection Connection(string path) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        // Each keeps its one connection for its whole life and closes it with itself; a pooled one would keep the
+        // file open after Dispose, which stops it being moved aside or deleted on some systems.
+        Pooling = false,
+    }.ToString());
 
     /// <summary>Sets the journal, the syncing (FULL when <paramref name="syncEachCommit"/>, else NORMAL) and the wait for the other connection on the open <paramref name="connection"/>.</summary>
     public static void Configure(SqliteConnection connection, bool syncEachCommit)
