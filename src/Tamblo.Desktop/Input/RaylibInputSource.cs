@@ -63,6 +63,24 @@ public sealed class RaylibInputSource : IInputSource
         _ => KeyboardKey.Null,
     };
 
-    private static (Key, KeyboardKey)[] BuildKeyMap() =>
-        [.. Enum.GetValues<Key>().Where(k => k != Key.None).Select(k => (k, ToRaylib(k)))];
+    // A plain loop: the query it was, a Where and a Select into pairs, was compiled on the spot at every launch (the
+    // ahead-of-time image holds no such generic pairing), some milliseconds before the first frame.
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var keys = Enum.GetValues<Key>();
+        int count = 0;
+        foreach (var key in keys)
+        {
+            if (key != Key.None)
+                count++;
+        }
+        var map = new (Key, KeyboardKey)[count];
+        count = 0;
+        foreach (var key in keys)
+        {
+            if (key != Key.None)
+                map[count++] = (key, ToRaylib(key));
+        }
+        return map;
+    }
 }

@@ -16,7 +16,6 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
 
     private const int MinimumSide = 200;
     private const int MaximumSide = 16384;
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
     /// <summary>The placement saved in <paramref name="folder"/>, or null when there is none or it cannot be read or makes no sense.</summary>
     public static WindowPlacement? Load(string folder) => Load(folder, _ => { });
@@ -89,6 +88,30 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
         return new WindowPlacement(width, height, fullscreen) { X = x, Y = y };
     }
 
+    // Written as the serializer wrote it, indented and in the order of the properties, without its first use, which
+    // cost the closing window some 20 ms of processor time.
+    private byte[] ToJson()
+    {
+        var text = new System.Buffers.ArrayBufferWriter<byte>(128);
+        using (var json = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteNumber(nameof(Width), Width);
+            json.WriteNumber(nameof(Height), Height);
+            json.WriteBoolean(nameof(Fullscreen), Fullscreen);
+            WriteOptional(json, nameof(X), X);
+            WriteOptional(json, nameof(Y), Y);
+            json.WriteEndObject();
+        }
+        return text.WrittenSpan.ToArray();
+    }
+
+    private static void WriteOptional(Utf8JsonWriter json, string name, int? value)
+    {
+        if (value is { } known) json.WriteNumber(name, known);
+        else json.WriteNull(name);
+    }
+
     private static int Whole(ref Utf8JsonReader reader) =>
         reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int value) ? value : throw new JsonException("not a whole number");
 
@@ -111,7 +134,7 @@ public sealed record WindowPlacement(int Width, int Height, bool Fullscreen)
         try
         {
             Directory.CreateDirectory(folder);
-            problem = PlacementFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, Json));
+            problem = PlacementFile.Write(path, ToJson());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Tamblo.Content;
@@ -36,7 +35,7 @@ internal static class ContentFile
         }
         // An editor's byte order mark is no part of the JSON.
         if (text.StartsWith('\uFEFF')) text = text[1..];
-        return (text, new ContentFileDigest(name, Convert.ToHexStringLower(SHA256.HashData(bytes))));
+        return (text, new ContentFileDigest(name, bytes));
     }
 
     /// <summary>A message of one line: a message that runs over several keeps its lines, joined.</summary>

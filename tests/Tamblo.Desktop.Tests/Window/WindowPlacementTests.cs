@@ -6,6 +6,8 @@ namespace Tamblo.Desktop.Tests.Window;
 
 public sealed class WindowPlacementTests : IDisposable
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("tamblo-placement-");
 
     public void Dispose() => _folder.Delete(recursive: true);
@@ -185,6 +187,23 @@ public sealed class WindowPlacementTests : IDisposable
         File.WriteAllText(Path.Combine(_folder.FullName, WindowPlacement.FileName), content);
 
         Assert.Equal(new WindowPlacement(600, 1000, true) { X = x, Y = y }, WindowPlacement.Load(_folder.FullName));
+    }
+
+    // The file is written without the serializer, byte for byte as the serializer wrote it, and read back by the plain reader.
+    [Theory]
+    [InlineData(540, 960, false, null, null)]
+    [InlineData(1920, 1080, true, -1920, 0)]
+    [InlineData(200, 16384, false, 40, null)]
+    public void A_placement_is_written_as_the_serializer_wrote_it(int width, int height, bool fullscreen, int? x, int? y)
+    {
+        var placement = new WindowPlacement(width, height, fullscreen) { X = x, Y = y };
+
+        Assert.True(placement.Save(_folder.FullName));
+
+        byte[] written = File.ReadAllBytes(Path.Combine(_folder.FullName, WindowPlacement.FileName));
+        Assert.Equal(JsonSerializer.Serialize(placement, Indented), Encoding.UTF8.GetString(written));
+        Assert.True(PlainPlacementText.TryRead(written, out var plain));
+        Assert.Equal(placement, plain);
     }
 
     // The window's own files are read without the JSON library; whatever that reading takes, it must take as the
