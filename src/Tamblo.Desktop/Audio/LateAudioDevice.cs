@@ -18,7 +18,10 @@ internal sealed class LateAudioDevice : IAudioDevice, IDisposable
     private int _lastVoice;
 
     /// <summary>Starts opening the device with <paramref name="open"/> on a worker; a second call does nothing.</summary>
-    public void BeginOpening(Func<IAudioDevice> open) => _opening ??= Task.Run(open);
+    public void BeginOpening(Func<IAudioDevice> open) => BeginOpening(Task.Run(open));
+
+    /// <summary>Takes the device that <paramref name="opening"/> gives once it has opened; a second call does nothing.</summary>
+    public void BeginOpening(Task<IAudioDevice> opening) => _opening ??= opening;
 
     /// <summary>Once a frame: the device, once it has opened and been given the voices asked for before it was, else null.</summary>
     public IAudioDevice? Poll()
