@@ -29,16 +29,25 @@ public sealed class LaunchCommand
     private readonly Option<TerminalLogLevel> _logLevel = OptionLimits.LogLevel("Windowed: what the terminal shows of the log (info: the seed, saved recordings, warnings and errors; debug: every line); the whole log goes to tamblo.log in the data folder");
     private readonly Option<string?> _exportSounds = new("--export-sounds") { HelpName = "DIR", Description = "Write every sound of the game into DIR as a WAV file, then quit" };
     private readonly Option<string?> _exportIcons = new("--export-icons") { HelpName = "DIR", Description = "Write the game's icon into DIR as the packages' PNG, .ico and .icns files, then quit" };
-    private readonly RootCommand _root = new(HelpText.Description);
+    private readonly Command _root;
     private readonly ContentOption _content;
     private readonly TextWriter _output;
     private readonly TextWriter _error;
 
     /// <summary>A command line that writes the log and help to <paramref name="output"/> and problems to <paramref name="error"/>.</summary>
     public LaunchCommand(TextWriter output, TextWriter error)
+        : this(output, error, withHelp: true)
+    {
+    }
+
+    // The help and version options (and the completions' directive) come with the library's root command, whose help
+    // option reads its text from the library's resources: some 2 ms of a window's start. A command line that cannot
+    // ask for them is parsed without them, with the same options, subcommands and checks otherwise.
+    private LaunchCommand(TextWriter output, TextWriter error, bool withHelp)
     {
         _output = output;
         _error = error;
+        _root = withHelp ? new RootCommand(HelpText.Description) : new Command(RootCommand.ExecutableName, HelpText.Description);
         _fps.DefaultValueFactory = _ => 60;
         foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay, _size, _stats, _crowd, _record, _replay])
             _root.Options.Add(option);
@@ -56,7 +65,21 @@ public sealed class LaunchCommand
     }
 
     /// <summary>Parses <paramref name="args"/> and runs what they ask for, returning the exit code.</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter error) => new LaunchCommand(output, error).Run(args);
+    public static int Run(string[] args, TextWriter output, TextWriter error) => new LaunchCommand(output, error, MayAskForHelp(args)).Run(args);
+
+    /// <summary>
+    /// Whether <paramref name="args"/> hold a token that the root command's own options or directives could take: a
+    /// help or version option, a directive ("[suggest]"), or a response file ("@FILE", which may hold either).
+    /// </summary>
+    internal static bool MayAskForHelp(IReadOnlyList<string> args)
+    {
+        foreach (string arg in args)
+        {
+            if (arg.StartsWith('@') || arg.StartsWith('[')) return true;
+            if (arg is "--help" or "-h" or "/h" or "-?" or "/?" or "--version") return true;
+        }
+        return false;
+    }
 
     /// <summary>Parses <paramref name="args"/> and runs what they ask for, returning the exit code.</summary>
     public int Run(string[] args)

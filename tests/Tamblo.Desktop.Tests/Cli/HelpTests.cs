@@ -20,6 +20,33 @@ public sealed class HelpTests
             Assert.Contains(expected, help);
     }
 
+    // A launch that cannot ask for help is parsed without the help option: every way of asking still finds it.
+    [Theory]
+    [InlineData("-h")]
+    [InlineData("/?")]
+    [InlineData("--seed", "1", "--help")]
+    [InlineData("map", "--help")]
+    public void Help_asked_for_in_any_of_its_forms_is_given(params string[] args)
+    {
+        var output = new StringWriter();
+
+        Assert.Equal(0, LaunchCommand.Run(args, output, TextWriter.Null));
+
+        Assert.Contains("Usage:", output.ToString());
+    }
+
+    [Fact]
+    public void Help_asked_for_in_a_response_file_is_given()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("args.rsp"), "--help");
+        var output = new StringWriter();
+
+        Assert.Equal(0, LaunchCommand.Run(["@" + folder.File("args.rsp")], output, TextWriter.Null));
+
+        Assert.Contains("--debug-keys", output.ToString());
+    }
+
     [Fact]
     public void Version_prints_the_version_the_game_records_its_runs_with()
     {
