@@ -35,6 +35,13 @@ public sealed class HelpTests
         Assert.Contains("Usage:", output.ToString());
     }
 
+    // A subcommand left out of the names would be refused whenever the help option is not asked for.
+    [Fact]
+    public void Every_subcommand_is_named_among_those_that_need_the_whole_command_line()
+    {
+        Assert.Equal(LaunchCommand.SubcommandNames, new LaunchCommand(TextWriter.Null, TextWriter.Null).DeclaredSubcommands);
+    }
+
     [Fact]
     public void Help_asked_for_in_a_response_file_is_given()
     {
