@@ -29,16 +29,26 @@ public sealed class LaunchCommand
     private readonly Option<TerminalLogLevel> _logLevel = OptionLimits.LogLevel("Windowed: what the terminal shows of the log (info: the seed, saved recordings, warnings and errors; debug: every line); the whole log goes to tamblo.log in the data folder");
     private readonly Option<string?> _exportSounds = new("--export-sounds") { HelpName = "DIR", Description = "Write every sound of the game into DIR as a WAV file, then quit" };
     private readonly Option<string?> _exportIcons = new("--export-icons") { HelpName = "DIR", Description = "Write the game's icon into DIR as the packages' PNG, .ico and .icns files, then quit" };
-    private readonly RootCommand _root = new(HelpText.Description);
+    private readonly Command _root;
     private readonly ContentOption _content;
     private readonly TextWriter _output;
     private readonly TextWriter _error;
 
     /// <summary>A command line that writes the log and help to <paramref name="output"/> and problems to <paramref name="error"/>.</summary>
     public LaunchCommand(TextWriter output, TextWriter error)
+        : this(output, error, whole: true)
+    {
+    }
+
+    // The help and version options (and the completions' directive) come with the library's root command, whose help
+    // option reads its text from the library's resources: some 2 ms of a window's start; the subcommands another half
+    // millisecond. A command line that can ask for none of them is parsed without them, with the same options and
+    // checks otherwise.
+    private LaunchCommand(TextWriter output, TextWriter error, bool whole)
     {
         _output = output;
         _error = error;
+        _root = whole ? new RootCommand(HelpText.Description) : new Command(RootCommand.ExecutableName, HelpText.Description);
         _fps.DefaultValueFactory = _ => 60;
         foreach (Option option in (Option[])[_headless, _seconds, _frames, _fps, _seed, _dataDir, _set, _input, _dump, _screenshot, _debugKeys, _autoplay, _size, _stats, _crowd, _record, _replay])
             _root.Options.Add(option);
@@ -47,16 +57,39 @@ public sealed class LaunchCommand
         _root.Options.Add(_exportSounds);
         _root.Options.Add(_exportIcons);
         _content = new ContentOption(_root);
-        _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
-        _root.Subcommands.Add(new Pictures.ContactSheetCommand(output, error).Command);
-        _root.Subcommands.Add(new Maps.MapCommand(output, error).Command);
-        _root.Subcommands.Add(new Editor.EditCommand(output, error).Command);
+        if (whole)
+        {
+            _root.Subcommands.Add(new ValidateLevelsCommand(output, error).Command);
+            _root.Subcommands.Add(new Pictures.ContactSheetCommand(output, error).Command);
+            _root.Subcommands.Add(new Maps.MapCommand(output, error).Command);
+            _root.Subcommands.Add(new Editor.EditCommand(output, error).Command);
+        }
         foreach (var version in _root.Options.OfType<VersionOption>()) version.Action = new GameVersionAction();
         _root.SetAction(Launch);
     }
 
     /// <summary>Parses <paramref name="args"/> and runs what they ask for, returning the exit code.</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter error) => new LaunchCommand(output, error).Run(args);
+    public static int Run(string[] args, TextWriter output, TextWriter error) => new LaunchCommand(output, error, NeedsWholeCommandLine(args)).Run(args);
+
+    /// <summary>The names of the subcommands, each a token that needs the whole command line.</summary>
+    internal static readonly string[] SubcommandNames = ["validate-levels", "contact-sheet", "map", "edit"];
+
+    /// <summary>The subcommands' names as the whole command line declares them.</summary>
+    internal IEnumerable<string> DeclaredSubcommands => _root.Subcommands.Select(c => c.Name);
+
+    /// <summary>
+    /// Whether <paramref name="args"/> hold a token that only the whole command line takes: a subcommand, a help or
+    /// version option, a directive ("[suggest]"), or a response file ("@FILE", which may hold any of them).
+    /// </summary>
+    internal static bool NeedsWholeCommandLine(IReadOnlyList<string> args)
+    {
+        foreach (string arg in args)
+        {
+            if (arg.StartsWith('@') || arg.StartsWith('[') || Array.IndexOf(SubcommandNames, arg) >= 0) return true;
+            if (arg is "--help" or "-h" or "/h" or "-?" or "/?" or "--version") return true;
+        }
+        return false;
+    }
 
     /// <summary>Parses <paramref name="args"/> and runs what they ask for, returning the exit code.</summary>
     public int Run(string[] args)

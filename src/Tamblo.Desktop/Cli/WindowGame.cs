@@ -20,12 +20,11 @@ namespace Tamblo.Desktop.Cli;
 /// <summary>
 /// The game a window plays, set up on a worker thread while the window opens on its own: the content read and
 /// checked, the store and analytics of the data folder, the recorder around the window's input, and the entry scene
-/// that loads the game scene, and the sound device, opened there as soon as the window starts opening (opening it
-/// quiets raylib's log, which is the window's too, for a moment). Disposed in the reverse order of its making.
+/// that loads the game scene. The sound device opens on a worker once the first frame is drawn (see
+/// <see cref="OpenAudio"/>). Disposed in the reverse order of its making.
 /// </summary>
 internal sealed class WindowGame : IDisposable
 {
-    private readonly TaskCompletionSource _windowOpening = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly List<IDisposable> _owned = [];
     private Task? _setUp;
 
@@ -35,7 +34,7 @@ internal sealed class WindowGame : IDisposable
 
     public DataFolderServices Data { get; private set; } = null!;
 
-    public RaylibAudioDevice Audio { get; private set; } = null!;
+    public LateAudioDevice Audio { get; private set; } = null!;
 
     public ApplicationPause Pause { get; } = new();
 
@@ -67,8 +66,22 @@ internal sealed class WindowGame : IDisposable
         return game;
     }
 
-    /// <summary>Says that the window is opening, its log level set: the setup opens the sound device then.</summary>
-    public void WindowOpening() => _windowOpening.TrySetResult();
+    /// <summary>
+    /// Opens the sound device on a worker, once the first frame is on screen: the loading view plays nothing, and the
+    /// device cost the start some 2 ms of processor time. The window has set raylib's log level by then, so that the
+    /// drivers quieted while the device opens stay quiet; without a sound card <paramref name="log"/> hears one line.
+    /// </summary>
+    public void OpenAudio(WindowLog log) => Audio.BeginOpening(() =>
+    {
+        var device = RaylibAudioDevice.Open();
+        // Without a sound card the game plays on in silence, and says so.
+        if (!device.Ready) log.Write(LogLevel.Warning, AudioDriverQuiet.NoDevice);
+        device.Prepare(GameSounds.Set.InOrderOfNeed);
+        return device;
+    });
+
+    /// <summary>Once a frame: keeps the sound device's streams fed, once it is open.</summary>
+    public void UpdateAudio() => (Audio.Poll() as RaylibAudioDevice)?.Update();
 
     /// <summary>Waits for the setup to end; rethrows what stopped it (a bad content file, a store in use), having disposed what it made.</summary>
     public WindowGame Wait()
@@ -77,17 +90,16 @@ internal sealed class WindowGame : IDisposable
         return this;
     }
 
-    /// <summary>Ends a setup whose window never came to need it: the setup stops at the sound device, and what it made is disposed.</summary>
+    /// <summary>Ends a setup whose window never came to need it: the setup is waited for, and what it made is disposed.</summary>
     public void Abandon()
     {
-        _windowOpening.TrySetCanceled();
         try
         {
             Wait();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // Stopped where it was told to, or failed on its own and was told already: what it made is disposed.
+            // Failed on its own and was told already: what it made is disposed.
         }
         Dispose();
     }
@@ -119,14 +131,8 @@ internal sealed class WindowGame : IDisposable
             Haptics = new GamepadHaptics(Own(GamepadMotors.ForThisSystem(log)));
             // Analytics reports leave a trace of one line each in the data folder; the services configured there get them too.
             var analytics = Own(new FileAnalyticsTransport(Path.Combine(dir, "analytics.log"), text => log.Write(LogLevel.Warning, text)));
-            // The device took the window's thread 4 to 7 ms before the window could open (tens of milliseconds where a
-            // sound server answers); here it opens while the window does. It waits for the window to set raylib's log
-            // level first, so that the drivers it quiets while it opens stay quiet.
-            _windowOpening.Task.GetAwaiter().GetResult();
-            Audio = Own(RaylibAudioDevice.Open());
-            // Without a sound card the game plays on in silence, and says so here, in its place among the lines of the start.
-            if (!Audio.Ready) log.Write(LogLevel.Warning, AudioDriverQuiet.NoDevice);
-            Audio.Prepare(GameSounds.Set.InOrderOfNeed);
+            // The scenes talk to the sound device from the start; it opens after the first frame and keeps what comes before.
+            Audio = Own(new LateAudioDevice());
             // In a demo the bot plays the running scene over the window's input, which takes over at the first press or key.
             IInputSource input = options.Autoplay
                 ? new AutoPlayer(() => Loader?.ActiveScene, new RaylibInputSource())

@@ -37,7 +37,6 @@ internal static class WindowLaunch
                 TargetFps = options.Fps,
             }.WithSize(options.Size));
             host.Warning = text => log.Write(Engine.Logging.LogLevel.Warning, text);
-            host.Opening += game.WindowOpening;
             ParticleDrawer? particles = null;
             // The first frame waits for the setup here, the window still hidden; a setup that failed closes it unseen.
             host.Opened += () =>
@@ -67,6 +66,7 @@ internal static class WindowLaunch
                 if (host.FrameCount == 1)
                 {
                     FirstFrameDrawn(game, options, output);
+                    game.OpenAudio(log);
                     // The loading scene has no particles: their pictures are made once it is on screen.
                     particles = new ParticleDrawer();
                 }
@@ -78,7 +78,7 @@ internal static class WindowLaunch
                 game.Haptics.Update(dt);
                 game.Step(dt);
                 game.Recording.EndFrame(game.Running, game.GameLog.Entries);
-                game.Audio.Update();
+                game.UpdateAudio();
                 game.Data.Pump();
             });
             if (!ready) return code;

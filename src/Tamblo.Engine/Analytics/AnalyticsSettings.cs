@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Text.Json;
 using Tamblo.Engine.Logging;
@@ -11,11 +12,18 @@ namespace Tamblo.Engine.Analytics;
 /// </summary>
 public sealed class AnalyticsSettings
 {
+    // The addresses are parsed when first asked for: a start with every service off (the usual one) parses none,
+    // and the first Uri cost the window's start about a millisecond. A race makes two equal Uris, no harm.
+    private static Uri? s_gameAnalyticsProduction;
+    private static Uri? s_facebookGraph;
+    private Uri? _gameAnalyticsUrl;
+    private Uri? _facebookUrl;
+
     /// <summary>The GameAnalytics collector used when no base URL is given.</summary>
-    public static readonly Uri GameAnalyticsProduction = new("https://api.gameanalytics.com");
+    public static Uri GameAnalyticsProduction => s_gameAnalyticsProduction ??= new("https://api.gameanalytics.com");
 
     /// <summary>The Graph API used when no Facebook URL is given.</summary>
-    public static readonly Uri FacebookGraph = new("https://graph.facebook.com/v19.0");
+    public static Uri FacebookGraph => s_facebookGraph ??= new("https://graph.facebook.com/v19.0");
 
     /// <summary>The names of the settings, as environment variables; "analytics.json" uses them in lower case without the prefix.</summary>
     public static readonly IReadOnlyList<string> Names =
@@ -32,13 +40,15 @@ public sealed class AnalyticsSettings
     /// <summary>The GameAnalytics secret key that signs every request (TAMBLO_GA_SECRET_KEY), or null.</summary>
     public string? SecretKey { get; init; }
     /// <summary>The GameAnalytics base URL (TAMBLO_GA_URL); requests go to &lt;base&gt;/v2/&lt;game key&gt;/init and /events.</summary>
-    public Uri GameAnalyticsUrl { get; init; } = GameAnalyticsProduction;
+    [AllowNull]
+    public Uri GameAnalyticsUrl { get => _gameAnalyticsUrl ?? GameAnalyticsProduction; init => _gameAnalyticsUrl = value; }
     /// <summary>The Facebook app id (TAMBLO_FB_APP_ID), or null.</summary>
     public string? FacebookAppId { get; init; }
     /// <summary>The Facebook client token (TAMBLO_FB_CLIENT_TOKEN), or null.</summary>
     public string? FacebookClientToken { get; init; }
     /// <summary>The Graph API base URL (TAMBLO_FB_URL); activations go to &lt;base&gt;/&lt;app id&gt;/activities.</summary>
-    public Uri FacebookUrl { get; init; } = FacebookGraph;
+    [AllowNull]
+    public Uri FacebookUrl { get => _facebookUrl ?? FacebookGraph; init => _facebookUrl = value; }
     /// <summary>The studio's collector (TAMBLO_COLLECTOR_URL), or null.</summary>
     public Uri? CollectorUrl { get; init; }
 
@@ -86,23 +96,24 @@ public sealed class AnalyticsSettings
         where ??= name => name;
         string? gameKey = get("TAMBLO_GA_GAME_KEY"), secretKey = get("TAMBLO_GA_SECRET_KEY");
         string? appId = get("TAMBLO_FB_APP_ID"), clientToken = get("TAMBLO_FB_CLIENT_TOKEN");
-        var gaUrl = Url(get, "TAMBLO_GA_URL", warn, where);
-        var fbUrl = Url(get, "TAMBLO_FB_URL", warn, where);
-        var collectorUrl = Url(get, "TAMBLO_COLLECTOR_URL", warn, where);
+        var gaUrl = Url(get, "TAMBLO_GA_URL", warn, where, out bool gaBad);
+        var fbUrl = Url(get, "TAMBLO_FB_URL", warn, where, out bool fbBad);
+        var collectorUrl = Url(get, "TAMBLO_COLLECTOR_URL", warn, where, out _);
         // Half a pair of keys is a mistake worth a line: the service cannot sign or authorise anything with it.
         HalfPair("GameAnalytics", "TAMBLO_GA_GAME_KEY", gameKey, "TAMBLO_GA_SECRET_KEY", secretKey, warn, where);
         HalfPair("Facebook", "TAMBLO_FB_APP_ID", appId, "TAMBLO_FB_CLIENT_TOKEN", clientToken, warn, where);
-        bool gaOn = gameKey is not null && secretKey is not null && !ReferenceEquals(gaUrl, Bad);
-        bool fbOn = appId is not null && clientToken is not null && !ReferenceEquals(fbUrl, Bad);
+        bool gaOn = gameKey is not null && secretKey is not null && !gaBad;
+        bool fbOn = appId is not null && clientToken is not null && !fbBad;
         return new AnalyticsSettings
         {
             GameKey = gaOn ? gameKey : null,
             SecretKey = gaOn ? secretKey : null,
-            GameAnalyticsUrl = gaOn && gaUrl is not null ? gaUrl : GameAnalyticsProduction,
+            // No address (null) is the service's own.
+            GameAnalyticsUrl = gaOn ? gaUrl : null,
             FacebookAppId = fbOn ? appId : null,
             FacebookClientToken = fbOn ? clientToken : null,
-            FacebookUrl = fbOn && fbUrl is not null ? fbUrl : FacebookGraph,
-            CollectorUrl = ReferenceEquals(collectorUrl, Bad) ? null : collectorUrl,
+            FacebookUrl = fbOn ? fbUrl : null,
+            CollectorUrl = collectorUrl,
         };
     }
 
@@ -143,16 +154,17 @@ public sealed class AnalyticsSettings
     private static bool IsLoopback(Uri url) =>
         url.IsLoopback || (IPAddress.TryParse(url.DnsSafeHost, out var address) && IPAddress.IsLoopback(address));
 
-    // Marks a URL that was given but cannot be used, so that its service stays off rather than going elsewhere.
-    private static readonly Uri Bad = new("bad:");
-
-    private static Uri? Url(Func<string, string?> get, string name, Action<string> warn, Func<string, string> where)
+    // A URL that was given but cannot be used comes back null and marked bad, so that its service stays off rather
+    // than going elsewhere.
+    private static Uri? Url(Func<string, string?> get, string name, Action<string> warn, Func<string, string> where, out bool bad)
     {
+        bad = false;
         if (get(name) is not { } text) return null;
         if (Uri.TryCreate(text, UriKind.Absolute, out var url) && IsAllowed(url)) return url;
         // The address is not repeated: a collector's URL may carry a token of its own.
         warn($"analytics: {where(name)} must be an https URL (http only to 127.0.0.1 or localhost); that service stays off");
-        return Bad;
+        bad = true;
+        return null;
     }
 
     private static Dictionary<string, string> ReadFile(string path, Action<string> warn)

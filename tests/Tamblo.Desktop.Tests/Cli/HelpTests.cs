@@ -20,6 +20,40 @@ public sealed class HelpTests
             Assert.Contains(expected, help);
     }
 
+    // A launch that cannot ask for help is parsed without the help option: every way of asking still finds it.
+    [Theory]
+    [InlineData("-h")]
+    [InlineData("/?")]
+    [InlineData("--seed", "1", "--help")]
+    [InlineData("map", "--help")]
+    public void Help_asked_for_in_any_of_its_forms_is_given(params string[] args)
+    {
+        var output = new StringWriter();
+
+        Assert.Equal(0, LaunchCommand.Run(args, output, TextWriter.Null));
+
+        Assert.Contains("Usage:", output.ToString());
+    }
+
+    // A subcommand left out of the names would be refused whenever the help option is not asked for.
+    [Fact]
+    public void Every_subcommand_is_named_among_those_that_need_the_whole_command_line()
+    {
+        Assert.Equal(LaunchCommand.SubcommandNames, new LaunchCommand(TextWriter.Null, TextWriter.Null).DeclaredSubcommands);
+    }
+
+    [Fact]
+    public void Help_asked_for_in_a_response_file_is_given()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("args.rsp"), "--help");
+        var output = new StringWriter();
+
+        Assert.Equal(0, LaunchCommand.Run(["@" + folder.File("args.rsp")], output, TextWriter.Null));
+
+        Assert.Contains("--debug-keys", output.ToString());
+    }
+
     [Fact]
     public void Version_prints_the_version_the_game_records_its_runs_with()
     {
