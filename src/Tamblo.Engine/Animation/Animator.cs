@@ -192,7 +192,8 @@ public sealed partial class Animator : Component
         var view = _view ??= AnimationView.Of(scene);
         if (_cullOrdinal < 0) _cullOrdinal = view.NextOrdinal();
         int every = view.IntervalAt(scene, Transform.Position);
-        return every == 1 || (every > 1 && (scene.Clock.FrameCount + _cullOrdinal) % every == 0);
+        // Every is a power of two and the count is never negative, so a mask takes the remainder without a division.
+        return every == 1 || (every > 1 && ((scene.Clock.FrameCount + _cullOrdinal) & (every - 1)) == 0);
     }
 
     private bool TransitionsQuiet() =>
