@@ -155,7 +155,8 @@ public sealed partial class Animator : Component
             if (_current is null) return;
         }
         float step = deltaTime * Speed;
-        double before = _time / _current.Length;
+        // Where the play stood is needed only when the transitions are looked at: a person walking on skips the division.
+        double start = _time;
         _time += step * _current.Speed;
         if (_next is not null)
         {
@@ -165,7 +166,7 @@ public sealed partial class Animator : Component
         }
         else if (!TransitionsQuiet())
         {
-            var transition = FindTransition(before, _time / _current.Length);
+            var transition = FindTransition(start / _current.Length, _time / _current.Length);
             if (transition is not null) Take(transition);
             else NoteQuiet();
         }
@@ -192,7 +193,8 @@ public sealed partial class Animator : Component
         var view = _view ??= AnimationView.Of(scene);
         if (_cullOrdinal < 0) _cullOrdinal = view.NextOrdinal();
         int every = view.IntervalAt(scene, Transform.Position);
-        return every == 1 || (every > 1 && (scene.Clock.FrameCount + _cullOrdinal) % every == 0);
+        // Every is a power of two and the count is never negative, so a mask takes the remainder without a division.
+        return every == 1 || (every > 1 && ((scene.Clock.FrameCount + _cullOrdinal) & (every - 1)) == 0);
     }
 
     private bool TransitionsQuiet() =>

@@ -25,6 +25,10 @@ public abstract class Collider : Component
     internal Vector3 PlacedScale;
     internal Transform? PlacedParent;
     internal int CheckedVersion = -1;
+    // The axes of the world matrix at the last look at the size, and the world scale read from them: a body that only
+    // moves (a person walking in place) keeps its axes, and its scale then needs no square roots.
+    internal Vector3 CheckedAxisX, CheckedAxisY, CheckedAxisZ, CheckedScale;
+    internal bool HasCheckedScale;
     private int _heardAt = -1;
     private bool _hearsTriggers;
 

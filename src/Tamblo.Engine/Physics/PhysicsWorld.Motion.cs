@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
                 int version = c.Transform.WorldVersion;
                 if (version == c.CheckedVersion) continue;
                 c.CheckedVersion = version;
-                if (Vector3.DistanceSquared(PhysicsMath.LossyScale(c.Transform), c.PlacedScale) > 1e-10f * (1f + c.PlacedScale.LengthSquared()))
+                if (Vector3.DistanceSquared(CheckedScale(c), c.PlacedScale) > 1e-10f * (1f + c.PlacedScale.LengthSquared()))
                     ReshapeCollider(c);
             }
 
@@ -54,6 +54,23 @@ public sealed partial class PhysicsWorld
                 rb.ApplyPendingForces(dt);
             }
         }
+    }
+
+    /// <summary>The collider's world scale, as <see cref="PhysicsMath.LossyScale"/> reads it; read again only when its matrix's axes changed.</summary>
+    private static Vector3 CheckedScale(Collider c)
+    {
+        var m = c.Transform.LocalToWorldMatrix;
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        // Axes that compare equal (a zero's sign aside) have the very same lengths.
+        if (c.HasCheckedScale && x == c.CheckedAxisX && y == c.CheckedAxisY && z == c.CheckedAxisZ) return c.CheckedScale;
+        c.CheckedAxisX = x;
+        c.CheckedAxisY = y;
+        c.CheckedAxisZ = z;
+        c.CheckedScale = new Vector3(x.Length(), y.Length(), z.Length());
+        c.HasCheckedScale = true;
+        return c.CheckedScale;
     }
 
     /// <summary>Gives a lone collider or kinematic body the velocity that reaches the target pose at the end of the step.</summary>

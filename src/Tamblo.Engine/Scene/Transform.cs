@@ -16,6 +16,11 @@ public sealed class Transform
     // parts below it again until one of them has been read.
     private bool _childrenDirty;
     private int _worldVersion;
+    // What the axes of the world matrix and the world rotation were last worked out from: a transform that has only
+    // moved since (a person stepping on its place), under a parent whose matrix stayed, needs only its new translation.
+    private bool _basisStale = true;
+    private Transform? _basisParent;
+    private int _basisParentVersion;
     private Inverse? _inverse;
 
     internal Transform(GameObject owner) => GameObject = owner;
@@ -44,20 +49,21 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); _basisStale = true; MarkDirty(); }
     }
 
     /// <summary>Sets a local rotation the caller has normalized already, as the setter would have: the work is not done twice.</summary>
     internal void SetNormalizedLocalRotation(Quaternion normalized)
     {
         _localRotation = normalized;
+        _basisStale = true;
         MarkDirty();
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; _basisStale = true; MarkDirty(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (each 0..360).</summary>
@@ -226,18 +232,53 @@ public sealed class Transform
     {
         if (!_dirty) return;
         _worldVersion++;
-        var local = ScalarMath.TranslationRotationScale(_localPosition, _localRotation, _localScale);
-        if (Parent is null)
+        var parent = Parent;
+        int parentVersion = 0;
+        if (parent is not null)
         {
-            _world = local;
-            _worldRotation = _localRotation;
+            parent.Refresh();
+            parentVersion = parent._worldVersion;
+        }
+        bool moved = !_basisStale && _basisParent == parent && _basisParentVersion == parentVersion;
+        var p = _localPosition;
+        if (parent is null)
+        {
+            if (moved)
+            {
+                // The local matrix's last row is the position as it stands: the axes and the rotation are as they were.
+                _world.M41 = p.X;
+                _world.M42 = p.Y;
+                _world.M43 = p.Z;
+            }
+            else
+            {
+                _world = ScalarMath.TranslationRotationScale(p, _localRotation, _localScale);
+                _worldRotation = _localRotation;
+            }
         }
         else
         {
-            _world = ScalarMath.Multiply(local, Parent.LocalToWorldMatrix);
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
-            Parent._childrenDirty = false;
+            ref readonly var b = ref parent._world;
+            if (moved)
+            {
+                // The last row of the product, worked out term by term as the whole product works it out, so that
+                // its bits are the ones the whole product would give; the other rows depend on the position not at all.
+                _world.M41 = p.X * b.M11 + p.Y * b.M21 + p.Z * b.M31 + 1f * b.M41;
+                _world.M42 = p.X * b.M12 + p.Y * b.M22 + p.Z * b.M32 + 1f * b.M42;
+                _world.M43 = p.X * b.M13 + p.Y * b.M23 + p.Z * b.M33 + 1f * b.M43;
+                _world.M44 = p.X * b.M14 + p.Y * b.M24 + p.Z * b.M34 + 1f * b.M44;
+            }
+            else
+            {
+                var local = ScalarMath.TranslationRotationScale(p, _localRotation, _localScale);
+                _world = ScalarMath.Multiply(local, b);
+                _worldRotation = Quaternion.Normalize(parent.Rotation * _localRotation);
+            }
+            parent._childrenDirty = false;
         }
+        _basisStale = false;
+        _basisParent = parent;
+        _basisParentVersion = parentVersion;
         _dirty = false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tamblo.Engine.Logging;
 using SceneT = Tamblo.Engine.Scene;
 
@@ -84,6 +85,64 @@ public class TransformTests
         var last = new Vector3(reads.Length, 0, 2 * (reads.Length - 1));
         AssertClose(last + new Vector3(0, 1, 0), body.Transform.Position);
         AssertClose(last + new Vector3(1, 1, 0), hand.Transform.Position);
+    }
+
+    // Between moves of the hand, one change is made ("-": none); after each, the hand's world matrix and rotation must
+    // hold the very bits a hand placed afresh with the same local values would: a move alone refreshes only the
+    // translation, and anything else (a turn, a scale, a moved or turned parent, a new parent) must not be missed.
+    [Theory]
+    [InlineData("- - -")]
+    [InlineData("turn - -")]
+    [InlineData("- scale -")]
+    [InlineData("- arm - arm")]
+    [InlineData("shoulder - -")]
+    [InlineData("- regrip - detach -")]
+    [InlineData("turn arm shoulder scale regrip")]
+    public void A_moved_part_holds_the_bits_of_one_placed_afresh_whatever_changed_in_between(string changes)
+    {
+        _ = new SceneT(log: new CapturingLogSink());
+        var shoulder = new GameObject("shoulder");
+        shoulder.Transform.LocalPosition = new Vector3(0.3f, 1.7f, -2.1f);
+        shoulder.Transform.LocalEulerAngles = new Vector3(10f, 37f, 3f);
+        var arm = new GameObject("arm");
+        arm.Transform.SetParent(shoulder.Transform, worldPositionStays: false);
+        arm.Transform.LocalPosition = new Vector3(0.22f, -0.1f, 0.05f);
+        arm.Transform.LocalScale = new Vector3(1.1f, 0.9f, 1f);
+        var hand = new GameObject("hand");
+        hand.Transform.SetParent(arm.Transform, worldPositionStays: false);
+        hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, 15f);
+        _ = hand.Transform.Position;
+        var steps = changes.Split(' ');
+        for (int i = 0; i < steps.Length; i++)
+        {
+            float k = i + 1;
+            switch (steps[i])
+            {
+                case "turn": hand.Transform.LocalEulerAngles = new Vector3(5f * k, 0f, 15f); break;
+                case "scale": hand.Transform.LocalScale = new Vector3(1f + 0.1f * k); break;
+                case "arm": arm.Transform.LocalPosition += new Vector3(0.01f * k, 0f, 0.3f); break;
+                case "shoulder": shoulder.Transform.LocalEulerAngles = new Vector3(10f, 37f + 11f * k, 3f); break;
+                case "regrip": hand.Transform.SetParent(shoulder.Transform, worldPositionStays: false); break;
+                case "detach": hand.Transform.SetParent(null, worldPositionStays: false); break;
+            }
+            hand.Transform.LocalPosition = new Vector3(0.013f * k, -0.42f + 0.07f * k, 0.1f / k);
+            var afresh = Afresh(hand.Transform);
+            Assert.Equal(Bits(afresh.LocalToWorldMatrix), Bits(hand.Transform.LocalToWorldMatrix));
+            Assert.Equal(Bits(afresh.Rotation), Bits(hand.Transform.Rotation));
+        }
+    }
+
+    private static int[] Bits<T>(T value) where T : unmanaged => MemoryMarshal.Cast<T, int>(new[] { value }).ToArray();
+
+    // A copy of the transform and its parents, bit for bit in their local values, never refreshed before.
+    private static Transform Afresh(Transform t)
+    {
+        var copy = new GameObject(t.GameObject.Name + " afresh").Transform;
+        if (t.Parent is not null) copy.SetParent(Afresh(t.Parent), worldPositionStays: false);
+        copy.LocalPosition = t.LocalPosition;
+        copy.SetNormalizedLocalRotation(t.LocalRotation);
+        copy.LocalScale = t.LocalScale;
+        return copy;
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
