@@ -25,6 +25,11 @@ public abstract class Collider : Component
     internal Vector3 PlacedScale;
     internal Transform? PlacedParent;
     internal int CheckedVersion = -1;
+    // What this collider had in the world when it was last switched off, taken again when it is switched on.
+    internal Jitter2.Dynamics.RigidBody? ParkedBody;
+    internal int ParkedAt;
+    internal ColliderShape? SpareShape;
+    internal int SpareAt;
     private int _heardAt = -1;
     private bool _hearsTriggers;
 
@@ -53,6 +58,8 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => PhysicsWorld.Of(Scene).AddCollider(this);
 
     protected internal override void OnDisable() => World?.RemoveCollider(this);
+
+    protected internal override void OnDestroy() => World?.DiscardParked(this);
 
     /// <summary>
     /// Whether trigger enter or exit would reach anyone on this side: a component on the collider's object, or on its
