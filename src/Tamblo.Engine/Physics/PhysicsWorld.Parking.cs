@@ -29,8 +29,11 @@ public sealed partial class PhysicsWorld
         {
             body.Velocity = default;
             body.AngularVelocity = default;
-            body.MotionType = MotionType.Static;
+            // A rigid body's is kept kinematic and put to sleep: turned dynamic again from static, the library
+            // would leave it asleep in the island it had.
+            body.MotionType = owner is null ? MotionType.Static : MotionType.Kinematic;
         }
+
         body.Force = default;
         body.Torque = default;
         if (owner is not null)

@@ -73,6 +73,8 @@ public sealed partial class PhysicsWorld
             body.Velocity = rb.StoredVelocity.ToJ();
             body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
         }
+        // A body kept from before was put to sleep when it left; a new one starts awake.
+        if (body.MotionType != MotionType.Static && !body.IsActive) body.SetActivationState(true);
 
         // Colliders already awake below this body belonged to something else until now.
         _colliderBuffer.Clear();
@@ -116,8 +118,13 @@ public sealed partial class PhysicsWorld
     private PhysicsBody CreateBody(Transform transform, Rigidbody? owner, Collider? lone)
     {
         // A body kept from the component's last time in the world is as a new one: static and at rest, placed below.
-        var body = TakeParked(owner, lone) ?? _world.CreateRigidBody();
-        body.MotionType = MotionType.Static;
+        // (Setting it static again would ask the library to put it to sleep once more.)
+        var body = TakeParked(owner, lone);
+        if (body is null)
+        {
+            body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+        }
         body.Position = transform.Position.ToJ();
         body.Orientation = transform.Rotation.ToJ();
         var pb = _spareBodies.Count > 0 ? _spareBodies.Pop() : new PhysicsBody(this);
