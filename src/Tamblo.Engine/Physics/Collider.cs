@@ -27,9 +27,7 @@ public abstract class Collider : Component
     internal int CheckedVersion = -1;
     // What this collider had in the world when it was last switched off, taken again when it is switched on.
     internal Jitter2.Dynamics.RigidBody? ParkedBody;
-    internal int ParkedAt;
     internal ColliderShape? SpareShape;
-    internal int SpareAt;
     private int _heardAt = -1;
     private bool _hearsTriggers;
 

@@ -7,11 +7,14 @@ namespace Tamblo.Engine.Physics;
 // the change about a kilobyte each.
 public sealed partial class PhysicsWorld
 {
-    // Counts the steps begun: what was put aside in one step is taken again from the next on, when nothing of this
-    // step (a queued contact, a trigger's overlap) can still reach it.
-    private int _parkEpoch;
+    // What is put aside can be taken again at once, even in the same step (a level is cleared and the next one
+    // laid in one frame): the queued callbacks and trigger overlaps name colliders, never bodies or shapes, and
+    // the library drops a shape's contacts when it leaves its body.
     private int _parkedCount;
     private readonly List<Arbiter> _arbiterBuffer = [];
+    // Kept bodies whose components were destroyed: static ones for lone colliders, kinematic ones for rigid bodies.
+    private readonly Stack<RigidBody> _spareStatic = new();
+    private readonly Stack<RigidBody> _spareKinematic = new();
 
     /// <summary>Keeps a body that left the world for its rigid body or lone collider: still in the library's world, but static, shapeless and at rest.</summary>
     private bool Park(RigidBody body, Rigidbody? owner, Collider? lone)
@@ -39,66 +42,59 @@ public sealed partial class PhysicsWorld
         if (owner is not null)
         {
             owner.ParkedBody = body;
-            owner.ParkedAt = _parkEpoch;
         }
         else
         {
             lone!.ParkedBody = body;
-            lone.ParkedAt = _parkEpoch;
         }
         _parkedCount++;
         return true;
     }
 
-    /// <summary>The body kept for this rigid body or lone collider, when one was put aside before this step.</summary>
+    /// <summary>The body kept for this rigid body or lone collider, or one a destroyed component of its kind left.</summary>
     private RigidBody? TakeParked(Rigidbody? owner, Collider? lone)
     {
         RigidBody? body = null;
-        if (owner is { ParkedBody: { } kept } && owner.ParkedAt < _parkEpoch)
+        if (owner is { ParkedBody: { } kept })
         {
             body = kept;
             owner.ParkedBody = null;
         }
-        else if (owner is null && lone is { ParkedBody: { } own } && lone.ParkedAt < _parkEpoch)
+        else if (owner is null && lone is { ParkedBody: { } own })
         {
             body = own;
             lone.ParkedBody = null;
         }
+        // Otherwise a body given up by a destroyed component of the same kind: a piece built anew for a level
+        // takes what the last level's pieces left.
+        else if (owner is not null ? _spareKinematic.Count > 0 : _spareStatic.Count > 0)
+            body = owner is not null ? _spareKinematic.Pop() : _spareStatic.Pop();
         if (body is not null) _parkedCount--;
         return body;
     }
 
-    /// <summary>The shape kept for this collider, when it was taken off its body before this step.</summary>
-    private ColliderShape? TakeSpareShape(Collider c)
+    /// <summary>The shape this collider had when it last left its body, if any.</summary>
+    private static ColliderShape? TakeSpareShape(Collider c)
     {
         var shape = c.SpareShape;
-        if (shape is null || c.SpareAt >= _parkEpoch) return null;
         c.SpareShape = null;
         return shape;
     }
 
-    private void KeepSpareShape(Collider c, ColliderShape shape)
-    {
-        c.SpareShape = shape;
-        c.SpareAt = _parkEpoch;
-    }
-
-    /// <summary>Lets the library's world go of what was kept for a rigid body that is destroyed.</summary>
+    /// <summary>Hands what was kept for a rigid body that is destroyed to the next one that enters the world.</summary>
     internal void DiscardParked(Rigidbody rb)
     {
         if (rb.ParkedBody is not { } body) return;
         rb.ParkedBody = null;
-        _parkedCount--;
-        _world.Remove(body);
+        _spareKinematic.Push(body);
     }
 
-    /// <summary>Lets the library's world go of what was kept for a collider that is destroyed.</summary>
+    /// <summary>Hands what was kept for a collider that is destroyed to the next lone collider that enters the world.</summary>
     internal void DiscardParked(Collider c)
     {
         c.SpareShape = null;
         if (c.ParkedBody is not { } body) return;
         c.ParkedBody = null;
-        _parkedCount--;
-        _world.Remove(body);
+        _spareStatic.Push(body);
     }
 }

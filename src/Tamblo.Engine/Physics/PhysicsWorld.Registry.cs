@@ -159,7 +159,6 @@ public sealed partial class PhysicsWorld
     {
         foreach (var pb in _retiredBodies) _spareBodies.Push(pb);
         _retiredBodies.Clear();
-        _parkEpoch++;
     }
 
     private void Attach(Collider c, PhysicsBody host)
@@ -215,7 +214,7 @@ public sealed partial class PhysicsWorld
         _shapes.Remove(shape.ShapeId);
         host.Colliders.Remove(c);
         host.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        KeepSpareShape(c, shape);
+        c.SpareShape = shape;
         c.Host = null;
         c.Shape = null;
         _held.Invalidate();

@@ -27,7 +27,6 @@ public sealed class Rigidbody : Component
     internal PhysicsBody? Link;
     // The library's body this rigid body had when it was last switched off, taken again when it is switched on.
     internal Jitter2.Dynamics.RigidBody? ParkedBody;
-    internal int ParkedAt;
     internal Vector3? MoveTargetPosition;
     internal Quaternion? MoveTargetRotation;
 

@@ -21,10 +21,12 @@ public class ReusedBodyTests
         else go.GetComponent<Collider>()!.Enabled = true;
     }
 
+    // A level is cleared and the next one laid in the same frame: the piece comes back before any step.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_ground_switched_off_and_on_elsewhere_keeps_its_body_and_catches_a_falling_ball_there(bool wholeObject)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_ground_switched_off_and_on_elsewhere_keeps_its_body_and_catches_a_falling_ball_there(bool wholeObject, bool sameFrame)
     {
         using var p = new PhysicsScene();
         var ground = p.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
@@ -36,8 +38,11 @@ public class ReusedBodyTests
         var shape = ground.GetComponent<Collider>()!.Shape;
 
         SwitchOff(ground, wholeObject);
-        p.Frames(2);
-        Assert.Equal(0, p.World.BodyCount);
+        if (!sameFrame)
+        {
+            p.Frames(2);
+            Assert.Equal(0, p.World.BodyCount);
+        }
         ground.Transform.Position = new Vector3(20f, -0.5f, 0f);
         SwitchOn(ground, wholeObject);
         var ball = p.Ball("Ball", new Vector3(20f, 3f, 0f));
@@ -140,24 +145,31 @@ public class ReusedBodyTests
     }
 
     [Fact]
-    public void A_destroyed_component_lets_the_library_world_go_of_its_kept_body()
+    public void A_destroyed_components_kept_body_goes_to_the_next_new_piece_of_its_kind()
     {
         using var p = new PhysicsScene();
         var crate = p.Box("Crate", Vector3.Zero, Vector3.One);
         PhysicsScene.Body(crate, kinematic: true);
         var post = p.Box("Post", new Vector3(5f, 0f, 0f), Vector3.One);
         p.Frames(1);
-        crate.SetActive(false);
-        post.SetActive(false);
+        crate.Destroy();
+        post.Destroy();
         p.Frames(1);
         // The world's own fixed body, and those kept aside: the crate's own, the post's, and the one the crate's
         // collider stood on alone until its rigid body joined.
         Assert.Equal(4, p.World.Jitter.RigidBodies.Count);
         Assert.Equal(0, p.World.BodyCount);
 
-        crate.Destroy();
-        post.Destroy();
-        p.Frames(1);
-        Assert.Equal(1, p.World.Jitter.RigidBodies.Count);
+        p.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        var ball = p.Ball("Ball", new Vector3(0f, 2f, 0f));
+        PhysicsScene.Body(ball);
+        var log = PhysicsScene.Log(ball);
+        p.Seconds(2f);
+
+        // No new library body: the ground took a lone collider's, the ball a rigid body's, awake and dynamic.
+        Assert.Equal(4, p.World.Jitter.RigidBodies.Count);
+        Assert.Equal(2, p.World.BodyCount);
+        Assert.Single(log.Events, e => e.StartsWith("collision Ground", StringComparison.Ordinal));
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.02f);
     }
 }
