@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly Stack<RigidBody> _spareStatic = new();
     private readonly Stack<RigidBody> _spareKinematic = new();
 
-    /// <summary>Keeps a body that left the world for its rigid body or lone collider: still in the library's world, but static, shapeless and at rest.</summary>
+    /// <summary>Keeps a body that left the world for its rigid body or lone collider: still in the library's world, but shapeless and at rest.</summary>
     private bool Park(RigidBody body, Rigidbody? owner, Collider? lone)
     {
         if (body.Shapes.Count > 0 || body.Constraints.Count > 0) return false;
@@ -32,21 +32,14 @@ public sealed partial class PhysicsWorld
         {
             body.Velocity = default;
             body.AngularVelocity = default;
-            // A rigid body's is kept kinematic and put to sleep: turned dynamic again from static, the library
-            // would leave it asleep in the island it had.
+            // A rigid body's is kept kinematic (it falls asleep on its own): turned dynamic again from static,
+            // the library would leave it asleep in the island it had.
             body.MotionType = owner is null ? MotionType.Static : MotionType.Kinematic;
         }
-
         body.Force = default;
         body.Torque = default;
-        if (owner is not null)
-        {
-            owner.ParkedBody = body;
-        }
-        else
-        {
-            lone!.ParkedBody = body;
-        }
+        if (owner is not null) owner.ParkedBody = body;
+        else lone!.ParkedBody = body;
         _parkedCount++;
         return true;
     }
