@@ -29,6 +29,9 @@ public abstract class Collider : Component
     // moves (a person walking in place) keeps its axes, and its scale then needs no square roots.
     internal Vector3 CheckedAxisX, CheckedAxisY, CheckedAxisZ, CheckedScale;
     internal bool HasCheckedScale;
+    // What this collider had in the world when it was last switched off, taken again when it is switched on.
+    internal Jitter2.Dynamics.RigidBody? ParkedBody;
+    internal ColliderShape? SpareShape;
     private int _heardAt = -1;
     private bool _hearsTriggers;
 
@@ -57,6 +60,8 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => PhysicsWorld.Of(Scene).AddCollider(this);
 
     protected internal override void OnDisable() => World?.RemoveCollider(this);
+
+    protected internal override void OnDestroy() => World?.DiscardParked(this);
 
     /// <summary>
     /// Whether trigger enter or exit would reach anyone on this side: a component on the collider's object, or on its

@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
         EnsureId(c);
         c.World = this;
         c.LayerIndex = LayerIndex(c.GameObject.Layer);
-        var host = NearestRigidbody(c)?.Link ?? CreateBody(c.Transform, null);
+        var host = NearestRigidbody(c)?.Link ?? CreateBody(c.Transform, null, c);
         Attach(c, host);
     }
 
@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Link is not null) return;
         rb.World = this;
-        var pb = CreateBody(rb.Transform, rb);
+        var pb = CreateBody(rb.Transform, rb, null);
         rb.Link = pb;
         var body = pb.Body;
         body.MotionType = rb.LibraryMotion;
@@ -73,6 +73,8 @@ public sealed partial class PhysicsWorld
             body.Velocity = rb.StoredVelocity.ToJ();
             body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
         }
+        // A body kept from before was put to sleep when it left; a new one starts awake.
+        if (body.MotionType != MotionType.Static && !body.IsActive) body.SetActivationState(true);
 
         // Colliders already awake below this body belonged to something else until now.
         _colliderBuffer.Clear();
@@ -99,7 +101,7 @@ public sealed partial class PhysicsWorld
             Detach(c);
             if (c.IsActiveAndEnabled) _homeless.Add(c);
         }
-        RemoveBody(pb);
+        RemoveBody(pb, null);
         rb.Link = null;
     }
 
@@ -113,10 +115,16 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
-    private PhysicsBody CreateBody(Transform transform, Rigidbody? owner)
+    private PhysicsBody CreateBody(Transform transform, Rigidbody? owner, Collider? lone)
     {
-        var body = _world.CreateRigidBody();
-        body.MotionType = MotionType.Static;
+        // A body kept from the component's last time in the world is as a new one: static and at rest, placed below.
+        // (Setting it static again would ask the library to put it to sleep once more.)
+        var body = TakeParked(owner, lone);
+        if (body is null)
+        {
+            body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+        }
         body.Position = transform.Position.ToJ();
         body.Orientation = transform.Rotation.ToJ();
         var pb = _spareBodies.Count > 0 ? _spareBodies.Pop() : new PhysicsBody(this);
@@ -126,13 +134,15 @@ public sealed partial class PhysicsWorld
         return pb;
     }
 
-    private void RemoveBody(PhysicsBody pb)
+    private void RemoveBody(PhysicsBody pb, Collider? lone)
     {
         _bodies.Remove(pb);
         _depthOrderDirty = true;
-        _world.Remove(pb.Body);
+        var body = pb.Body;
+        var owner = pb.Owner;
         pb.Unbind();
         _retiredBodies.Add(pb);
+        if (!Park(body, owner, lone)) _world.Remove(body);
     }
 
     /// <summary>Makes <paramref name="count"/> more body wrappers ahead of their use (at loading time, for bodies that enter the world later).</summary>
@@ -154,15 +164,21 @@ public sealed partial class PhysicsWorld
     private void Attach(Collider c, PhysicsBody host)
     {
         Place(c, host, out var translation, out var rotation, out var scale);
-        var shape = new ColliderShape(c, c.CreatePrimitive(scale), translation, rotation)
+        var shape = TakeSpareShape(c);
+        if (shape is null) shape = new ColliderShape(c, c.CreatePrimitive(scale), translation, rotation);
+        else
         {
-            Host = host,
-            ColliderId = c.Id,
-            Layer = c.LayerIndex,
-            IsTrigger = c.IsTrigger,
-            OnDynamicBody = host.Body.MotionType == MotionType.Dynamic,
-            HasIgnoredPartners = host.IgnoredBodies.Count > 0,
-        };
+            // The collider's own shape from its last time in the world, sized and placed as a new one would be.
+            c.ResizePrimitive(shape.Primitive, scale);
+            shape.Translation = translation;
+            shape.Transformation = rotation;
+        }
+        shape.Host = host;
+        shape.ColliderId = c.Id;
+        shape.Layer = c.LayerIndex;
+        shape.IsTrigger = c.IsTrigger;
+        shape.OnDynamicBody = host.Body.MotionType == MotionType.Dynamic;
+        shape.HasIgnoredPartners = host.IgnoredBodies.Count > 0;
         c.PlacedScale = scale;
         c.PlacedParent = c.Transform.Parent;
         c.Host = host;
@@ -198,10 +214,11 @@ public sealed partial class PhysicsWorld
         _shapes.Remove(shape.ShapeId);
         host.Colliders.Remove(c);
         host.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        c.SpareShape = shape;
         c.Host = null;
         c.Shape = null;
         _held.Invalidate();
-        if (host.Owner is null) RemoveBody(host);
+        if (host.Owner is null) RemoveBody(host, c);
         else host.Owner.ApplyMass();
     }
 

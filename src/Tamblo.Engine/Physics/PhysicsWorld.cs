@@ -62,8 +62,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
 
-    /// <summary>Jitter2 bodies in the world, the world's own fixed body excluded.</summary>
-    public int BodyCount => _world.RigidBodies.Count - 1;
+    /// <summary>Jitter2 bodies in the world, the world's own fixed body and the bodies kept aside for switched-off components excluded.</summary>
+    public int BodyCount => _world.RigidBodies.Count - 1 - _parkedCount;
 
     /// <summary>Jitter2 constraints in the world.</summary>
     public int ConstraintCount => _world.RawData.Constraints.Length + _world.RawData.SmallConstraints.Length;

@@ -25,6 +25,8 @@ public sealed class Rigidbody : Component
 
     internal PhysicsWorld? World;
     internal PhysicsBody? Link;
+    // The library's body this rigid body had when it was last switched off, taken again when it is switched on.
+    internal Jitter2.Dynamics.RigidBody? ParkedBody;
     internal Vector3? MoveTargetPosition;
     internal Quaternion? MoveTargetRotation;
 
@@ -153,6 +155,8 @@ public sealed class Rigidbody : Component
     }
 
     protected internal override void OnEnable() => PhysicsWorld.Of(Scene).AddRigidbody(this);
+
+    protected internal override void OnDestroy() => World?.DiscardParked(this);
 
     protected internal override void OnDisable()
     {

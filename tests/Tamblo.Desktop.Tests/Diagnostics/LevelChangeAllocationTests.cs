@@ -35,7 +35,9 @@ public sealed partial class LevelChangeAllocationTests : IDisposable
         Assert.Empty(heavy);
     }
 
-    [Fact(Skip = "Not reached yet: the physics library makes the bodies and shapes of the colliders that enter its world again at each level (75 to 125 KB).")]
+    // A piece switched on again takes back the physics body and shape it had; what is left is the first use of the
+    // pieces a longer level adds to its pools.
+    [Fact]
     public void A_level_change_allocates_at_most_64_KB_in_any_frame()
     {
         var first = ChangeFrames("first");
