@@ -199,7 +199,7 @@ public sealed partial class EditedRecordingTests : IDisposable
     [InlineData(@"^64 press", "3600000 press", "the run ends at frame 70, before its last change at frame 3600000")]
     [InlineData(@"^note .*$", "content maps.json 0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef", "unknown content file \"maps.json\" (levels.json or themes.json)")]
     [InlineData(@"^note .*$", "content ../levels.json 0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef", "unknown content file \"../levels.json\"")]
-    [InlineData(@"^note .*$", "content levels.json 0123", "'0123' is not a digest of 64 hex digits")]
+    [InlineData(@"^content levels.json .*$", "content levels.json 0123", "'0123' is not a digest of 64 hex digits")]
     [InlineData(@"^note .*$", "content levels.json", "expected \"content <file> <sha256>\"")]
     public void A_value_no_real_run_makes_is_refused_naming_its_line_and_what_is_wrong(string pattern, string replacement, string problem)
     {
