@@ -138,7 +138,8 @@ internal static unsafe class FontAtlasCache
             }
             File.Move(part, path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // ArgumentOutOfRangeException is how .NET says EFBIG: the file grew past the size the process may write.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
             try
             {

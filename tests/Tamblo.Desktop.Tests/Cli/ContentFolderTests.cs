@@ -68,6 +68,16 @@ public sealed class ContentFolderTests : IDisposable
             case "levels.json too large":
                 using (var stream = File.Open(levels, FileMode.Truncate)) stream.SetLength(GameContent.MaxFileBytes + 1);
                 break;
+            case "themes.json is a pipe":
+                // A named pipe has no writer: read, it would hold the launch for ever. Where none can be made, an
+                // empty file is refused by the same check.
+                File.Delete(themes);
+                if (!Window.HostileEntries.Make("a fifo", themes, Path.Combine(folder, "outside"))) File.WriteAllBytes(themes, []);
+                break;
+            case "levels.json is a link to /dev/zero":
+                File.Delete(levels);
+                if (!Window.HostileEntries.Make("a link to /dev/zero", levels, Path.Combine(folder, "outside"))) File.WriteAllBytes(levels, []);
+                break;
             case "levels.json not UTF-8": File.WriteAllBytes(levels, [(byte)'[', 0xC3, 0x28, (byte)']']); break;
             case "malformed levels.json": File.WriteAllText(levels, "[{\"strObjectGroup\": \"Level_1\",\n"); break;
             case "malformed themes.json": File.WriteAllText(themes, "[{]"); break;
@@ -93,6 +103,8 @@ public sealed class ContentFolderTests : IDisposable
             ("levels.json is a folder", "': levels.json: is a folder, not a file"),
             ("levels.json too large", "': levels.json: holds 16777217 bytes, more than the 16777216 a data file may"),
             ("levels.json not UTF-8", "': levels.json: is not UTF-8 text"),
+            ("themes.json is a pipe", "': themes.json: is empty, or a device or a pipe rather than a file"),
+            ("levels.json is a link to /dev/zero", "': levels.json: is empty, or a device or a pipe rather than a file"),
             ("malformed levels.json", "': levels.json: not valid JSON: "),
             ("malformed themes.json", "': themes.json: not valid JSON: "),
             ("a level out of range", "': levels.json: entry 4 (\"Level_5\"): chunkLenght: must be between 150 and 400, got 90"),
@@ -101,7 +113,7 @@ public sealed class ContentFolderTests : IDisposable
             ("too few levels", "': levels.json: must hold at least 4 entries"),
             ("a bad theme colour", "': themes.json: entry 0 ("),
         ];
-        string[] launches = ["headless", "validate-levels", "replay"];
+        string[] launches = ["headless", "validate-levels", "replay", "map"];
         var data = new TheoryData<string, string, string>();
         foreach (var launch in launches)
             foreach (var (kind, says) in faults) data.Add(launch, kind, says);
@@ -118,6 +130,7 @@ public sealed class ContentFolderTests : IDisposable
         {
             "headless" => ["--headless", "--frames", "2", "--data-dir", DataDir, "--set", "diamond=5", "--content", folder],
             "validate-levels" => ["validate-levels", "--levels", "1", "--seeds", "1", "--content", folder],
+            "map" => ["map", "1", "--out", Path.Combine(_temp.Path, "map.png"), "--content", folder],
             _ => ["--replay", fixture, "--headless", "--content", folder],
         };
 
