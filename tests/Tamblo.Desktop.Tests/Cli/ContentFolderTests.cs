@@ -83,6 +83,12 @@ public sealed class ContentFolderTests : IDisposable
             case "malformed themes.json": File.WriteAllText(themes, "[{]"); break;
             case "a level out of range": EditLevels(folder, l => l[4]!["chunkLenght"] = 90); break;
             case "an item off the track": EditLevels(folder, l => l[0]!["items"]![2]!["x"] = 9); break;
+            case "a field typed twice":
+                File.WriteAllText(levels, File.ReadAllText(levels).Replace("\"chunkLenght\":", "\"chunkLenght\": 160, \"chunkLenght\":", StringComparison.Ordinal));
+                break;
+            case "too many items":
+                EditLevels(folder, l => l[0]!["items"] = new JsonArray([.. Enumerable.Range(0, LevelListLoader.MaxItems + 1).Select(i => (JsonNode)new JsonObject { ["type"] = "Diamond", ["x"] = 0, ["z"] = i % 100, ["count"] = 1 })]));
+                break;
             case "a misspelt field": EditLevels(folder, l => l[1]!.AsObject().Add("chunkLength", 200)); break;
             case "too few levels": EditLevels(folder, l => { while (l.Count > 3) l.RemoveAt(l.Count - 1); }); break;
             case "a bad theme colour": EditThemes(folder, t => t[0]!["acolGroundColors"]![0] = "green"); break;
@@ -109,6 +115,8 @@ public sealed class ContentFolderTests : IDisposable
             ("malformed themes.json", "': themes.json: not valid JSON: "),
             ("a level out of range", "': levels.json: entry 4 (\"Level_5\"): chunkLenght: must be between 150 and 400, got 90"),
             ("an item off the track", "': levels.json: entry 0 (\"Level_1\"): items[2].x: must be between -6.85 and 6.85 (the track), got 9"),
+            ("a field typed twice", "': levels.json: not valid JSON: "),
+            ("too many items", "': levels.json: entry 0 (\"Level_1\"): items: holds 1001 items, more than the 1000 a level may"),
             ("a misspelt field", "': levels.json: entry 1 (\"Level_2\"): chunkLength: unknown field"),
             ("too few levels", "': levels.json: must hold at least 4 entries"),
             ("a bad theme colour", "': themes.json: entry 0 ("),
