@@ -47,7 +47,7 @@ public sealed class EditorSession
 
     /// <summary>
     /// Writes the level list with the edited level into the folder and starts the bot's verdict on it; returns null,
-    /// or what the game would refuse in the list (and then nothing is written).
+    /// or what the game would refuse in the list or why the folder could not take it (and then the old list stays).
     /// </summary>
     public string? Save()
     {
@@ -61,7 +61,14 @@ public sealed class EditorSession
         {
             return e.Message;
         }
-        LevelListWriter.Save(Folder, levels);
+        try
+        {
+            LevelListWriter.Save(Folder, levels);
+        }
+        catch (Exception e) when (Tamblo.Desktop.Maps.WholeFile.Refused(e))
+        {
+            return $"{Path.Combine(Folder, LevelListLoader.FileName)} could not be written: {Tamblo.Desktop.Maps.WholeFile.Reason(e)}";
+        }
         _content = _content with { Levels = levels };
         Verdict = LevelVerdict.Start(_content, LevelNumber);
         return null;

@@ -87,12 +87,21 @@ internal sealed class Canvas : IDisposable
         Text(text, x, y, ink, small);
     }
 
-    /// <summary>Writes the picture to <paramref name="path"/> as PNG, making its folder; false when it could not be written.</summary>
-    public bool Save(string path)
+    /// <summary>Writes the picture to <paramref name="path"/> as PNG, making its folder, whole or not at all; null when written, else why not.</summary>
+    public unsafe string? Save(string path)
     {
-        string full = Path.GetFullPath(path);
-        if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-        return Raylib.ExportImage(_image, full);
+        int length = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(_image, (sbyte*)type, &length);
+        if (data == null) return "the picture could not be encoded";
+        try
+        {
+            return WholeFile.Write(path, new ReadOnlySpan<byte>(data, length));
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
     }
 
     public void Dispose()

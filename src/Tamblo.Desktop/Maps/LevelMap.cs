@@ -56,8 +56,8 @@ public sealed class LevelMap
     public static Vector2 Pixel(float x, float z) =>
         new(marginLeft + (z - startZ) * PixelsAlong, marginTop + (x - MapGeometry.CrowdOuterEdge) * PixelsAcross);
 
-    /// <summary>Draws the map and writes it to <paramref name="path"/> as PNG; false when it could not be written.</summary>
-    public bool Save(string path)
+    /// <summary>Draws the map and writes it to <paramref name="path"/> as PNG, whole or not at all; null when written, else why not.</summary>
+    public string? Save(string path)
     {
         using var canvas = new Canvas(Width, Height, MapColours.Ground);
         Draw(canvas);

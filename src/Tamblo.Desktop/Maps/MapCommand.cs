@@ -34,13 +34,13 @@ public sealed class MapCommand
 
     public Command Command { get; }
 
-    /// <summary>Plays <paramref name="level"/> of <paramref name="content"/> and writes its map to <paramref name="path"/>; the run, or null when the map could not be written.</summary>
-    public static LevelRunResult? Draw(GameContent content, int level, int seed, int attempts, string path)
+    /// <summary>Plays <paramref name="level"/> of <paramref name="content"/> and writes its map to <paramref name="path"/>; the run, and why the map could not be written (null when it was).</summary>
+    public static (LevelRunResult Run, string? Problem) Draw(GameContent content, int level, int seed, int attempts, string path)
     {
         var sampler = new TrackSampler();
         var result = new LevelRun(level, seed, attempts) { Content = content, Sampler = sampler }.Play();
         var entry = content.Levels.FirstOrDefault(e => e.strObjectGroup == result.Entry) ?? content.Levels[Math.Min(level, content.Levels.Count) - 1];
-        return new LevelMap(entry, level, result, sampler).Save(path) ? result : null;
+        return (result, new LevelMap(entry, level, result, sampler).Save(path));
     }
 
     private int Run(ParseResult parsed)
@@ -69,9 +69,10 @@ public sealed class MapCommand
             return ExitCodes.BadInput;
         }
         var content = _content.Load(parsed);
-        if (Draw(content, level, seed, attempts, target) is not { } result)
+        var (result, written) = Draw(content, level, seed, attempts, target);
+        if (written is { } why)
         {
-            _error.WriteLine($"{target}: the map could not be written");
+            _error.WriteLine($"{target}: the map could not be written: {why}");
             return ExitCodes.Failed;
         }
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,

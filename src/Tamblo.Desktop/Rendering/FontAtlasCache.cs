@@ -65,6 +65,11 @@ internal static unsafe class FontAtlasCache
         byte* pixels = null;
         try
         {
+            // A pipe or a device in the file's place has no size, and opening a pipe would hold the launch until a
+            // writer came: only a file that says it holds something (itself or through a link) is opened.
+            var info = new FileInfo(path);
+            if ((info.LinkTarget is null ? info : File.ResolveLinkTarget(path, returnFinalTarget: true)) is not FileInfo { Exists: true, Length: > 0 })
+                return null;
             using var reader = new BinaryReader(File.OpenRead(path));
             if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic) || !reader.ReadBytes(key.Length).AsSpan().SequenceEqual(key)
                 || reader.ReadInt32() != count)
@@ -138,7 +143,8 @@ internal static unsafe class FontAtlasCache
             }
             File.Move(part, path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // ArgumentOutOfRangeException is how .NET says EFBIG: the file grew past the size the process may write.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
             try
             {

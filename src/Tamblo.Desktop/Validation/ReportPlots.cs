@@ -82,6 +82,6 @@ internal static class ReportPlots
 
     private static void Save(Canvas canvas, string path)
     {
-        if (!canvas.Save(path)) throw new ReportPictureException($"{path}: the plot could not be written");
+        if (canvas.Save(path) is { } problem) throw new ReportPictureException($"{path}: the plot could not be written: {problem}");
     }
 }

@@ -51,7 +51,9 @@ public sealed class ReportRecorder
             Directory.CreateDirectory(_folder);
             var page = new ReportPage(levelRuns, _content.Levels.Count).Write(_folder);
             string path = Path.Combine(_folder, PageName);
-            File.WriteAllText(path, page);
+            // Whole or not at all, as the plots are: a cut-off page would read as a report of fewer levels.
+            if (Maps.WholeFile.Write(path, System.Text.Encoding.UTF8.GetBytes(page)) is { } problem)
+                throw new ReportPictureException($"{path}: the page could not be written: {problem}");
             output.WriteLine("validate-levels: report written to " + path);
             return path;
         }

@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Tamblo.Content;
 
-/// <summary>Reads one designer data file of a content folder whole, refusing in one line naming it what cannot be a data file: missing, a folder, unreadable, too large, or not UTF-8 text.</summary>
+/// <summary>Reads one designer data file of a content folder whole, refusing in one line naming it what cannot be a data file: missing, a folder, empty or a pipe, unreadable, too large, or not UTF-8 text.</summary>
 internal static class ContentFile
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -16,7 +16,12 @@ internal static class ContentFile
         byte[] bytes;
         try
         {
-            long length = new FileInfo(path).Length;
+            // The size of what a link leads to, not of the link: a link to /dev/zero would be read for ever.
+            var info = new FileInfo(path);
+            long length = (info.LinkTarget is null ? info : File.ResolveLinkTarget(path, returnFinalTarget: true)) is FileInfo real ? real.Length : 0;
+            // A pipe or a device has no size, and reading a pipe would wait for a writer that never comes: only a
+            // file that says it holds something is opened (an empty one would not be JSON anyway).
+            if (length == 0) throw new ContentDataException($"{name}: is empty, or a device or a pipe rather than a file, in {folder}");
             if (length > GameContent.MaxFileBytes) throw new ContentDataException($"{name}: holds {length} bytes, more than the {GameContent.MaxFileBytes} a data file may");
             bytes = File.ReadAllBytes(path);
         }

@@ -18,6 +18,9 @@ public static class LevelListLoader
         return Parse(FileName, ContentFile.Read(folder, FileName).Text);
     }
 
+    /// <summary>The most items one level may place.</summary>
+    public const int MaxItems = 1000;
+
     /// <summary>Reads a level list from its text; <paramref name="file"/> names it in messages.</summary>
     public static List<LevelEntry> Parse(string file, string json)
     {
@@ -32,8 +35,12 @@ public static class LevelListLoader
             int length = entry.RequireInt("chunkLenght");
             if (length < TrackLayout.MinChunkLength || length > TrackLayout.MaxChunkLength)
                 throw entry.Fail("chunkLenght", $"must be between {TrackLayout.MinChunkLength} and {TrackLayout.MaxChunkLength}, got {length}");
+            var placed = entry.RequireObjectList("items");
+            // Every item is a piece the level builds and the bot steers around: tens make a level, and thousands
+            // take seconds each to check, play and draw, so a list past this is a mistake, not a level.
+            if (placed.Count > MaxItems) throw entry.Fail("items", $"holds {placed.Count} items, more than the {MaxItems} a level may");
             var items = new List<ChunkItem>();
-            foreach (var item in entry.RequireObjectList("items")) items.Add(ReadItem(item, length));
+            foreach (var item in placed) items.Add(ReadItem(item, length));
             levels.Add(new LevelEntry(name, length, items));
         }
         int least = TrackLayout.TutorialLevelCount + 1;

@@ -45,14 +45,38 @@ public static class LevelListWriter
 
     /// <summary>
     /// Writes <paramref name="levels"/> as "levels.json" in <paramref name="folder"/>: whole to a file beside it and
-    /// renamed over it, so that a cut-off write never leaves half a level list for the game to refuse.
+    /// renamed over it, so that a cut-off write never leaves half a level list for the game to refuse; a write that
+    /// fails throws (<see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>) and leaves the old list
+    /// and no side file.
     /// </summary>
     public static void Save(string folder, IReadOnlyList<LevelEntry> levels)
     {
         string path = Path.Combine(folder, LevelListLoader.FileName);
         string temporary = path + ".tmp";
-        File.WriteAllText(temporary, Write(levels), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
-        File.Move(temporary, path, overwrite: true);
+        try
+        {
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(Write(levels)));
+                // On the disk before the rename, so that a power cut after it finds the new list and not an empty file.
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        // ArgumentOutOfRangeException is how .NET says EFBIG, a file past the size the process may write.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+        {
+            // A full disk leaves the cut-off side file; it goes, and the old list stays as it was.
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to do: only the side file is left, never a cut-off levels.json.
+            }
+            throw;
+        }
     }
 
     private static void Item(StringBuilder text, ChunkItem item)

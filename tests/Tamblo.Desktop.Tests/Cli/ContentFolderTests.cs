@@ -68,11 +68,27 @@ public sealed class ContentFolderTests : IDisposable
             case "levels.json too large":
                 using (var stream = File.Open(levels, FileMode.Truncate)) stream.SetLength(GameContent.MaxFileBytes + 1);
                 break;
+            case "themes.json is a pipe":
+                // A named pipe has no writer: read, it would hold the launch for ever. Where none can be made, an
+                // empty file is refused by the same check.
+                File.Delete(themes);
+                if (!Window.HostileEntries.Make("a fifo", themes, Path.Combine(folder, "outside"))) File.WriteAllBytes(themes, []);
+                break;
+            case "levels.json is a link to /dev/zero":
+                File.Delete(levels);
+                if (!Window.HostileEntries.Make("a link to /dev/zero", levels, Path.Combine(folder, "outside"))) File.WriteAllBytes(levels, []);
+                break;
             case "levels.json not UTF-8": File.WriteAllBytes(levels, [(byte)'[', 0xC3, 0x28, (byte)']']); break;
             case "malformed levels.json": File.WriteAllText(levels, "[{\"strObjectGroup\": \"Level_1\",\n"); break;
             case "malformed themes.json": File.WriteAllText(themes, "[{]"); break;
             case "a level out of range": EditLevels(folder, l => l[4]!["chunkLenght"] = 90); break;
             case "an item off the track": EditLevels(folder, l => l[0]!["items"]![2]!["x"] = 9); break;
+            case "a field typed twice":
+                File.WriteAllText(levels, File.ReadAllText(levels).Replace("\"chunkLenght\":", "\"chunkLenght\": 160, \"chunkLenght\":", StringComparison.Ordinal));
+                break;
+            case "too many items":
+                EditLevels(folder, l => l[0]!["items"] = new JsonArray([.. Enumerable.Range(0, LevelListLoader.MaxItems + 1).Select(i => (JsonNode)new JsonObject { ["type"] = "Diamond", ["x"] = 0, ["z"] = i % 100, ["count"] = 1 })]));
+                break;
             case "a misspelt field": EditLevels(folder, l => l[1]!.AsObject().Add("chunkLength", 200)); break;
             case "too few levels": EditLevels(folder, l => { while (l.Count > 3) l.RemoveAt(l.Count - 1); }); break;
             case "a bad theme colour": EditThemes(folder, t => t[0]!["acolGroundColors"]![0] = "green"); break;
@@ -93,15 +109,19 @@ public sealed class ContentFolderTests : IDisposable
             ("levels.json is a folder", "': levels.json: is a folder, not a file"),
             ("levels.json too large", "': levels.json: holds 16777217 bytes, more than the 16777216 a data file may"),
             ("levels.json not UTF-8", "': levels.json: is not UTF-8 text"),
+            ("themes.json is a pipe", "': themes.json: is empty, or a device or a pipe rather than a file"),
+            ("levels.json is a link to /dev/zero", "': levels.json: is empty, or a device or a pipe rather than a file"),
             ("malformed levels.json", "': levels.json: not valid JSON: "),
             ("malformed themes.json", "': themes.json: not valid JSON: "),
             ("a level out of range", "': levels.json: entry 4 (\"Level_5\"): chunkLenght: must be between 150 and 400, got 90"),
             ("an item off the track", "': levels.json: entry 0 (\"Level_1\"): items[2].x: must be between -6.85 and 6.85 (the track), got 9"),
+            ("a field typed twice", "': levels.json: not valid JSON: "),
+            ("too many items", "': levels.json: entry 0 (\"Level_1\"): items: holds 1001 items, more than the 1000 a level may"),
             ("a misspelt field", "': levels.json: entry 1 (\"Level_2\"): chunkLength: unknown field"),
             ("too few levels", "': levels.json: must hold at least 4 entries"),
             ("a bad theme colour", "': themes.json: entry 0 ("),
         ];
-        string[] launches = ["headless", "validate-levels", "replay"];
+        string[] launches = ["headless", "validate-levels", "replay", "map"];
         var data = new TheoryData<string, string, string>();
         foreach (var launch in launches)
             foreach (var (kind, says) in faults) data.Add(launch, kind, says);
@@ -118,6 +138,7 @@ public sealed class ContentFolderTests : IDisposable
         {
             "headless" => ["--headless", "--frames", "2", "--data-dir", DataDir, "--set", "diamond=5", "--content", folder],
             "validate-levels" => ["validate-levels", "--levels", "1", "--seeds", "1", "--content", folder],
+            "map" => ["map", "1", "--out", Path.Combine(_temp.Path, "map.png"), "--content", folder],
             _ => ["--replay", fixture, "--headless", "--content", folder],
         };
 

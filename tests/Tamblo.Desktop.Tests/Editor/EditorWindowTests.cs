@@ -106,6 +106,41 @@ public class EditorWindowTests
     }
 
     [DisplayFact]
+    public void Ctrl_s_on_a_full_disk_says_so_in_the_status_line_and_keeps_the_old_level_list()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var folder = EditorSessionTests.CopyOfTheGamesContent();
+        string list = folder.File(LevelListLoader.FileName);
+        string before = File.ReadAllText(list);
+        // The side file the save writes first is a link to /dev/full, which refuses its bytes as a full disk does.
+        File.CreateSymbolicLink(list + ".tmp", "/dev/full");
+        var (window, hand) = Open(folder, out var output);
+        string? status = null;
+        int bananaEntry = PaletteEntry.All.ToList().FindIndex(e => e.Item?.type == ChunkItem.Banana);
+        hand.Script = (frame, h) =>
+        {
+            var layout = new EditorLayout(DisplayScale.LayoutSize());
+            switch (frame)
+            {
+                case 3: h.Pointer = layout.EntryCentre(bananaEntry); h.Left(true); break;
+                case 4: h.Left(false); break;
+                case 5: h.Pointer = h.OnScreen(1.4f, 91.3f); h.Left(true); break;
+                case 6: h.Left(false); break;
+                case 7: h.Keys(KeyboardKey.LeftControl, KeyboardKey.S); break;
+                case 9: status = window.Overlay.Status; break;
+            }
+        };
+
+        Assert.Equal(0, window.Run(new WindowHostOptions { Frames = 10, Width = 1280, Height = 720 }));
+
+        Assert.Equal($"not saved: {list} could not be written: the disk is full", status);
+        Assert.Equal(before, File.ReadAllText(list));
+        Assert.False(Path.Exists(list + ".tmp"));
+        Assert.Null(window.Session.Verdict);
+        Assert.DoesNotContain("saved " + list, output.ToString(), StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
     public void A_ctrl_drag_copies_a_piece_a_right_click_deletes_one_and_undo_takes_both_back()
     {
         using var folder = EditorSessionTests.CopyOfTheGamesContent();

@@ -44,7 +44,7 @@ public sealed class LevelMapTests
         string file = data.File("map.png");
 
         var map = new LevelMap(entry, 1, run, sampler);
-        Assert.True(map.Save(file));
+        Assert.Null(map.Save(file));
 
         var image = Raylib.LoadImage(file);
         try

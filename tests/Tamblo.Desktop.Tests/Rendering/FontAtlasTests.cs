@@ -53,4 +53,54 @@ public sealed class FontAtlasTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("a fifo")]
+    [InlineData("a link to a fifo")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a loop of links")]
+    public async Task What_is_not_a_file_in_the_atlas_s_place_is_not_read_and_the_atlas_is_made_again(string form)
+    {
+        var folder = Directory.CreateTempSubdirectory("tamblo-atlas-").FullName;
+        try
+        {
+            string file = Path.Combine(folder, FontAtlasCache.FileName);
+            if (!Window.HostileEntries.Make(form, file, Path.Combine(folder, "outside"))) return;
+
+            // Bounded: a pipe opened for reading waits for a writer, and would hold the launch before its first frame.
+            using var atlas = await Window.HostileEntries.Bounded(() => FontAtlas.Build(null, folder), file, FileAccess.Write);
+
+            Assert.NotNull(atlas);
+            Assert.Equal(95 + 96 + 8, atlas.Count);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_full_disk_keeps_the_old_atlas_and_leaves_no_part_behind()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var folder = Directory.CreateTempSubdirectory("tamblo-atlas-").FullName;
+        try
+        {
+            using var made = FontAtlas.Build(null, folder);
+            Assert.NotNull(made);
+            string file = Path.Combine(folder, FontAtlasCache.FileName);
+            var kept = File.ReadAllBytes(file);
+            string part = file + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".part";
+            File.CreateSymbolicLink(part, "/dev/full");
+
+            FontAtlasCache.Write(file, new byte[16], made);
+
+            Assert.Equal(kept, File.ReadAllBytes(file));
+            Assert.False(Path.Exists(part));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
