@@ -32,4 +32,17 @@ public static class ExitCodes
         error.WriteLine(code == BadInput ? e.Message : e.ToString());
         return code;
     }
+
+    /// <summary>Runs a command's <paramref name="action"/> and returns its code, or what stopped it reported as <see cref="Report"/> does.</summary>
+    public static int Guard(Func<int> action, TextWriter error)
+    {
+        try
+        {
+            return action();
+        }
+        catch (Exception e)
+        {
+            return Report(e, error);
+        }
+    }
 }

@@ -43,17 +43,7 @@ public sealed class MapCommand
         return (result, new LevelMap(entry, level, result, sampler).Save(path));
     }
 
-    private int Run(ParseResult parsed)
-    {
-        try
-        {
-            return Map(parsed);
-        }
-        catch (Exception e)
-        {
-            return ExitCodes.Report(e, _error);
-        }
-    }
+    private int Run(ParseResult parsed) => ExitCodes.Guard(() => Map(parsed), _error);
 
     private int Map(ParseResult parsed)
     {

@@ -46,17 +46,7 @@ public sealed class ValidateLevelsCommand
         return from >= 1 && to >= from ? (from, to) : null;
     }
 
-    private int Run(ParseResult parsed)
-    {
-        try
-        {
-            return Validate(parsed);
-        }
-        catch (Exception e)
-        {
-            return ExitCodes.Report(e, _error);
-        }
-    }
+    private int Run(ParseResult parsed) => ExitCodes.Guard(() => Validate(parsed), _error);
 
     private int Validate(ParseResult parsed)
     {
